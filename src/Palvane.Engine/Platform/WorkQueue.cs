@@ -1,0 +1,36 @@
+using System.Collections.Concurrent;
+
+namespace Palvane.Engine.Platform;
+
+/// <summary>
+/// Steps handed over from other threads, run on the main thread at the start of the next frame,
+/// in the order they were posted.
+/// </summary>
+public sealed class WorkQueue
+{
+    private readonly ConcurrentQueue<Action> queue = new();
+
+    /// <summary>The thread that drains the queue (set at the first frame).</summary>
+    public int? MainThreadId { get; private set; }
+
+    public bool IsMainThread => MainThreadId is null || MainThreadId == Environment.CurrentManagedThreadId;
+
+    public bool HasPending => !queue.IsEmpty;
+
+    /// <summary>Hands a step to the main thread; safe from any thread.</summary>
+    public void Post(Action step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        queue.Enqueue(step);
+    }
+
+    internal void Drain(Runtime rt)
+    {
+        MainThreadId = Environment.CurrentManagedThreadId;
+        var n = queue.Count;
+        for (var i = 0; i < n && queue.TryDequeue(out var step); i++)
+        {
+            rt.Guard(step);
+        }
+    }
+}

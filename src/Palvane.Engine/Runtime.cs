@@ -1,0 +1,193 @@
+using Palvane.Engine.Platform;
+
+namespace Palvane.Engine;
+
+/// <summary>
+/// One running instance of the engine: its clock, timers, tweens, scenes, input and platform
+/// services. Frames run in a fixed order: main-thread work queue, input, due timers, tweens and
+/// their completions, component starts and updates, contacts, scene-load progress.
+/// </summary>
+public sealed class Runtime
+{
+    [ThreadStatic]
+    private static Runtime? threadCurrent;
+    private static Runtime? globalCurrent;
+
+    public Runtime(RuntimeServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        Store = services.Store;
+        Clock = services.Clock;
+        Random = services.Random;
+        Audio = services.Audio;
+        Log = services.Log;
+        Device = services.Device;
+        TextMetrics = services.TextMetrics;
+        MainThread = new WorkQueue();
+        Components = new ComponentRegistry();
+        Timers = new Scheduler(this);
+        Tweener = new Tweener(this);
+        Input = new InputRouter(this);
+        Contacts = new ContactSystem();
+        Scenes = new SceneManager(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The runtime of the calling thread, else the most recently made current one.</summary>
+    public static Runtime Current =>
+        threadCurrent ?? globalCurrent ?? throw new InvalidOperationException("no engine runtime is running");
+
+    /// <summary>True when some runtime can be reached through <see cref="Current"/>.</summary>
+    public static bool HasCurrent => threadCurrent is not null || globalCurrent is not null;
+
+    public void MakeCurrent()
+    {
+        threadCurrent = this;
+        globalCurrent = this;
+    }
+
+    public IKeyValueStore Store { get; }
+
+    public IClock Clock { get; }
+
+    public IRandom Random { get; set; }
+
+    public IAudioBackend Audio { get; }
+
+    public ILogger Log { get; }
+
+    public DeviceInfo Device { get; }
+
+    public ITextMetrics TextMetrics { get; set; }
+
+    public WorkQueue MainThread { get; }
+
+    public ComponentRegistry Components { get; }
+
+    public Scheduler Timers { get; }
+
+    public Tweener Tweener { get; }
+
+    public InputRouter Input { get; }
+
+    public ContactSystem Contacts { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Game time in seconds since the runtime started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Length of the frame being run, seconds.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>When true, an exception in a step is rethrown (tests); otherwise it is logged.</summary>
+    public bool ThrowOnStepError { get; set; }
+
+    /// <summary>Set when the game asked to close the program.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Frame(float dt)
+    {
+        MakeCurrent();
+        dt = Math.Max(0f, dt);
+        FrameCount++;
+        DeltaTime = dt;
+        Time += dt;
+        MainThread.Drain(this);
+        Input.ProcessQueued();
+        Timers.RunDue();
+        Tweener.Tick(dt);
+        Components.RunStarts(this);
+        Components.RunUpdates(this, dt);
+        Contacts.Detect(this);
+        Scenes.Advance();
+        Input.EndFrame();
+    }
+
+    /// <summary>True when the next frame has work whatever the clock says (updates, input, queued steps, a load).</summary>
+    public bool HasFrameWork =>
+        Components.HasFrameWork || Input.HasQueued || MainThread.HasPending || Scenes.IsLoading || Timers.HasImmediate;
+
+    /// <summary>The game time of the next due timer or tween end, if any.</summary>
+    public double? NextEventTime
+    {
+        get
+        {
+            var t = Timers.NextDue;
+            var w = Tweener.NextEnd;
+            if (t is null)
+            {
+                return w;
+            }
+            return w is null ? t : Math.Min(t.Value, w.Value);
+        }
+    }
+
+    /// <summary>Whether anything animates, so the window must redraw every frame.</summary>
+    public bool IsAnimating => Tweener.Count > 0 || HasFrameWork;
+
+    /// <summary>The game asks to close the program (the desktop ends its loop).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The program is closing: every live component is told, so it can save.</summary>
+    public void NotifyQuit()
+    {
+        MakeCurrent();
+        foreach (var c in Components.All)
+        {
+            if (c.IsAlive)
+            {
+                Guard(c.OnApplicationQuit);
+            }
+        }
+    }
+
+    /// <summary>The window lost or regained focus.</summary>
+    public void NotifyPause(bool paused)
+    {
+        MakeCurrent();
+        foreach (var c in Components.All)
+        {
+            if (c.IsAlive)
+            {
+                Guard(() => c.OnApplicationPause(paused));
+            }
+        }
+    }
+
+    /// <summary>The first live component of type T in the running scene or among the survivors.</summary>
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        return Scenes.CurrentRoot?.GetComponentInChildren<T>() ?? Scenes.PersistentRoot.GetComponentInChildren<T>();
+    }
+
+    internal void ForgetOwner(object owner)
+    {
+        Timers.CancelAll(owner);
+        Tweener.StopOwner(owner);
+    }
+
+    internal void Guard(Action step)
+    {
+        if (ThrowOnStepError)
+        {
+            step();
+            return;
+        }
+        try
+        {
+            step();
+        }
+#pragma warning disable CA1031 // a failing step must not stop the frame loop
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Debug("step failed: " + e);
+        }
+    }
+}

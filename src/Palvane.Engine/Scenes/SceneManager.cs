@@ -1,0 +1,149 @@
+namespace Palvane.Engine;
+
+/// <summary>
+/// Scenes registered by name with a builder; one scene alive at a time. A load builds the new scene
+/// over several frames with a progress value; at the switch the old scene is disabled and destroyed
+/// (OnDisable and OnDestroy run, its timers and tweens end), then the new scene's components run
+/// Awake and OnEnable, then Start. Views under <see cref="PersistentRoot"/> survive every switch.
+/// </summary>
+public sealed class SceneManager
+{
+    /// <summary>Frames a background load takes before the switch.</summary>
+    public const int LoadFrames = 4;
+
+    private readonly Runtime runtime;
+    private readonly Dictionary<string, Action<View>> builders = new(StringComparer.Ordinal);
+    private SceneLoad? loading;
+
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        PersistentRoot = new View("Persistent") { Size = new System.Numerics.Vector2(1280, 800) };
+        PersistentRoot.liveRoot = true;
+        PersistentRoot.persistentRoot = true;
+        PersistentRoot.runtime = runtime;
+    }
+
+    /// <summary>Root of the views that survive scene changes (drawn above the scene).</summary>
+    public View PersistentRoot { get; }
+
+    public View? CurrentRoot { get; private set; }
+
+    public string? CurrentName { get; private set; }
+
+    /// <summary>Identity of the running scene instance (a new one each load).</summary>
+    public object? CurrentToken { get; private set; }
+
+    public bool IsLoading => loading is not null;
+
+    public SceneLoad? Loading => loading;
+
+    /// <summary>Raised with the scene name after a new scene has started.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Raised with the old scene's name just before it is torn down.</summary>
+    public event Action<string>? SceneUnloading;
+
+    public IReadOnlyCollection<string> Registered => builders.Keys;
+
+    public void Register(string name, Action<View> build)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(build);
+        builders[name] = build;
+    }
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Starts loading a scene in the background over <see cref="LoadFrames"/> frames.</summary>
+    public SceneLoad LoadSceneAsync(string name) => Begin(name, immediate: false);
+
+    /// <summary>Switches to a scene at the end of the current frame (or of the next one when called between frames).</summary>
+    public SceneLoad LoadScene(string name) => Begin(name, immediate: true);
+
+    private SceneLoad Begin(string name, bool immediate)
+    {
+        var op = new SceneLoad(name) { Immediate = immediate };
+        if (!builders.ContainsKey(name))
+        {
+            op.Failed = true;
+            op.IsDone = true;
+            runtime.Log.Debug($"scene \"{name}\" is not registered");
+            return op;
+        }
+        loading = op;
+        return op;
+    }
+
+    /// <summary>Moves a view under the persistent root so it survives scene changes.</summary>
+    public void DontDestroyOnLoad(View view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (view.IsPersistent)
+        {
+            return;
+        }
+        view.SetParent(PersistentRoot);
+    }
+
+    internal void Advance()
+    {
+        var op = loading;
+        if (op is null)
+        {
+            return;
+        }
+        op.Step++;
+        if (op.Built is null)
+        {
+            var root = new View(op.Name) { Size = new System.Numerics.Vector2(1280, 800) };
+            root.runtime = runtime;
+            var previousToken = CurrentToken;
+            op.Token = new object();
+            CurrentToken = op.Token;
+            try
+            {
+                builders[op.Name](root);
+            }
+            finally
+            {
+                CurrentToken = previousToken;
+            }
+            op.Built = root;
+        }
+        if (!op.Immediate && op.Step < LoadFrames)
+        {
+            op.Progress = Math.Min(0.9f, op.Step / (float)(LoadFrames - 1) * 0.9f);
+            return;
+        }
+        Switch(op);
+    }
+
+    private void Switch(SceneLoad op)
+    {
+        loading = null;
+        var old = CurrentRoot;
+        if (old is not null)
+        {
+            SceneUnloading?.Invoke(CurrentName ?? "");
+            Lifecycle.Destroy(old);
+            old.liveRoot = false;
+            if (CurrentToken is not null)
+            {
+                runtime.Timers.CancelScene(CurrentToken);
+                runtime.Tweener.StopScene(CurrentToken);
+            }
+        }
+        var root = op.Built!;
+        CurrentRoot = root;
+        CurrentName = op.Name;
+        CurrentToken = op.Token;
+        root.liveRoot = true;
+        Lifecycle.Attach(root);
+        runtime.Components.RunStarts(runtime);
+        op.Progress = 1f;
+        op.IsDone = true;
+        SceneLoaded?.Invoke(op.Name);
+        op.RaiseCompleted();
+    }
+}

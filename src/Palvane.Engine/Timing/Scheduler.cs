@@ -1,0 +1,183 @@
+namespace Palvane.Engine;
+
+/// <summary>
+/// Steps owned by objects, run after a delay or repeatedly. A step never runs inside the call that
+/// scheduled it: a 0-second wait runs on a later frame. Due steps run by due time, then in the order
+/// they were scheduled.
+/// </summary>
+public sealed class Scheduler
+{
+    private const double Epsilon = 1e-7;
+    private readonly Runtime runtime;
+    private readonly PriorityQueue<TimerHandle, (double, long)> queue = new();
+    private readonly Dictionary<object, List<TimerHandle>> byOwner = new(ReferenceEqualityComparer.Instance);
+    private long seq;
+
+    internal Scheduler(Runtime runtime)
+    {
+        this.runtime = runtime;
+    }
+
+    /// <summary>Runs <paramref name="step"/> once, <paramref name="seconds"/> from now.</summary>
+    public TimerHandle After(object owner, float seconds, Action step) => Add(owner, seconds, 0, step);
+
+    /// <summary>Runs <paramref name="step"/> after <paramref name="first"/> seconds, then every <paramref name="interval"/> seconds.</summary>
+    public TimerHandle Every(object owner, float first, float interval, Action step)
+    {
+        if (interval <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(interval), "a repeating step needs a positive interval");
+        }
+        return Add(owner, first, interval, step);
+    }
+
+    private TimerHandle Add(object owner, float seconds, double interval, Action step)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(step);
+        var scene = IsPersistent(owner) ? null : runtime.Scenes.CurrentToken;
+        var h = new TimerHandle(owner, step, runtime.Time + Math.Max(0, seconds), interval, runtime.FrameCount, seq++, scene);
+        queue.Enqueue(h, (h.Due, h.Seq));
+        if (!byOwner.TryGetValue(owner, out var list))
+        {
+            list = new List<TimerHandle>();
+            byOwner[owner] = list;
+        }
+        list.Add(h);
+        return h;
+    }
+
+    private static bool IsPersistent(object owner) => owner switch
+    {
+        Component c => c.View is not null && c.View.IsPersistent,
+        View v => v.IsPersistent,
+        _ => false,
+    };
+
+    /// <summary>Cancels every pending step of <paramref name="owner"/>.</summary>
+    public void CancelAll(object owner)
+    {
+        if (owner is not null && byOwner.Remove(owner, out var list))
+        {
+            foreach (var h in list)
+            {
+                h.Cancelled = true;
+            }
+        }
+    }
+
+    /// <summary>Number of steps <paramref name="owner"/> has pending.</summary>
+    public int PendingCount(object owner) =>
+        byOwner.TryGetValue(owner, out var list) ? list.Count(h => h.IsPending) : 0;
+
+    internal void CancelScene(object sceneToken)
+    {
+        foreach (var (owner, list) in byOwner.ToArray())
+        {
+            list.RemoveAll(h =>
+            {
+                if (ReferenceEquals(h.Scene, sceneToken))
+                {
+                    h.Cancelled = true;
+                    return true;
+                }
+                return false;
+            });
+            if (list.Count == 0)
+            {
+                byOwner.Remove(owner);
+            }
+        }
+    }
+
+    /// <summary>The due time of the earliest pending step.</summary>
+    public double? NextDue
+    {
+        get
+        {
+            Prune();
+            return queue.TryPeek(out var h, out _) ? h.Due : null;
+        }
+    }
+
+    /// <summary>True when a pending step is already due (it runs on the next frame).</summary>
+    internal bool HasImmediate
+    {
+        get
+        {
+            Prune();
+            return queue.TryPeek(out var h, out _) && h.Due <= runtime.Time + Epsilon;
+        }
+    }
+
+    private void Prune()
+    {
+        while (queue.TryPeek(out var h, out _) && (h.Cancelled || !OwnerAlive(h.Owner)))
+        {
+            queue.Dequeue();
+            Forget(h);
+        }
+    }
+
+    private static bool OwnerAlive(object owner) => owner switch
+    {
+        Component c => c.IsAlive || c.View is null,
+        View v => v.IsAlive,
+        _ => true,
+    };
+
+    internal void RunDue()
+    {
+        var now = runtime.Time + Epsilon;
+        var frame = runtime.FrameCount;
+        List<TimerHandle>? deferred = null;
+        while (queue.TryPeek(out var h, out _) && h.Due <= now)
+        {
+            queue.Dequeue();
+            if (h.Cancelled || !OwnerAlive(h.Owner))
+            {
+                Forget(h);
+                continue;
+            }
+            if (h.Frame >= frame)
+            {
+                (deferred ??= new()).Add(h);
+                continue;
+            }
+            if (h.Interval > 0)
+            {
+                h.Due += h.Interval;
+                h.Seq = seq++;
+                queue.Enqueue(h, (h.Due, h.Seq));
+            }
+            else
+            {
+                h.Done = true;
+                Forget(h);
+            }
+            runtime.Guard(h.Step);
+        }
+        if (deferred is not null)
+        {
+            foreach (var h in deferred)
+            {
+                queue.Enqueue(h, (h.Due, h.Seq));
+            }
+        }
+    }
+
+    private void Forget(TimerHandle h)
+    {
+        if (byOwner.TryGetValue(h.Owner, out var list))
+        {
+            list.Remove(h);
+            if (list.Count == 0)
+            {
+                byOwner.Remove(h.Owner);
+            }
+        }
+    }
+
+    /// <summary>Number of pending steps of all owners.</summary>
+    public int Count => byOwner.Values.Sum(l => l.Count(h => h.IsPending));
+}

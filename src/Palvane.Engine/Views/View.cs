@@ -1,0 +1,412 @@
+using System.Numerics;
+
+namespace Palvane.Engine;
+
+/// <summary>
+/// A node of the view tree. Positions are in layout units with y growing upward and the origin at
+/// the parent's centre; later siblings draw on top of earlier ones.
+/// </summary>
+public sealed class View
+{
+    private readonly List<View> children = new();
+    private readonly List<Component> components = new();
+    private bool active = true;
+
+    public View(string name = "View")
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    public View? Parent { get; private set; }
+
+    public IReadOnlyList<View> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public Vector2 LocalPosition { get; set; }
+
+    public Vector2 Scale { get; set; } = Vector2.One;
+
+    /// <summary>Rotation in the screen plane, degrees, counter-clockwise.</summary>
+    public float Rotation { get; set; }
+
+    /// <summary>Turn about the vertical axis, degrees; 90 shows the view edge-on (a card flip).</summary>
+    public float TurnY { get; set; }
+
+    public Vector2 Size { get; set; }
+
+    /// <summary>Opacity 0..1, multiplied down the tree when drawn.</summary>
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>True until <see cref="Destroy"/>; a destroyed view is no longer alive.</summary>
+    public bool IsAlive { get; private set; } = true;
+
+    /// <summary>True while the view is part of a running scene or of the persistent root.</summary>
+    public bool IsLive => IsAlive && RootView is { } r && r.liveRoot;
+
+    internal bool liveRoot;
+
+    internal bool persistentRoot;
+
+    internal Runtime? runtime;
+
+    /// <summary>The topmost ancestor.</summary>
+    public View RootView
+    {
+        get
+        {
+            var v = this;
+            while (v.Parent is not null)
+            {
+                v = v.Parent;
+            }
+            return v;
+        }
+    }
+
+    /// <summary>True when this view lives under the root that survives scene changes.</summary>
+    public bool IsPersistent => RootView.persistentRoot;
+
+    /// <summary>The view's own show/hide flag.</summary>
+    public bool Active
+    {
+        get => active;
+        set
+        {
+            if (active == value)
+            {
+                return;
+            }
+            var was = ActiveInHierarchy;
+            active = value;
+            var now = ActiveInHierarchy;
+            if (was != now && IsLive)
+            {
+                Lifecycle.PropagateActive(this, now);
+            }
+        }
+    }
+
+    /// <summary>Shown, and every ancestor shown.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var v = this; v is not null; v = v.Parent)
+            {
+                if (!v.active)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
+
+    /// <summary>Creates a child view and returns it.</summary>
+    public View CreateChild(string name)
+    {
+        var v = new View(name);
+        v.SetParent(this);
+        return v;
+    }
+
+    /// <summary>Moves this view under <paramref name="parent"/> (null detaches), as last sibling.</summary>
+    public void SetParent(View? parent)
+    {
+        if (ReferenceEquals(parent, Parent))
+        {
+            return;
+        }
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                throw new InvalidOperationException("a view cannot become its own descendant");
+            }
+        }
+        var wasLive = IsLive;
+        var wasActive = ActiveInHierarchy;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        var isLive = IsLive;
+        if (!wasLive && isLive)
+        {
+            Lifecycle.Attach(this);
+        }
+        else if (wasLive && isLive && wasActive != ActiveInHierarchy)
+        {
+            Lifecycle.PropagateActive(this, ActiveInHierarchy);
+        }
+        else if (wasLive && !isLive && wasActive)
+        {
+            Lifecycle.PropagateActive(this, false);
+        }
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+        var list = Parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    /// <summary>Finds a descendant by a "/"-separated path of child names; "" is this view.</summary>
+    public View? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var v = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            View? next = null;
+            foreach (var c in v.children)
+            {
+                if (c.Name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            v = next;
+        }
+        return v;
+    }
+
+    /// <summary>Depth-first search of the whole subtree for a view with this name.</summary>
+    public View? FindDeep(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name)
+            {
+                return c;
+            }
+            var d = c.FindDeep(name);
+            if (d is not null)
+            {
+                return d;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The path of this view from its root, without the root's name.</summary>
+    public string Path
+    {
+        get
+        {
+            var parts = new List<string>();
+            for (var v = this; v.Parent is not null; v = v.Parent)
+            {
+                parts.Add(v.Name);
+            }
+            parts.Reverse();
+            return string.Join('/', parts);
+        }
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    /// <summary>Attaches an already constructed component.</summary>
+    public T AttachComponent<T>(T component)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.View is not null)
+        {
+            throw new InvalidOperationException("component already attached");
+        }
+        component.View = this;
+        components.Add(component);
+        if (IsLive)
+        {
+            Lifecycle.AttachComponent(component);
+        }
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>()
+        where T : class
+    {
+        foreach (var c in components.ToArray())
+        {
+            if (c is T t && c.IsAlive)
+            {
+                yield return t;
+            }
+        }
+    }
+
+    /// <summary>The first component of type T on this view or below (depth first).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = true)
+        where T : class
+    {
+        if (!includeInactive && !active)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        foreach (var c in children)
+        {
+            var f = c.GetComponentInChildren<T>(includeInactive);
+            if (f is not null)
+            {
+                return f;
+            }
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = true)
+        where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list;
+
+        static void Collect(View v, List<T> into, bool inactive)
+        {
+            if (!inactive && !v.active)
+            {
+                return;
+            }
+            into.AddRange(v.GetComponents<T>());
+            foreach (var c in v.children)
+            {
+                Collect(c, into, inactive);
+            }
+        }
+    }
+
+    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+
+    /// <summary>
+    /// Destroys this view, its children and their components: OnDisable and OnDestroy run, the
+    /// owned timers and tweens end, and the view leaves its parent.
+    /// </summary>
+    public void Destroy()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        Lifecycle.Destroy(this);
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    internal void MarkDead()
+    {
+        IsAlive = false;
+    }
+
+    /// <summary>This view's own transform: scale (with the vertical-axis turn), rotation, position.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var turn = MathF.Cos(TurnY * MathF.PI / 180f);
+            return Matrix3x2.CreateScale(Scale.X * turn, Scale.Y)
+                * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(LocalPosition);
+        }
+    }
+
+    /// <summary>The transform from this view's local space to canvas space.</summary>
+    public Matrix3x2 CanvasMatrix
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                m *= p.LocalMatrix;
+            }
+            return m;
+        }
+    }
+
+    /// <summary>Where this view's centre lies on the canvas.</summary>
+    public Vector2 CanvasPosition => Vector2.Transform(Vector2.Zero, CanvasMatrix);
+
+    /// <summary>The four corners of this view's rectangle in canvas space (bottom-left first, counter-clockwise).</summary>
+    public Vector2[] CanvasCorners()
+    {
+        var m = CanvasMatrix;
+        var h = Size / 2f;
+        return
+        [
+            Vector2.Transform(new Vector2(-h.X, -h.Y), m),
+            Vector2.Transform(new Vector2(h.X, -h.Y), m),
+            Vector2.Transform(new Vector2(h.X, h.Y), m),
+            Vector2.Transform(new Vector2(-h.X, h.Y), m),
+        ];
+    }
+
+    /// <summary>True when a canvas point lies inside this view's rectangle.</summary>
+    public bool ContainsCanvasPoint(Vector2 canvasPoint)
+    {
+        if (Size.X <= 0 || Size.Y <= 0 || !Matrix3x2.Invert(CanvasMatrix, out var inv))
+        {
+            return false;
+        }
+        var p = Vector2.Transform(canvasPoint, inv);
+        return MathF.Abs(p.X) <= Size.X / 2f && MathF.Abs(p.Y) <= Size.Y / 2f;
+    }
+
+    /// <summary>The opacity after every ancestor's alpha.</summary>
+    public float AlphaInHierarchy
+    {
+        get
+        {
+            var a = 1f;
+            for (var v = this; v is not null; v = v.Parent)
+            {
+                a *= v.Alpha;
+            }
+            return a;
+        }
+    }
+
+    public override string ToString() => $"View({Path})";
+}
