@@ -1,0 +1,73 @@
+using Palvane.Core;
+
+namespace Palvane.Game.Tests.Core;
+
+public class MoneyTextTests
+{
+    [Theory]
+    [InlineData(0L, "0")]
+    [InlineData(999L, "999")]
+    [InlineData(-5000L, "-5000")]
+    [InlineData(1000L, "1K")]
+    [InlineData(1005L, "1K")]
+    [InlineData(1015L, "1.01K")]
+    [InlineData(1234L, "1.23K")]
+    [InlineData(1500L, "1.5K")]
+    [InlineData(999999L, "1000K")]
+    [InlineData(1000000L, "1M")]
+    [InlineData(1234567L, "1.23M")]
+    [InlineData(999999999L, "1000M")]
+    [InlineData(1000000000L, "1T")]
+    [InlineData(2500000000L, "2.5T")]
+    public void ConvertMoney_writes_the_standard_form(long money, string expected)
+    {
+        Assert.Equal(expected, PalvaneUtility.ConvertMoney(money));
+    }
+
+    [Theory]
+    [InlineData(1055L, "1.05K")]
+    [InlineData(12345L, "12.35K")]
+    [InlineData(1465L, "1.47K")]
+    public void ConvertMoney_divides_in_single_precision_before_rounding(long money, string expected)
+    {
+        // In double precision these quotients round the other way (1.06K, 12.34K, 1.46K); the float
+        // quotient lies on the other side of the half-way point.
+        Assert.Equal(expected, PalvaneUtility.ConvertMoney(money));
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(-5, "-5")]
+    [InlineData(1000, "1000")]
+    [InlineData(10000, "10000")]
+    [InlineData(10001, "10.001 K")]
+    [InlineData(12345, "12.345 K")]
+    [InlineData(15000, "15 K")]
+    [InlineData(999999, "999.999 K")]
+    [InlineData(1000000, "1000000")]
+    [InlineData(1000001, "1.000001 M")]
+    [InlineData(2500000, "2.5 M")]
+    public void Utils_ConvertMoney_writes_the_gift_form(int gold, string expected)
+    {
+        Assert.Equal(expected, Utils.ConvertMoney(gold));
+    }
+
+    [Theory]
+    [InlineData(0L, "0")]
+    [InlineData(999L, "999")]
+    [InlineData(1000L, "1.000")]
+    [InlineData(12345L, "12.345")]
+    [InlineData(123456L, "123.456")]
+    [InlineData(1000000L, "1.000.000")]
+    [InlineData(1234567890123L, "1.234.567.890.123")]
+    [InlineData(-1000L, "-1.000")]
+    [InlineData(-100L, "-100")]
+    public void GetConvert_groups_digits_by_three_with_dots(long money, string expected)
+    {
+        Assert.Equal(expected, TaiXiuUtil.GetConvert(money));
+        if (money is >= int.MinValue and <= int.MaxValue)
+        {
+            Assert.Equal(expected, TaiXiuUtil.GetConvert((int)money));
+        }
+    }
+}
