@@ -75,11 +75,11 @@ public class DialogHandlerTests
         var start = card.LocalPosition;
         var ups = 0;
 
-        Core.Util.Action.MoveByY(card, 45, 0.1f, () => ups++);
+        global::Core.Util.Action.MoveByY(card, 45, 0.1f, () => ups++);
         host.Advance(0.2);
         Assert.Equal(start.Y + 45, card.LocalPosition.Y, 3);
         Assert.Equal(start.X, card.LocalPosition.X);
-        Core.Util.Action.MoveByY(card, -45, 0.1f, null);
+        global::Core.Util.Action.MoveByY(card, -45, 0.1f, null);
         host.Advance(0.2);
 
         Assert.Equal(1, ups);
@@ -92,9 +92,9 @@ public class DialogHandlerTests
     {
         var (host, _, card) = MakeScene(0);
         var start = card.LocalPosition;
-        Core.Util.Action.MoveByY(card, 45, 0.1f, null);
+        global::Core.Util.Action.MoveByY(card, 45, 0.1f, null);
         host.Step();
-        Core.Util.Action.MoveByY(card, -45, 0.1f, null);
+        global::Core.Util.Action.MoveByY(card, -45, 0.1f, null);
         host.Advance(0.5);
         Assert.Equal(start.Y, card.LocalPosition.Y, 3);
     }
