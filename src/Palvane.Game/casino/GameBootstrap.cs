@@ -1,0 +1,43 @@
+using Palvane.Core;
+using Palvane.Engine;
+
+namespace Palvane.Casino;
+
+/// <summary>Starts the game on a runtime: texts, scenes, and the first scene.</summary>
+public static class GameBootstrap
+{
+    /// <summary>The options of the running game.</summary>
+    public static GameOptions Options { get; private set; } = new();
+
+    /// <summary>
+    /// Loads the texts in the device language, registers every scene and loads the first one (the
+    /// splash). A run that starts in another scene gets the splash's profile step first, so every
+    /// scene finds the profile and game id it expects.
+    /// </summary>
+    public static void Start(Runtime rt, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        rt.MakeCurrent();
+        if (Lang.DeviceLanguageSource is null)
+        {
+            var device = rt.Device;
+            Lang.DeviceLanguageSource = () => device.Language;
+        }
+        Helper.Init();
+        SceneRegistry.RegisterAll(rt);
+        var first = options.FirstScene;
+        if (!rt.Scenes.IsRegistered(first))
+        {
+            rt.Log.Debug($"scene \"{first}\" is not registered; starting with the splash");
+            first = GameConfig.SplashScene;
+        }
+        if (first != GameConfig.SplashScene)
+        {
+            GameStatic.gameId = SplashScene.GameId;
+            SplashScene.CreatePlayerMe();
+        }
+        rt.Scenes.LoadScene(first);
+    }
+}

@@ -1,0 +1,15 @@
+using Palvane.Engine;
+
+namespace Palvane.Casino;
+
+/// <summary>Every scene of the game with its layout builder. Each table adds its own line.</summary>
+public static class SceneRegistry
+{
+    public static void RegisterAll(Runtime rt)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        rt.Scenes.Register(GameConfig.SplashScene, SplashSceneLayout.Build);
+        rt.Scenes.Register(GameConfig.LobbyScene, LobbyPlaceholderLayout.Build);
+        rt.Scenes.Register(GameConfig.GameVerrun, VerrunTableStartLayout.Build);
+    }
+}

@@ -1,0 +1,49 @@
+using Palvane.Casino;
+using Palvane.Core;
+using Palvane.Engine;
+using Palvane.Engine.Platform;
+using Palvane.Engine.Testing;
+
+namespace Palvane.Game.Tests.Casino;
+
+/// <summary>Puts every process-wide static of the shell back to its process-start value.</summary>
+internal static class ShellStatics
+{
+    public static void Reset()
+    {
+        LoginResult.ResetForTests();
+        SoundManager.ResetForTests();
+        GameStatic.ResetForTests();
+        Helper.ResetForTests();
+        Lang.DeviceLanguageSource = null;
+        SceneBase.Instance = null;
+    }
+}
+
+/// <summary>A headless game: statics reset, the game started on a memory store.</summary>
+internal sealed class ShellGame
+{
+    public ShellGame(MemoryKeyValueStore? store = null, int seed = 7, string firstScene = "SplashScene", bool start = true)
+    {
+        ShellStatics.Reset();
+        Store = store ?? new MemoryKeyValueStore();
+        Host = new HeadlessHost(seed, Store);
+        if (start)
+        {
+            GameBootstrap.Start(Host.Runtime, new GameOptions { FirstScene = firstScene });
+            Host.Step();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryKeyValueStore Store { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public string? SceneName => Runtime.Scenes.CurrentName;
+
+    /// <summary>Runs frames until the named scene has started; false after <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntilScene(string name, double maxSeconds = 30) =>
+        Host.RunUntil(() => Runtime.Scenes.CurrentName == name && !Runtime.Scenes.IsLoading, maxSeconds);
+}
