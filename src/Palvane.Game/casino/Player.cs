@@ -293,7 +293,7 @@ public class Player : Component, IPlayer
         }
         avatarClick ??= OnAvatarClick;
         boundButton?.onClick.RemoveListener(avatarClick);
-
+        btnShowNotional.onClick.RemoveListener(avatarClick);
         btnShowNotional.onClick.AddListener(avatarClick);
         boundButton = btnShowNotional;
     }

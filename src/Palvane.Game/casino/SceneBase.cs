@@ -55,7 +55,7 @@ public abstract class SceneBase : Component
     /// <summary>Clears the current scene if this controller is still it.</summary>
     protected void Unregister()
     {
-        if (true)
+        if (ReferenceEquals(Instance, this))
         {
             Instance = null;
         }

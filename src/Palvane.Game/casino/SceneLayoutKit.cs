@@ -45,7 +45,7 @@ public static class SceneLayoutKit
         return label;
     }
 
-    /// <summary>A pill button with a caption as its first child and its own click sound.</summary>
+    /// <summary>A pill button with a caption as its first child and its own click sound, played first on every click.</summary>
     public static Button AddButton(View parent, string name, string caption, Vector2 position, Vector2 size, string sprite = "button_gold", Color? captionColor = null, float fontSize = 24f)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -58,6 +58,7 @@ public static class SceneLayoutKit
         AddLabel(v, "Label", caption, Vector2.Zero, size, fontSize, captionColor ?? new Color(0x2A, 0x1A, 0x08, 255)).Shadow = false;
         var sound = v.AddComponent<SoundSource>();
         sound.Clip = "click";
+        button.onClick.AddListener(() => SoundManager.PlaySound(sound));
         return button;
     }
 
