@@ -1,5 +1,6 @@
 using Palvane.Core;
 using Palvane.Engine;
+using Palvane.Engine.Platform;
 
 namespace Palvane.Casino;
 
@@ -10,7 +11,7 @@ public static class GameBootstrap
     public static GameOptions Options { get; private set; } = new();
 
     /// <summary>
-    /// Loads the texts in the device language, registers every scene and loads the first one (the
+    /// Seeds the random source when asked, loads the texts in the device language, registers every scene and loads the first one (the
     /// splash). A run that starts in another scene gets the splash's profile step first, so every
     /// scene finds the profile and game id it expects.
     /// </summary>
@@ -20,6 +21,10 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
         rt.MakeCurrent();
+        if (options.Seed is { } seed)
+        {
+            rt.Random = new SeededRandom(seed);
+        }
         if (Lang.DeviceLanguageSource is null)
         {
             var device = rt.Device;

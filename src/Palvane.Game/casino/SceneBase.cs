@@ -49,6 +49,16 @@ public abstract class SceneBase : Component
         }
     }
 
+    /// <summary>Ends the program: the profile is saved first, then the window is asked to close.</summary>
+    public void QuitApplication()
+    {
+        if (LoginResult.IsLoaded)
+        {
+            LoginResult.Save(0);
+        }
+        Runtime.RequestQuit();
+    }
+
     /// <summary>Makes this controller the current scene.</summary>
     protected void Register() => Instance = this;
 

@@ -57,7 +57,7 @@ public static class SceneLayoutKit
         var button = v.AddComponent<Button>();
         AddLabel(v, "Label", caption, Vector2.Zero, size, fontSize, captionColor ?? new Color(0x2A, 0x1A, 0x08, 255)).Shadow = false;
         var sound = v.AddComponent<SoundSource>();
-        sound.Clip = "click";
+        sound.Clip = SoundManager.ClickClip;
         button.onClick.AddListener(() => SoundManager.PlaySound(sound));
         return button;
     }

@@ -229,6 +229,30 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_from_a_scene_saves_the_profile_then_asks_the_window_to_close()
+    {
+        var game = new ShellGame(firstScene: "LobbyScene");
+        LoginResult.gold = 777;
+        SceneBase.Instance!.QuitApplication();
+        Assert.Equal("777", game.Store.GetString("gold0"));
+        Assert.True(game.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void The_seed_option_makes_the_first_start_repeatable()
+    {
+        string FirstName(int seed)
+        {
+            var game = new ShellGame(start: false);
+            GameBootstrap.Start(game.Runtime, new GameOptions { Seed = seed });
+            game.Host.Step();
+            return LoginResult.userName;
+        }
+        Assert.Equal(FirstName(42), FirstName(42));
+        Assert.NotEqual(FirstName(42), FirstName(43));
+    }
+
+    [Fact]
     public void Closing_before_the_profile_is_loaded_writes_nothing()
     {
         var game = new ShellGame(start: false);
