@@ -27,7 +27,6 @@ public sealed class HouseAdService
         Placement = new PlacementVideoService(this);
         Unit = new UnitAdService(this);
         Zone = new ZoneAdService(this);
-        Activity = new AndroidBridgeActivity(this);
     }
 
     /// <summary>The house service of <paramref name="runtime"/>.</summary>
@@ -66,9 +65,6 @@ public sealed class HouseAdService
     public UnitAdService Unit { get; }
 
     public ZoneAdService Zone { get; }
-
-    /// <summary>The Android side of the desktop: the current activity the bridge calls.</summary>
-    public AndroidBridgeActivity Activity { get; }
 
     public AdServiceSettings Settings { get; set; } = new();
 

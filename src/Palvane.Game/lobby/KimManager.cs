@@ -20,7 +20,7 @@ public sealed class KimManager : Component
     /// <summary>The value of the segment last touched (0 when none was).</summary>
     public float Value => SegmentValue(colliderObjectName, prefixLength);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         tip = View.GetComponentInChildren<TouchArea>();
         if (tip is not null)
@@ -29,7 +29,7 @@ public sealed class KimManager : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (tip is not null)
         {

@@ -119,7 +119,9 @@ public sealed class UnitAdService
 
         public event Action? OnAdImpressionRecorded;
 
+#pragma warning disable CS0067 // the house clip offers nothing to click, so it never reports a click
         public event Action? OnAdClicked;
+#pragma warning restore CS0067
 
         public event Action? OnAdFullScreenContentOpened;
 
