@@ -1,0 +1,199 @@
+using System.Numerics;
+using Palvane.Engine;
+using TaiXiu.Entity;
+
+namespace TaiXiu.Game;
+
+/// <summary>Building blocks shared by the two betting table layouts: felt, seats, doors, chips, selector, bowl.</summary>
+public static class BettingLayout
+{
+    public static readonly Color Gold = Color.Gold;
+    public static readonly Color Ink = new(0x3A, 0x22, 0x05);
+    public static readonly Color Cream = new(0xFB, 0xF3, 0xD9);
+
+    /// <summary>Size of a flying chip.</summary>
+    public static readonly Vector2 ChipSize = new(40, 40);
+
+    public static Image Picture(View parent, string name, Vector2 pos, Vector2 size, string sprite, bool catches = false)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var v = parent.CreateChild(name);
+        v.LocalPosition = pos;
+        v.Size = size;
+        var img = v.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.RaycastTarget = catches;
+        return img;
+    }
+
+    public static Label Text(View parent, string name, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var v = parent.CreateChild(name);
+        v.LocalPosition = pos;
+        v.Size = size;
+        var l = v.AddComponent<Label>();
+        l.FontSize = fontSize;
+        l.Color = color;
+        l.Bold = bold;
+        l.Alignment = align;
+        return l;
+    }
+
+    /// <summary>The felt background with its dark rim.</summary>
+    public static void Felt(View root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        Picture(root, "Felt", Vector2.Zero, new Vector2(1280, 800), "felt", catches: true);
+        Picture(root, "Table", new Vector2(0, -10), new Vector2(1180, 640), "table_oval");
+    }
+
+    /// <summary>A door: its box, glow, lit frame, stake texts and button; captions are added by the caller.</summary>
+    public static DoorBet Door(View parent, string name, Vector2 pos, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var v = parent.CreateChild(name);
+        v.LocalPosition = pos;
+        v.Size = size;
+        var img = v.AddComponent<Image>();
+        img.Sprite = "door";
+        var button = v.AddComponent<Button>();
+        var glowSize = MathF.Max(size.X, size.Y) * 1.05f;
+        var light = Picture(v, "Light", Vector2.Zero, new Vector2(glowSize, glowSize), "glow").View;
+        light.Alpha = 0.55f;
+        light.Active = false;
+        var frame = Picture(v, "LightFrame", Vector2.Zero, size + new Vector2(14, 14), "door_light").View;
+        frame.Active = false;
+        var door = v.AddComponent<DoorBet>();
+        door.button = button;
+        door.light = light;
+        door.lightFrame = frame;
+        float fs = size.X < 80 ? 14 : 17;
+        door.txtMeGoldBet = Text(v, "MeBet", new Vector2(0, (size.Y / 2f) - 12), new Vector2(size.X - 4, 20), fs, Gold, bold: true);
+        door.txtTotalGoldBet = Text(v, "TotalBet", new Vector2(0, (-size.Y / 2f) + 11), new Vector2(size.X - 4, 20), fs, Cream);
+        return door;
+    }
+
+    /// <summary>Makes chips: a picture with its value, and the clink it plays on landing.</summary>
+    public static Chips MakeChip(View container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        var v = container.CreateChild("Chip");
+        v.Size = ChipSize;
+        var img = v.AddComponent<Image>();
+        img.RaycastTarget = false;
+        var sound = v.AddComponent<SoundSource>();
+        sound.Clip = "chip";
+        var chip = v.AddComponent<Chips>();
+        chip.image = img;
+        chip.sound = sound;
+        return chip;
+    }
+
+    /// <summary>A seat: avatar in its frame, name plate with name and gold, and the rising notice.</summary>
+    public static T Seat<T>(View parent, string name, Vector2 pos, bool plateBelow, View chipLayer)
+        where T : PlayerTaiXiu, new()
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var v = parent.CreateChild(name);
+        v.LocalPosition = pos;
+        v.Size = new Vector2(80, 80);
+        var avatar = Picture(v, "Avatar", Vector2.Zero, new Vector2(72, 72), "avatar1", catches: true);
+        var button = avatar.View.AddComponent<Button>();
+        Picture(v, "Frame", Vector2.Zero, new Vector2(86, 86), "avatar_frame");
+        var platePos = plateBelow ? new Vector2(0, -62) : new Vector2(118, 0);
+        var plate = Picture(v, "Plate", platePos, new Vector2(136, 44), "name_plate").View;
+        var txtName = Text(plate, "Name", new Vector2(0, 9), new Vector2(126, 20), 15, Color.White);
+        var txtGold = Text(plate, "Gold", new Vector2(0, -10), new Vector2(126, 20), 16, Gold, bold: true);
+        var notify = Text(v, "Notify", new Vector2(0, 40), new Vector2(200, 30), 24, Color.Green, bold: true);
+        notify.View.Active = false;
+        var win = v.AddComponent<SoundSource>();
+        win.Clip = "win";
+        var seat = v.AddComponent<T>();
+        seat.objAvatar = avatar;
+        seat.btnShowNotional = button;
+        seat.txtUserName = txtName;
+        seat.txtGold = txtGold;
+        seat.txtNotify = notify;
+        seat.winSound = win;
+        seat.chipContainer = chipLayer;
+        seat.chipPref = MakeChip;
+        return seat;
+    }
+
+    /// <summary>The four chip buttons 10, 100, 1K, 5K, each with its selection ring as second child.</summary>
+    public static AllButtonChips ChipSelector(View parent, Vector2 pos)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var v = parent.CreateChild("AllButtonChips");
+        v.LocalPosition = pos;
+        Picture(v, "Tray", Vector2.Zero, new Vector2(372, 92), "panel_inner");
+        var selector = v.AddComponent<AllButtonChips>();
+        string[] values = ["10", "100", "1000", "5000"];
+        for (int i = 0; i < values.Length; i++)
+        {
+            var b = v.CreateChild("Chip" + values[i]);
+            b.LocalPosition = new Vector2(-135 + (i * 90), 0);
+            b.Size = new Vector2(72, 72);
+            b.AddComponent<Image>().Sprite = values[i];
+            selector.listButtonChip.Add(b.AddComponent<Button>());
+            b.AddComponent<SoundSource>().Clip = "click";
+            Picture(b, "Face", Vector2.Zero, new Vector2(72, 72), values[i]);
+            var ring = Picture(b, "Ring", Vector2.Zero, new Vector2(94, 94), "chip_glow").View;
+            ring.SetSiblingIndex(0);
+            ring.Active = false;
+        }
+        return selector;
+    }
+
+    /// <summary>
+    /// The bowl on its plate; the dome is what the shake rocks. The bowl's own view carries no
+    /// picture so that it can be moved and scaled as one.
+    /// </summary>
+    public static BatDia Bowl(View parent, Vector2 pos, float size)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var v = parent.CreateChild("BatDia");
+        v.LocalPosition = pos;
+        v.Size = new Vector2(size, size);
+        var body = v.CreateChild("Body");
+        Picture(body, "Plate", new Vector2(0, -size * 0.04f), new Vector2(size * 1.17f, size * 1.17f), "plate");
+        Picture(body, "Dome", new Vector2(0, size * 0.02f), new Vector2(size, size), "bowl");
+        var rattle = v.AddComponent<SoundSource>();
+        rattle.Clip = "bowl";
+        v.AddComponent<Animator>();
+        var bowl = v.AddComponent<BatDia>();
+        bowl.shakeBody = body;
+        bowl.sound = rattle;
+        return bowl;
+    }
+
+    /// <summary>The dealer's notice banner.</summary>
+    public static HomeDesk Banner(View parent, Vector2 pos)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var v = parent.CreateChild("HomeDesk");
+        v.LocalPosition = pos;
+        var bg = Picture(v, "Bg", Vector2.Zero, new Vector2(470, 60), "banner").View;
+        var txt = Text(bg, "Text", new Vector2(0, 2), new Vector2(440, 40), 22, Color.White, bold: true);
+        var desk = v.AddComponent<HomeDesk>();
+        desk.bgNotify = bg;
+        desk.txtNotifi = txt;
+        return desk;
+    }
+
+    /// <summary>The betting clock: its face, the draining ring and the seconds.</summary>
+    public static (View Clock, Image Ring, Label Text) Clock(View parent, Vector2 pos)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var v = parent.CreateChild("Clock");
+        v.LocalPosition = pos;
+        v.Size = new Vector2(84, 84);
+        Picture(v, "Face", Vector2.Zero, new Vector2(84, 84), "clock");
+        var ring = Picture(v, "Ring", Vector2.Zero, new Vector2(96, 96), "ring_timer");
+        ring.Fill = FillMethod.Radial;
+        var text = Text(v, "Timer", new Vector2(0, 1), new Vector2(70, 40), 32, Color.White, bold: true);
+        v.Active = false;
+        return (v, ring, text);
+    }
+}
