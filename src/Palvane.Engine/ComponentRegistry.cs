@@ -6,12 +6,17 @@ public sealed class ComponentRegistry
     private readonly List<Component> updating = new();
     private readonly List<Component> pendingStart = new();
     private readonly HashSet<Component> all = new();
+    private readonly List<TouchArea> touchAreas = new();
     private bool updatingDirty;
     private Component[] updateSnapshot = [];
 
     internal void Register(Component c)
     {
         all.Add(c);
+        if (c is TouchArea area)
+        {
+            touchAreas.Add(area);
+        }
         if (c.HasUpdate)
         {
             updating.Add(c);
@@ -22,6 +27,10 @@ public sealed class ComponentRegistry
     internal void Unregister(Component c)
     {
         all.Remove(c);
+        if (c is TouchArea area)
+        {
+            touchAreas.Remove(area);
+        }
         if (updating.Remove(c))
         {
             updatingDirty = true;
@@ -42,6 +51,26 @@ public sealed class ComponentRegistry
 
     /// <summary>Every live component (a copy).</summary>
     public IReadOnlyList<Component> All => all.ToArray();
+
+    /// <summary>Live touch areas in creation order.</summary>
+    internal IReadOnlyList<TouchArea> TouchAreas => touchAreas;
+
+    /// <summary>Touch areas that are started, enabled and shown.</summary>
+    internal int ActiveTouchAreas
+    {
+        get
+        {
+            var n = 0;
+            foreach (var a in touchAreas)
+            {
+                if (a.started && a.IsActiveAndEnabled)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
 
     /// <summary>True when some shown, enabled component wants a per-frame update or has to start.</summary>
     public bool HasFrameWork

@@ -89,28 +89,35 @@ public sealed class Runtime
     /// <summary>Set when the game asked to close the program.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
-    public void Frame(float dt)
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds (a float length converts without loss).</summary>
+    public void Frame(double dt)
     {
         MakeCurrent();
-        dt = Math.Max(0f, dt);
+        if (!(dt > 0))
+        {
+            dt = 0;
+        }
         FrameCount++;
-        DeltaTime = dt;
+        DeltaTime = (float)dt;
         Time += dt;
         MainThread.Drain(this);
         Input.ProcessQueued();
         Timers.RunDue();
         Tweener.Tick(dt);
         Components.RunStarts(this);
-        Components.RunUpdates(this, dt);
+        Components.RunUpdates(this, (float)dt);
         Contacts.Detect(this);
         Scenes.Advance();
         Input.EndFrame();
     }
 
-    /// <summary>True when the next frame has work whatever the clock says (updates, input, queued steps, a load).</summary>
+    /// <summary>
+    /// True when the next frame has work whatever the clock says (updates, input, queued steps, a
+    /// load); running tweens count too while two touch areas are shown, so no contact is jumped over.
+    /// </summary>
     public bool HasFrameWork =>
-        Components.HasFrameWork || Input.HasQueued || MainThread.HasPending || Scenes.IsLoading || Timers.HasImmediate;
+        Components.HasFrameWork || Input.HasQueued || MainThread.HasPending || Scenes.IsLoading || Timers.HasImmediate
+        || (Tweener.Count > 0 && Components.ActiveTouchAreas >= 2);
 
     /// <summary>The game time of the next due timer or tween end, if any.</summary>
     public double? NextEventTime
@@ -164,6 +171,57 @@ public sealed class Runtime
         where T : class
     {
         return Scenes.CurrentRoot?.GetComponentInChildren<T>() ?? Scenes.PersistentRoot.GetComponentInChildren<T>();
+    }
+
+    /// <summary>The scene whose end also ends steps and tweens of <paramref name="owner"/>; null for survivors.</summary>
+    internal object? SceneTokenOf(object owner)
+    {
+        var view = owner switch
+        {
+            View v => v,
+            Component c => c.View,
+            _ => null,
+        };
+        if (view is not null)
+        {
+            var root = view.RootView;
+            if (root.persistentRoot)
+            {
+                return null;
+            }
+            if (root.sceneToken is { } token)
+            {
+                return token;
+            }
+        }
+        return Scenes.CurrentToken;
+    }
+
+    /// <summary>A subtree moved to another root: its steps, tweens and sequences now end with that root's scene.</summary>
+    internal void Rehome(View subtree)
+    {
+        if (Timers.IsEmpty && Tweener.IsEmpty)
+        {
+            return;
+        }
+        var owners = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        Collect(subtree);
+        var token = SceneTokenOf(subtree);
+        Timers.Retoken(owners, token);
+        Tweener.Retoken(owners, token);
+
+        void Collect(View v)
+        {
+            owners.Add(v);
+            foreach (var c in v.Components)
+            {
+                owners.Add(c);
+            }
+            foreach (var child in v.Children)
+            {
+                Collect(child);
+            }
+        }
     }
 
     internal void ForgetOwner(object owner)

@@ -14,7 +14,7 @@ public sealed class SceneLoad
 
     public bool IsDone { get; internal set; }
 
-    /// <summary>True when no scene of that name is registered; nothing changes.</summary>
+    /// <summary>True when the scene did not start: no scene of that name is registered, its builder failed, or a later load replaced this one. Nothing changes then.</summary>
     public bool Failed { get; internal set; }
 
     internal int Step { get; set; }
@@ -22,6 +22,8 @@ public sealed class SceneLoad
     internal View? Built { get; set; }
 
     internal object? Token { get; set; }
+
+    internal double BuiltAt { get; set; }
 
     internal bool Immediate { get; set; }
 

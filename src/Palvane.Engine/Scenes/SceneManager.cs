@@ -36,6 +36,9 @@ public sealed class SceneManager
 
     public bool IsLoading => loading is not null;
 
+    /// <summary>Identity of the scene built but not yet started; its steps and tweens wait.</summary>
+    internal object? LoadingToken => loading?.Token;
+
     public SceneLoad? Loading => loading;
 
     /// <summary>Raised with the scene name after a new scene has started.</summary>
@@ -55,7 +58,10 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
-    /// <summary>Starts loading a scene in the background over <see cref="LoadFrames"/> frames.</summary>
+    /// <summary>
+    /// Starts loading a scene in the background over <see cref="LoadFrames"/> frames. A load still
+    /// pending is replaced: it ends failed and its scene never starts.
+    /// </summary>
     public SceneLoad LoadSceneAsync(string name) => Begin(name, immediate: false);
 
     /// <summary>Switches to a scene at the end of the current frame (or of the next one when called between frames).</summary>
@@ -71,8 +77,37 @@ public sealed class SceneManager
             runtime.Log.Debug($"scene \"{name}\" is not registered");
             return op;
         }
+        Abandon(loading);
         loading = op;
         return op;
+    }
+
+    /// <summary>A load replaced by a later one: its scene never starts and is thrown away.</summary>
+    private void Abandon(SceneLoad? op)
+    {
+        if (op is null)
+        {
+            return;
+        }
+        loading = null;
+        Discard(op);
+        op.Failed = true;
+        op.IsDone = true;
+        runtime.Log.Debug($"scene \"{op.Name}\" load replaced by a later one");
+    }
+
+    private void Discard(SceneLoad op)
+    {
+        if (op.Built is { } built)
+        {
+            Lifecycle.Destroy(built);
+            op.Built = null;
+        }
+        if (op.Token is { } token)
+        {
+            runtime.Timers.CancelScene(token);
+            runtime.Tweener.StopScene(token);
+        }
     }
 
     /// <summary>Moves a view under the persistent root so it survives scene changes.</summary>
@@ -100,16 +135,41 @@ public sealed class SceneManager
             root.runtime = runtime;
             var previousToken = CurrentToken;
             op.Token = new object();
+            op.BuiltAt = runtime.Time;
+            root.sceneToken = op.Token;
+            op.Built = root;
             CurrentToken = op.Token;
+            var built = false;
             try
             {
                 builders[op.Name](root);
+                built = true;
+            }
+#pragma warning disable CA1031 // a broken scene builder must not stop the frame loop
+            catch (Exception e) when (!runtime.ThrowOnStepError)
+#pragma warning restore CA1031
+            {
+                runtime.Log.Debug($"scene \"{op.Name}\" failed to build: {e}");
             }
             finally
             {
                 CurrentToken = previousToken;
+                if (!built)
+                {
+                    if (ReferenceEquals(loading, op))
+                    {
+                        loading = null;
+                    }
+                    Discard(op);
+                    op.Failed = true;
+                    op.IsDone = true;
+                }
             }
-            op.Built = root;
+            if (!built || !ReferenceEquals(loading, op))
+            {
+                // failed, or the builder itself asked for another scene
+                return;
+            }
         }
         if (!op.Immediate && op.Step < LoadFrames)
         {
@@ -138,6 +198,8 @@ public sealed class SceneManager
         CurrentRoot = root;
         CurrentName = op.Name;
         CurrentToken = op.Token;
+        // what the builder scheduled counts its time from now, when the scene starts
+        runtime.Timers.Release(op.Token!, op.BuiltAt);
         root.liveRoot = true;
         Lifecycle.Attach(root);
         runtime.Components.RunStarts(runtime);

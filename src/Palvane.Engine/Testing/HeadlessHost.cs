@@ -62,10 +62,10 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs one frame of the given length.</summary>
-    public void Frame(float dt)
+    public void Frame(double dt)
     {
         Runtime.MakeCurrent();
-        if (ClockFollowsGameTime)
+        if (ClockFollowsGameTime && dt > 0)
         {
             Clock.Advance(TimeSpan.FromSeconds(dt));
         }
@@ -73,8 +73,9 @@ public sealed class HeadlessHost
     }
 
     /// <summary>
-    /// Advances game time by <paramref name="seconds"/>: frame by frame while something needs
-    /// per-frame work, else straight to the next due timer or tween end.
+    /// Advances game time by exactly <paramref name="seconds"/>: frame by frame while something
+    /// needs per-frame work, else in one frame straight to the next due timer or tween end (never
+    /// beyond it, so every step runs at its own time and in its own frame).
     /// </summary>
     public void Advance(double seconds)
     {
@@ -82,17 +83,7 @@ public sealed class HeadlessHost
         var guard = 0;
         while (Runtime.Time < target - 1e-9)
         {
-            var left = target - Runtime.Time;
-            if (Runtime.HasFrameWork)
-            {
-                Frame((float)Math.Min(FrameStep, left));
-            }
-            else
-            {
-                var next = Runtime.NextEventTime;
-                var jump = next is null ? left : Math.Clamp(next.Value - Runtime.Time, 0, left);
-                Frame((float)Math.Max(jump, 1e-6));
-            }
+            FrameToward(target);
             if (++guard > 50_000_000)
             {
                 throw new InvalidOperationException("time does not advance");
@@ -107,22 +98,32 @@ public sealed class HeadlessHost
         var end = Runtime.Time + maxSeconds;
         while (!condition())
         {
-            if (Runtime.Time >= end)
+            if (Runtime.Time >= end - 1e-9)
             {
                 return false;
             }
-            if (Runtime.HasFrameWork)
-            {
-                Frame(FrameStep);
-            }
-            else
-            {
-                var next = Runtime.NextEventTime;
-                var jump = next is null ? FrameStep : Math.Clamp(next.Value - Runtime.Time, 0, end - Runtime.Time);
-                Frame((float)Math.Max(jump, 1e-6));
-            }
+            // with nothing due, go on a frame at a time: the awaited change may come from another thread
+            FrameToward(end, idleStep: FrameStep);
         }
         return true;
+    }
+
+    /// <summary>
+    /// One frame: a fixed step while there is per-frame work, else a jump to the next event (or by
+    /// <paramref name="idleStep"/> when nothing is due), never past <paramref name="limit"/>.
+    /// </summary>
+    private void FrameToward(double limit, double? idleStep = null)
+    {
+        var left = limit - Runtime.Time;
+        if (Runtime.HasFrameWork)
+        {
+            Frame(Math.Min(FrameStep, left));
+            return;
+        }
+        var next = Runtime.NextEventTime;
+        var jump = next is null ? Math.Min(idleStep ?? left, left) : Math.Clamp(next.Value - Runtime.Time, 0, left);
+        // a zero jump still makes a (very short) frame, so what is due now runs
+        Frame(Math.Min(Math.Max(jump, 1e-6), Math.Max(left, 1e-9)));
     }
 
     /// <summary>Loads a scene and runs frames until it has started.</summary>
@@ -137,6 +138,10 @@ public sealed class HeadlessHost
         {
             Step();
         }
+        if (op.Failed)
+        {
+            throw new InvalidOperationException($"scene {name} did not start");
+        }
     }
 
     /// <summary>A view by path below the scene root, else below the persistent root.</summary>
@@ -145,6 +150,13 @@ public sealed class HeadlessHost
 
     /// <summary>The view at <paramref name="path"/>; fails when absent.</summary>
     public View Get(string path) => Find(path) ?? throw new InvalidOperationException($"no view at {path}");
+
+    /// <summary>Whether the view at <paramref name="path"/> exists and is shown with all its parents.</summary>
+    public bool IsShown(string path) => Find(path) is { IsAlive: true } v && v.ActiveInHierarchy;
+
+    /// <summary>The text of the label at <paramref name="path"/> (or of the first label below it); fails when there is none.</summary>
+    public string TextOf(string path) =>
+        Get(path).GetComponentInChildren<Label>()?.Text ?? throw new InvalidOperationException($"no label at {path}");
 
     /// <summary>
     /// Clicks the view at <paramref name="path"/> the way a player would: a press and release at its

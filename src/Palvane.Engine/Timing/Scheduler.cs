@@ -3,11 +3,13 @@ namespace Palvane.Engine;
 /// <summary>
 /// Steps owned by objects, run after a delay or repeatedly. A step never runs inside the call that
 /// scheduled it: a 0-second wait runs on a later frame. Due steps run by due time, then in the order
-/// they were scheduled.
+/// they were scheduled. A repeating step keeps its cadence (first after a, then at a + b, a + 2b...)
+/// however the frames fall; after a long frame it catches up, one run per period.
+/// A step belongs to the scene of its owner and ends with it; steps of a scene that is still loading
+/// wait, and count their delay from the moment that scene starts.
 /// </summary>
 public sealed class Scheduler
 {
-    private const double Epsilon = 1e-7;
     private readonly Runtime runtime;
     private readonly PriorityQueue<TimerHandle, (double, long)> queue = new();
     private readonly Dictionary<object, List<TimerHandle>> byOwner = new(ReferenceEqualityComparer.Instance);
@@ -19,24 +21,23 @@ public sealed class Scheduler
     }
 
     /// <summary>Runs <paramref name="step"/> once, <paramref name="seconds"/> from now.</summary>
-    public TimerHandle After(object owner, float seconds, Action step) => Add(owner, seconds, 0, step);
+    public TimerHandle After(object owner, float seconds, Action step) => Add(owner, Seconds.Of(seconds), 0, step);
 
     /// <summary>Runs <paramref name="step"/> after <paramref name="first"/> seconds, then every <paramref name="interval"/> seconds.</summary>
     public TimerHandle Every(object owner, float first, float interval, Action step)
     {
-        if (interval <= 0)
+        if (!(interval > 0))
         {
             throw new ArgumentOutOfRangeException(nameof(interval), "a repeating step needs a positive interval");
         }
-        return Add(owner, first, interval, step);
+        return Add(owner, Seconds.Of(first), Seconds.Of(interval), step);
     }
 
-    private TimerHandle Add(object owner, float seconds, double interval, Action step)
+    private TimerHandle Add(object owner, double seconds, double interval, Action step)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(step);
-        var scene = IsPersistent(owner) ? null : runtime.Scenes.CurrentToken;
-        var h = new TimerHandle(owner, step, runtime.Time + Math.Max(0, seconds), interval, runtime.FrameCount, seq++, scene);
+        var h = new TimerHandle(owner, step, runtime.Time + seconds, interval, runtime.FrameCount, seq++, runtime.SceneTokenOf(owner));
         queue.Enqueue(h, (h.Due, h.Seq));
         if (!byOwner.TryGetValue(owner, out var list))
         {
@@ -46,13 +47,6 @@ public sealed class Scheduler
         list.Add(h);
         return h;
     }
-
-    private static bool IsPersistent(object owner) => owner switch
-    {
-        Component c => c.View is not null && c.View.IsPersistent,
-        View v => v.IsPersistent,
-        _ => false,
-    };
 
     /// <summary>Cancels every pending step of <paramref name="owner"/>.</summary>
     public void CancelAll(object owner)
@@ -90,6 +84,49 @@ public sealed class Scheduler
         }
     }
 
+    /// <summary>The steps of these owners now belong to the scene <paramref name="token"/> (null: to no scene).</summary>
+    internal void Retoken(HashSet<object> owners, object? token)
+    {
+        foreach (var owner in owners)
+        {
+            if (byOwner.TryGetValue(owner, out var list))
+            {
+                foreach (var h in list)
+                {
+                    h.Scene = token;
+                }
+            }
+        }
+    }
+
+    /// <summary>A scene that was loading has started: its steps count their delays from now.</summary>
+    internal void Release(object sceneToken, double heldSince)
+    {
+        var delta = runtime.Time - heldSince;
+        if (delta <= 0)
+        {
+            return;
+        }
+        var items = queue.UnorderedItems.Select(e => e.Element).ToArray();
+        var moved = false;
+        foreach (var h in items)
+        {
+            if (ReferenceEquals(h.Scene, sceneToken) && h.IsPending)
+            {
+                h.Due += delta;
+                moved = true;
+            }
+        }
+        if (moved)
+        {
+            queue.Clear();
+            foreach (var h in items)
+            {
+                queue.Enqueue(h, (h.Due, h.Seq));
+            }
+        }
+    }
+
     /// <summary>The due time of the earliest pending step.</summary>
     public double? NextDue
     {
@@ -106,7 +143,7 @@ public sealed class Scheduler
         get
         {
             Prune();
-            return queue.TryPeek(out var h, out _) && h.Due <= runtime.Time + Epsilon;
+            return queue.TryPeek(out var h, out _) && h.Due <= runtime.Time + Seconds.Epsilon;
         }
     }
 
@@ -128,8 +165,9 @@ public sealed class Scheduler
 
     internal void RunDue()
     {
-        var now = runtime.Time + Epsilon;
+        var now = runtime.Time + Seconds.Epsilon;
         var frame = runtime.FrameCount;
+        var held = runtime.Scenes.LoadingToken;
         List<TimerHandle>? deferred = null;
         while (queue.TryPeek(out var h, out _) && h.Due <= now)
         {
@@ -139,7 +177,9 @@ public sealed class Scheduler
                 Forget(h);
                 continue;
             }
-            if (h.Frame >= frame)
+            // made in this frame (a step never runs inside the call that scheduled it), or its
+            // scene has not started yet
+            if (h.Frame >= frame || (held is not null && ReferenceEquals(h.Scene, held)))
             {
                 (deferred ??= new()).Add(h);
                 continue;
@@ -177,6 +217,8 @@ public sealed class Scheduler
             }
         }
     }
+
+    internal bool IsEmpty => byOwner.Count == 0;
 
     /// <summary>Number of pending steps of all owners.</summary>
     public int Count => byOwner.Values.Sum(l => l.Count(h => h.IsPending));

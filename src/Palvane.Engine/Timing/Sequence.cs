@@ -3,6 +3,8 @@ namespace Palvane.Engine;
 /// <summary>
 /// Steps run one after another: tweens made when their turn comes, waits and actions. A looping
 /// sequence starts again from its first step; stopping it stops its running tween where it is.
+/// <see cref="Play"/> runs the leading actions at once, up to the first tween or wait; put an
+/// <see cref="AppendInterval"/> of 0 first to have them run on the next frame instead.
 /// </summary>
 public sealed class Sequence
 {
@@ -18,24 +20,18 @@ public sealed class Sequence
         this.tweener = tweener;
         this.owner = owner;
         Id = id;
-        var persistent = owner switch
-        {
-            View v => v.IsPersistent,
-            Component c => c.View is not null && c.View.IsPersistent,
-            _ => false,
-        };
-        Scene = persistent ? null : Runtime.Current.Scenes.CurrentToken;
+        Scene = tweener.Runtime.SceneTokenOf(owner);
     }
 
     public object? Id { get; }
 
     internal object Owner => owner;
 
-    internal object? Scene { get; }
+    internal object? Scene { get; set; }
 
     public bool IsPlaying { get; private set; }
 
-    /// <summary>Passes a full pass of the steps completed.</summary>
+    /// <summary>How many full passes of the steps have ended.</summary>
     public int CompletedPasses { get; private set; }
 
     /// <summary>Appends a tween, made when its turn comes so it starts from the values of that moment.</summary>
@@ -129,6 +125,14 @@ public sealed class Sequence
                     if (IsPlaying && ReferenceEquals(current, made))
                     {
                         RunFrom(next);
+                    }
+                };
+                // a step stopped from outside, or whose view is gone, ends the whole sequence
+                made.InternalKilled = () =>
+                {
+                    if (IsPlaying && ReferenceEquals(current, made))
+                    {
+                        Stop();
                     }
                 };
                 return;

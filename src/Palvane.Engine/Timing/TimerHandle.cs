@@ -27,7 +27,7 @@ public sealed class TimerHandle
 
     internal long Seq { get; set; }
 
-    internal object? Scene { get; }
+    internal object? Scene { get; set; }
 
     public bool Cancelled { get; internal set; }
 

@@ -16,6 +16,7 @@ public sealed class Tween
         Tweener = owner;
         Target = target;
         Duration = Math.Max(0f, duration);
+        this.duration = Seconds.Of(Duration);
         this.begin = begin;
     }
 
@@ -32,13 +33,13 @@ public sealed class Tween
 
     public LoopType Loop { get; private set; } = LoopType.None;
 
-    /// <summary>Remaining loops; -1 repeats forever.</summary>
+    /// <summary>Passes still to run after the current one; -1 repeats forever.</summary>
     public int Loops { get; private set; }
 
     public object? Id { get; private set; }
 
-    /// <summary>Seconds run so far, delay excluded.</summary>
-    public float Elapsed { get; private set; }
+    /// <summary>Seconds run so far in the current pass, delay excluded.</summary>
+    public float Elapsed => (float)elapsed;
 
     public bool IsPlaying { get; internal set; } = true;
 
@@ -46,11 +47,16 @@ public sealed class Tween
 
     internal Action? InternalComplete { get; set; }
 
+    /// <summary>Run when the tween ends without completing (stopped, or its target destroyed).</summary>
+    internal Action? InternalKilled { get; set; }
+
     internal double StartTime { get; set; }
 
     internal object? Scene { get; set; }
 
-    private float delayLeft;
+    private readonly double duration;
+    private double delayLeft;
+    private double elapsed;
     private bool begun;
     private bool forward = true;
 
@@ -63,11 +69,14 @@ public sealed class Tween
     public Tween SetDelay(float seconds)
     {
         Delay = Math.Max(0, seconds);
-        delayLeft = Delay;
+        delayLeft = Seconds.Of(Delay);
         return this;
     }
 
-    /// <summary>Repeats the tween; <paramref name="count"/> -1 (default) is endless.</summary>
+    /// <summary>
+    /// Repeats the tween: <paramref name="count"/> more passes after the first (-1, the default,
+    /// repeats forever). A restart jumps back to the start values; a yo-yo runs back and forth.
+    /// </summary>
     public Tween SetLoops(LoopType type, int count = -1)
     {
         Loop = type;
@@ -96,17 +105,17 @@ public sealed class Tween
     {
         get
         {
-            if (Loop != LoopType.None && Loops < 0)
+            if (Loop != LoopType.None && Loops < 0 && duration > 0)
             {
                 return null;
             }
-            var loops = Loop == LoopType.None ? 0 : Loops;
-            return delayLeft + ((Duration * (loops + 1)) - Elapsed);
+            var loops = Loop == LoopType.None ? 0 : Math.Max(0, Loops);
+            return delayLeft + (duration * (loops + 1)) - elapsed;
         }
     }
 
     /// <summary>Advances by dt; returns true when finished.</summary>
-    internal bool Advance(float dt)
+    internal bool Advance(double dt)
     {
         if (!IsPlaying)
         {
@@ -114,12 +123,12 @@ public sealed class Tween
         }
         if (delayLeft > 0)
         {
-            if (dt < delayLeft)
+            if (dt < delayLeft - Seconds.Epsilon)
             {
                 delayLeft -= dt;
                 return false;
             }
-            dt -= delayLeft;
+            dt = Math.Max(0, dt - delayLeft);
             delayLeft = 0;
         }
         if (!begun)
@@ -127,35 +136,41 @@ public sealed class Tween
             begun = true;
             apply = begin();
         }
-        Elapsed += dt;
-        while (true)
+        elapsed += dt;
+        if (duration <= 0)
         {
-            if (Duration <= 0 || Elapsed >= Duration)
+            Set(1f);
+            return true;
+        }
+        if (Loop != LoopType.None && Loops < 0 && elapsed >= duration)
+        {
+            // endless: drop the whole passes at once, flipping direction once per pass for a yo-yo
+            var passes = Math.Floor(elapsed / duration);
+            elapsed -= passes * duration;
+            if (Loop == LoopType.Yoyo && passes % 2 == 1)
             {
-                if (Loop != LoopType.None && Loops != 0 && Duration > 0)
-                {
-                    if (Loops > 0)
-                    {
-                        Loops--;
-                    }
-                    Elapsed -= Duration;
-                    if (Loop == LoopType.Yoyo)
-                    {
-                        forward = !forward;
-                    }
-                    if (Elapsed < Duration)
-                    {
-                        Set(Elapsed / Duration);
-                        return false;
-                    }
-                    continue;
-                }
+                forward = !forward;
+            }
+        }
+        while (elapsed >= duration - Seconds.Epsilon)
+        {
+            if (Loop == LoopType.None || Loops == 0)
+            {
                 Set(1f);
                 return true;
             }
-            Set(Elapsed / Duration);
-            return false;
+            if (Loops > 0)
+            {
+                Loops--;
+            }
+            elapsed = Math.Max(0, elapsed - duration);
+            if (Loop == LoopType.Yoyo)
+            {
+                forward = !forward;
+            }
         }
+        Set((float)(elapsed / duration));
+        return false;
     }
 
     private void Set(float t)

@@ -1,6 +1,9 @@
 namespace Palvane.Engine;
 
-/// <summary>Runs the tweens and sequences of a runtime, once per frame, in creation order.</summary>
+/// <summary>
+/// Runs the tweens and sequences of a runtime, once per frame, in creation order. A tween belongs to
+/// the scene of its target and ends with it; tweens of a scene still loading wait until it starts.
+/// </summary>
 public sealed class Tweener
 {
     private readonly Runtime runtime;
@@ -12,19 +15,19 @@ public sealed class Tweener
         this.runtime = runtime;
     }
 
+    internal Runtime Runtime => runtime;
+
     /// <summary>Running tweens.</summary>
     public int Count => tweens.Count;
+
+    internal bool IsEmpty => tweens.Count == 0 && sequences.Count == 0;
 
     /// <summary>Starts a tween on <paramref name="target"/>; <paramref name="begin"/> captures start values and returns the setter.</summary>
     public Tween Start(object target, float duration, Func<Action<float>> begin)
     {
-        var persistent = target switch
-        {
-            View v => v.IsPersistent,
-            Component c => c.View is not null && c.View.IsPersistent,
-            _ => false,
-        };
-        var t = new Tween(this, target, duration, begin) { StartTime = runtime.Time, Scene = persistent ? null : runtime.Scenes.CurrentToken };
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(begin);
+        var t = new Tween(this, target, duration, begin) { StartTime = runtime.Time, Scene = runtime.SceneTokenOf(target) };
         tweens.Add(t);
         return t;
     }
@@ -56,7 +59,7 @@ public sealed class Tweener
     public bool IsRunning(object id) =>
         tweens.Any(t => t.IsPlaying && Equals(t.Id, id)) || sequences.Any(s => s.IsPlaying && Equals(s.Id, id));
 
-    /// <summary>Stops every tween whose target is <paramref name="owner"/> (or a view's component).</summary>
+    /// <summary>Stops every tween whose target is <paramref name="owner"/>, and the sequences it owns.</summary>
     public void StopOwner(object owner)
     {
         foreach (var t in tweens)
@@ -93,10 +96,29 @@ public sealed class Tweener
         }
     }
 
+    /// <summary>The tweens on these targets and the sequences of these owners now end with the scene <paramref name="token"/>.</summary>
+    internal void Retoken(HashSet<object> owners, object? token)
+    {
+        foreach (var t in tweens)
+        {
+            if (owners.Contains(t.Target))
+            {
+                t.Scene = token;
+            }
+        }
+        foreach (var s in sequences)
+        {
+            if (owners.Contains(s.Owner))
+            {
+                s.Scene = token;
+            }
+        }
+    }
+
     /// <summary>Stops every tween driving this view.</summary>
     public void StopAll(View view) => StopOwner(view);
 
-    /// <summary>Seconds from now to the end of the first finite tween.</summary>
+    /// <summary>The game time at which the first finite tween ends.</summary>
     internal double? NextEnd
     {
         get
@@ -120,12 +142,13 @@ public sealed class Tweener
         }
     }
 
-    internal void Tick(float dt)
+    internal void Tick(double dt)
     {
         if (tweens.Count == 0)
         {
             return;
         }
+        var held = runtime.Scenes.LoadingToken;
         var snapshot = tweens.ToArray();
         foreach (var t in snapshot)
         {
@@ -133,10 +156,15 @@ public sealed class Tweener
             {
                 t.IsPlaying = false;
                 tweens.Remove(t);
+                if (t.InternalKilled is { } killed)
+                {
+                    runtime.Guard(killed);
+                }
                 continue;
             }
-            // a tween made during this frame starts counting on the next one
-            if (t.StartTime >= runtime.Time)
+            // a tween made during this frame starts counting on the next one; one of a scene that
+            // is still loading waits for that scene to start
+            if (t.StartTime >= runtime.Time || (held is not null && ReferenceEquals(t.Scene, held)))
             {
                 continue;
             }
@@ -148,6 +176,10 @@ public sealed class Tweener
                 if (t.IsPlaying)
                 {
                     runtime.Guard(t.Complete);
+                }
+                else if (t.InternalKilled is { } killed)
+                {
+                    runtime.Guard(killed);
                 }
             }
         }

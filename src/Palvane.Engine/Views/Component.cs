@@ -21,6 +21,9 @@ public abstract class Component
     internal bool enabledState;
     internal bool destroyed;
 
+    /// <summary>The runtime this component registered with when it awoke.</summary>
+    internal Runtime? registeredIn;
+
     /// <summary>The view this component is attached to.</summary>
     public View View { get; internal set; } = null!;
 

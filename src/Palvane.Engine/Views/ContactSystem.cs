@@ -9,13 +9,15 @@ public sealed class ContactSystem
 
     internal void Detect(Runtime rt)
     {
-        var areas = rt.Components.All.OfType<TouchArea>().Where(a => a.IsActiveAndEnabled && a.started).OrderBy(a => a.Serial).ToArray();
-        if (areas.Length < 2 && touching.Count == 0)
+        var live = rt.Components.TouchAreas;
+        if (live.Count < 2 && touching.Count == 0)
         {
             return;
         }
+        var areas = live.Where(a => a.IsActiveAndEnabled && a.started).OrderBy(a => a.Serial).ToArray();
         var corners = areas.Select(a => a.View.CanvasCorners()).ToArray();
-        var now = new HashSet<(TouchArea, TouchArea)>();
+        // pairs in creation order of their areas, so contacts of one frame are reported in a fixed order
+        var now = new List<(TouchArea, TouchArea)>();
         for (var i = 0; i < areas.Length; i++)
         {
             for (var j = i + 1; j < areas.Length; j++)
@@ -30,24 +32,22 @@ public sealed class ContactSystem
                 }
             }
         }
+        var nowSet = now.ToHashSet();
+        foreach (var pair in touching.Where(p => !nowSet.Contains(p)).OrderBy(p => p.Item1.Serial).ThenBy(p => p.Item2.Serial).ToArray())
+        {
+            touching.Remove(pair);
+            if (pair.Item1.IsAlive && pair.Item2.IsAlive)
+            {
+                rt.Guard(() => pair.Item1.RaiseExit(pair.Item2));
+                rt.Guard(() => pair.Item2.RaiseExit(pair.Item1));
+            }
+        }
         foreach (var pair in now)
         {
             if (touching.Add(pair))
             {
                 rt.Guard(() => pair.Item1.RaiseEnter(pair.Item2));
                 rt.Guard(() => pair.Item2.RaiseEnter(pair.Item1));
-            }
-        }
-        foreach (var pair in touching.ToArray())
-        {
-            if (!now.Contains(pair))
-            {
-                touching.Remove(pair);
-                if (pair.Item1.IsAlive && pair.Item2.IsAlive)
-                {
-                    rt.Guard(() => pair.Item1.RaiseExit(pair.Item2));
-                    rt.Guard(() => pair.Item2.RaiseExit(pair.Item1));
-                }
             }
         }
     }

@@ -25,6 +25,7 @@ internal static class Lifecycle
         if (!c.awoken)
         {
             c.awoken = true;
+            c.registeredIn = rt;
             rt.Components.Register(c);
             rt.Guard(c.Awake);
         }
@@ -79,7 +80,7 @@ internal static class Lifecycle
             if (c.enabledState)
             {
                 c.enabledState = false;
-                (rt ?? Runtime.Current).Guard(c.OnDisable);
+                (c.registeredIn ?? rt ?? Runtime.Current).Guard(c.OnDisable);
             }
         }
         foreach (var c in comps)
@@ -105,7 +106,7 @@ internal static class Lifecycle
         if (c.enabledState)
         {
             c.enabledState = false;
-            (rt ?? Runtime.Current).Guard(c.OnDisable);
+            (c.registeredIn ?? rt ?? Runtime.Current).Guard(c.OnDisable);
         }
         Finish(c, rt);
     }
@@ -118,6 +119,8 @@ internal static class Lifecycle
         }
         var wasAwake = c.awoken;
         c.destroyed = true;
+        // a component detached from its scene before it was destroyed still unregisters
+        rt = c.registeredIn ?? rt;
         if (rt is not null)
         {
             if (wasAwake)

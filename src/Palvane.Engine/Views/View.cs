@@ -52,6 +52,9 @@ public sealed class View
 
     internal Runtime? runtime;
 
+    /// <summary>On a scene root: the identity of that scene instance, which its steps and tweens carry.</summary>
+    internal object? sceneToken;
+
     /// <summary>The topmost ancestor.</summary>
     public View RootView
     {
@@ -131,9 +134,16 @@ public sealed class View
         }
         var wasLive = IsLive;
         var wasActive = ActiveInHierarchy;
+        var oldRoot = RootView;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        var newRoot = RootView;
+        if (!ReferenceEquals(oldRoot, newRoot))
+        {
+            // steps and tweens already running go with the view: into the survivors, or into a scene
+            (newRoot.runtime ?? oldRoot.runtime)?.Rehome(this);
+        }
         var isLive = IsLive;
         if (!wasLive && isLive)
         {
