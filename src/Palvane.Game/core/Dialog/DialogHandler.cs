@@ -65,6 +65,70 @@ public class DialogHandler : Component
         return t;
     }
 
+    private Tween? openMove;
+    private Tween? closeMove;
+
+    /// <summary>True while the closing movement runs (its finish step has not yet run).</summary>
+    public bool IsClosing => closeMove is { IsPlaying: true };
+
+    /// <summary>
+    /// The opening slide: stops a closing movement still under way (so its finish step never hides
+    /// the popup that is opening again) and slides to <paramref name="y"/>.
+    /// </summary>
+    protected void OpenSlide(float y, float duration, System.Action? then = null)
+    {
+        StopMoves();
+        openMove = RunAnimationY(y, duration, then);
+    }
+
+    /// <summary>
+    /// The closing slide to <paramref name="y"/> followed by <paramref name="finish"/>; a second
+    /// close while one is under way is ignored, so the finish step and its action run once.
+    /// </summary>
+    protected void CloseSlide(float y, float duration, System.Action finish)
+    {
+        if (IsClosing)
+        {
+            return;
+        }
+        StopMoves();
+        closeMove = RunAnimationY(y, duration, () =>
+        {
+            closeMove = null;
+            finish();
+        });
+    }
+
+    /// <summary>The opening growth of the vertical scale, as <see cref="OpenSlide"/>.</summary>
+    protected void OpenScale(float scale, float duration)
+    {
+        StopMoves();
+        openMove = RunScaleY(scale, duration, null);
+    }
+
+    /// <summary>The closing shrink of the vertical scale, as <see cref="CloseSlide"/>.</summary>
+    protected void CloseScale(float scale, float duration, System.Action finish)
+    {
+        if (IsClosing)
+        {
+            return;
+        }
+        StopMoves();
+        closeMove = RunScaleY(scale, duration, () =>
+        {
+            closeMove = null;
+            finish();
+        });
+    }
+
+    private void StopMoves()
+    {
+        openMove?.Stop();
+        closeMove?.Stop();
+        openMove = null;
+        closeMove = null;
+    }
+
     /// <summary>True while the popup's view is shown (its own flag; the parent layer may be hidden).</summary>
     public bool IsShown => IsAlive && View.Active;
 

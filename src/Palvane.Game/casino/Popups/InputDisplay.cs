@@ -1,0 +1,60 @@
+using Palvane.Engine;
+
+namespace Palvane.Casino.Popups;
+
+/// <summary>
+/// Shows a text input's state in a label on the same view's first child: the typed text with a
+/// caret while focused, or the hint in a dim colour while empty.
+/// </summary>
+public sealed class InputDisplay : Component
+{
+    public TextInput? input;
+    public Label? label;
+    public Color textColor = Color.White;
+    public Color hintColor = new(200, 190, 230, 150);
+
+    private bool wasFocused;
+
+    protected override void Awake()
+    {
+        input ??= View.GetComponent<TextInput>();
+        label ??= View.Children.Count > 0 ? View.Children[0].GetComponent<Label>() : null;
+        if (input is not null)
+        {
+            input.onValueChanged.AddListener(_ => Refresh());
+            input.onEndEdit.AddListener(_ => Refresh());
+        }
+        Refresh();
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    public override bool WantsUpdate => false;
+
+    protected override void Update(float dt)
+    {
+        // focus comes from a click routed to the input; follow it without extra per-frame work
+        if (input is not null && input.IsFocused != wasFocused)
+        {
+            Refresh();
+        }
+    }
+
+    /// <summary>Redraws the label from the input.</summary>
+    public void Refresh()
+    {
+        if (input is null || label is null)
+        {
+            return;
+        }
+        wasFocused = input.IsFocused;
+        if (input.Text.Length == 0 && !input.IsFocused)
+        {
+            label.Text = input.Hint;
+            label.Color = hintColor;
+            return;
+        }
+        label.Text = input.Text + (input.IsFocused ? "|" : "");
+        label.Color = textColor;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Core.Dialog;
+using Palvane.Core;
+using Palvane.Engine;
+
+namespace Palvane.Casino.Popups;
+
+/// <summary>
+/// The help pages: one page in Vietnamese and one in English, each teaching the three table games
+/// in a section per game chosen by the tabs; the page of the chosen language shows.
+/// </summary>
+public class PopupHelp : DialogHandler
+{
+    public const float ShownY = 0f;
+    public const float HiddenY = 2000f;
+    public const float MoveSeconds = 0.3f;
+
+    public Label? txtTitler;
+
+    /// <summary>The Vietnamese page.</summary>
+    public View? txtContentVN;
+
+    /// <summary>The English page.</summary>
+    public View? txtContentEn;
+
+    public Button? btnQuit;
+
+    /// <summary>The tabs choosing the game, in section order.</summary>
+    public Button[] tabs = [];
+
+    /// <summary>The section showing: 0 Tien Len, 1 Tai Xiu, 2 Xoc Dia.</summary>
+    public int game;
+
+    /// <summary>Builds the help popup on <paramref name="layer"/> and returns it.</summary>
+    public static PopupHelp Create(View layer)
+    {
+        var v = PopupViews.Panel(layer, "PopupHelp", new Vector2(1080, 700), HiddenY);
+        var p = v.AddComponent<PopupHelp>();
+        p.txtTitler = PopupViews.TitleOf(v);
+        p.btnQuit = PopupViews.CloseButton(v);
+        p.tabs = new Button[3];
+        for (var i = 0; i < 3; i++)
+        {
+            p.tabs[i] = PopupViews.Button(v, "Tab" + i, new Vector2((i - 1) * 250, 255), new Vector2(230, 56), ButtonStyle.Teal);
+        }
+        p.txtContentVN = Page(v, "PageVN", HelpPages.Vi);
+        p.txtContentEn = Page(v, "PageEn", HelpPages.En);
+        return p;
+    }
+
+    private static View Page(View popup, string name, string[] sections)
+    {
+        var page = PopupViews.Picture(popup, name, new Vector2(0, -50), new Vector2(1000, 540), "panel_inner");
+        page.RaycastTarget = false;
+        for (var i = 0; i < sections.Length; i++)
+        {
+            var text = PopupViews.Text(page.View, "Game" + i, Vector2.Zero, new Vector2(940, 500), 19, align: TextAlign.Left);
+            text.Wrap = true;
+            text.Text = sections[i];
+            text.View.Active = i == 0;
+        }
+        return page.View;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Helper.Init();
+        PopupViews.SetText(txtTitler, Helper.GetText("help_titler"));
+        var vi = Helper.lang == Language.VIET_NAM;
+        if (txtContentVN is not null)
+        {
+            txtContentVN.Active = vi;
+        }
+        if (txtContentEn is not null)
+        {
+            txtContentEn.Active = !vi;
+        }
+        var captions = vi ? HelpPages.TabsVi : HelpPages.TabsEn;
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var index = i;
+            PopupViews.SetText(PopupViews.CaptionOf(tabs[i]), i < captions.Length ? captions[i] : "");
+            PopupViews.Bind(tabs[i], () => OnTabClick(index));
+        }
+        PopupViews.Bind(btnQuit, OnQuitClick);
+        ShowGame(0);
+    }
+
+    /// <summary>Shows the section of one game on both pages and marks its tab.</summary>
+    public void ShowGame(int index)
+    {
+        game = index;
+        foreach (var page in new[] { txtContentVN, txtContentEn })
+        {
+            if (page is null)
+            {
+                continue;
+            }
+            for (var i = 0; i < page.Children.Count; i++)
+            {
+                page.Children[i].Active = i == index;
+            }
+        }
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var img = tabs[i].View.GetComponent<Image>();
+            if (img is not null)
+            {
+                img.Sprite = i == index ? "button_gold" : "button_teal";
+            }
+            var caption = PopupViews.CaptionOf(tabs[i]);
+            if (caption is not null)
+            {
+                caption.Color = i == index ? PopupViews.DarkText : PopupViews.TextColor;
+                caption.Shadow = i != index;
+            }
+        }
+    }
+
+    public void OnTabClick(int index)
+    {
+        if (index >= 0 && index < tabs.Length)
+        {
+            SoundManager.PlaySound(PopupViews.SoundOf(tabs[index]));
+        }
+        ShowGame(index);
+    }
+
+    public override void Open()
+    {
+        PopupViews.Show(this);
+        OpenSlide(ShownY, MoveSeconds);
+    }
+
+    public override void Close() => CloseSlide(HiddenY, MoveSeconds, Finish);
+
+    public void OnQuitClick()
+    {
+        SoundManager.PlaySound(PopupViews.SoundOf(btnQuit));
+        Close();
+    }
+
+    private void Finish()
+    {
+        View.Active = false;
+        HideParent();
+        RunCallback();
+    }
+}

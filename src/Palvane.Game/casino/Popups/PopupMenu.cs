@@ -1,0 +1,85 @@
+using System.Numerics;
+using Core.Dialog;
+using Palvane.Core;
+using Palvane.Engine;
+
+namespace Palvane.Casino.Popups;
+
+/// <summary>
+/// A small menu: Log out closes it and runs whatever the opener set as completion action; Quit
+/// clears that action and only closes.
+/// </summary>
+public class PopupMenu : DialogHandler
+{
+    public const float ShownY = 0f;
+    public const float HiddenY = 2000f;
+    public const float MoveSeconds = 0.3f;
+
+    public Button? btnQuit;
+    public Button? btnLogOut;
+    public Label? txtTitler;
+    public Label? txtSound;
+    public Label? txtMusic;
+    public Label? txtLogOut;
+
+    /// <summary>Builds the menu on <paramref name="layer"/>; <paramref name="logOutKey"/> is the text key of the Log out caption.</summary>
+    public static PopupMenu Create(View layer, string logOutKey = "exit_game")
+    {
+        var v = PopupViews.Panel(layer, "PopupMenu", new Vector2(480, 330), HiddenY);
+        var p = v.AddComponent<PopupMenu>();
+        p.txtTitler = PopupViews.TitleOf(v);
+        p.txtSound = PopupViews.Text(v, "TxtSound", new Vector2(0, 70), new Vector2(400, 30), 22);
+        p.txtMusic = PopupViews.Text(v, "TxtMusic", new Vector2(0, 40), new Vector2(400, 30), 22);
+        p.btnLogOut = PopupViews.Button(v, "BtnLogOut", new Vector2(0, -10), new Vector2(300, 72), ButtonStyle.Red, "", "icon_exit");
+        PopupViews.CaptionOf(p.btnLogOut)!.View.LocalPosition = new Vector2(24, 3);
+        p.txtLogOut = PopupViews.Text(v, "TxtLogOut", new Vector2(0, -150), new Vector2(400, 24), 18);
+        p.logOutKey = logOutKey;
+        p.btnQuit = PopupViews.Button(v, "BtnQuit", new Vector2(0, -100), new Vector2(300, 64), ButtonStyle.Teal);
+        return p;
+    }
+
+    private string logOutKey = "";
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Helper.Init();
+        PopupViews.SetText(txtTitler, Helper.GetText("menu_titler"));
+        // the menu's own labels stay empty; the buttons carry their captions
+        if (logOutKey.Length > 0)
+        {
+            PopupViews.SetCaption(btnLogOut, logOutKey);
+        }
+        PopupViews.SetCaption(btnQuit, "cancel");
+        PopupViews.Bind(btnQuit, OnQuitClick);
+        PopupViews.Bind(btnLogOut, OnLogOutClick);
+    }
+
+    public override void Open()
+    {
+        PopupViews.Show(this);
+        OpenSlide(ShownY, MoveSeconds);
+    }
+
+    public override void Close() => CloseSlide(HiddenY, MoveSeconds, Finish);
+
+    public void OnQuitClick()
+    {
+        _okCallback = null;
+        SoundManager.PlaySound(PopupViews.SoundOf(btnQuit));
+        Close();
+    }
+
+    public void OnLogOutClick()
+    {
+        SoundManager.PlaySound(PopupViews.SoundOf(btnLogOut));
+        Close();
+    }
+
+    private void Finish()
+    {
+        View.Active = false;
+        HideParent();
+        RunCallback();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Core.Dialog;
+using Palvane.Core;
+using Palvane.Engine;
+
+namespace Palvane.Casino.Popups;
+
+/// <summary>
+/// The in-game menu of the betting tables: it grows open and shrinks closed, then runs its
+/// completion action. Statistics opens the table's statistics popup (when the table has one),
+/// Settings leads to what the table set as completion action, Exit leaves the table. Its parent
+/// layer is left as it is when it closes.
+/// </summary>
+public class PopupNavigator : DialogHandler
+{
+    public const float MoveSeconds = 0.3f;
+
+    public Button? btnLogout;
+    public Button? btnSetting;
+    public Button? btnThongKe;
+    public Label? txtLogout;
+    public Label? txtSetting;
+    public Label? txtThongke;
+
+    /// <summary>
+    /// Opens the statistics popup of the current table; set by a table that has one. When empty the
+    /// statistics button only closes the navigator.
+    /// </summary>
+    public System.Action? openStatistics;
+
+    /// <summary>
+    /// Builds the navigator on <paramref name="layer"/> as a drop-down under a menu control at the
+    /// top left, collapsed (vertical scale 0) and hidden.
+    /// </summary>
+    public static PopupNavigator Create(View layer)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        var v = layer.CreateChild("PopupNavigator");
+        v.Size = new Vector2(300, 270);
+        v.LocalPosition = new Vector2(-470, 195);
+        v.Scale = new Vector2(1, 0);
+        v.AddComponent<Image>().Sprite = "panel";
+        var p = v.AddComponent<PopupNavigator>();
+        p.btnThongKe = PopupViews.Button(v, "BtnThongKe", new Vector2(0, 75), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_star");
+        p.btnSetting = PopupViews.Button(v, "BtnSetting", new Vector2(0, 0), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_settings");
+        p.btnLogout = PopupViews.Button(v, "BtnLogout", new Vector2(0, -75), new Vector2(250, 64), ButtonStyle.Red, "", "icon_exit");
+        p.txtThongke = PopupViews.CaptionOf(p.btnThongKe);
+        p.txtSetting = PopupViews.CaptionOf(p.btnSetting);
+        p.txtLogout = PopupViews.CaptionOf(p.btnLogout);
+        foreach (var label in new[] { p.txtThongke, p.txtSetting, p.txtLogout })
+        {
+            label!.View.LocalPosition = new Vector2(22, 3);
+        }
+        foreach (var b in new[] { p.btnThongKe, p.btnSetting, p.btnLogout })
+        {
+            // the navigator's buttons make no click sound
+            b.View.GetComponent<SoundSource>()!.Destroy();
+        }
+        v.Active = false;
+        return p;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Helper.Init();
+        PopupViews.SetText(txtLogout, Helper.GetText("exit_lobby"));
+        PopupViews.SetText(txtSetting, Helper.GetText("setting"));
+        PopupViews.SetText(txtThongke, Helper.GetText("thong_ke"));
+        PopupViews.Bind(btnThongKe, OnThongKeClick);
+        PopupViews.Bind(btnSetting, OnSettingClick);
+        PopupViews.Bind(btnLogout, OnLogoutClick);
+    }
+
+    public override void Open()
+    {
+        PopupViews.Show(this);
+        OpenScale(1f, MoveSeconds);
+    }
+
+    public override void Close() => CloseScale(0f, MoveSeconds, Finish);
+
+    public void OnThongKeClick()
+    {
+        _okCallback = openStatistics;
+        Close();
+    }
+
+    public void OnSettingClick() => Close();
+
+    public void OnLogoutClick()
+    {
+        GameStatic.isStartGame = false;
+        var scene = SceneBase.Instance;
+        _okCallback = scene is null ? null : scene.LoadScene;
+        Close();
+    }
+
+    private void Finish()
+    {
+        View.Active = false;
+        RunCallback();
+    }
+}

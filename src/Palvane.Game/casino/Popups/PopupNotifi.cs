@@ -1,0 +1,116 @@
+using System.Numerics;
+using Core.Dialog;
+using Palvane.Core;
+using Palvane.Engine;
+
+namespace Palvane.Casino.Popups;
+
+/// <summary>
+/// A modal notice with a title, a message and either one button (Sure) or two (OK and Cancel); it
+/// runs its completion action after it has closed, whichever button closed it.
+/// </summary>
+public class PopupNotifi : DialogHandler
+{
+    public const float ShownY = 0f;
+    public const float HiddenY = 1500f;
+    public const float MoveSeconds = 0.3f;
+
+    public Button? btnOk;
+    public Button? btnCancel;
+    public Button? btnSure;
+    public Label? txtTitler;
+    public Label? txtContent;
+
+    /// <summary>Hiding the popup also hides its parent layer.</summary>
+    public bool isCloseParent = true;
+
+    /// <summary>Builds the notice's views on <paramref name="layer"/> and returns it.</summary>
+    public static PopupNotifi Create(View layer)
+    {
+        var v = PopupViews.Panel(layer, "PopupNotifi", new Vector2(620, 380), HiddenY);
+        var p = v.AddComponent<PopupNotifi>();
+        p.txtTitler = PopupViews.TitleOf(v);
+        p.txtContent = PopupViews.Text(v, "Content", new Vector2(0, 20), new Vector2(540, 200), 26);
+        p.txtContent.Wrap = true;
+        p.btnOk = PopupViews.Button(v, "BtnOk", new Vector2(-130, -125), new Vector2(220, 72), ButtonStyle.Gold);
+        p.btnCancel = PopupViews.Button(v, "BtnCancel", new Vector2(130, -125), new Vector2(220, 72), ButtonStyle.Teal);
+        p.btnSure = PopupViews.Button(v, "BtnSure", new Vector2(0, -125), new Vector2(240, 72), ButtonStyle.Gold);
+        return p;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Helper.Init();
+        PopupViews.SetCaption(btnOk, "ok");
+        PopupViews.SetCaption(btnCancel, "cancel");
+        PopupViews.SetCaption(btnSure, "ok");
+        SetShown(btnOk, false);
+        SetShown(btnCancel, false);
+        PopupViews.Bind(btnOk, OnOkClick);
+        PopupViews.Bind(btnCancel, OnCancelClick);
+        PopupViews.Bind(btnSure, OnSureClick);
+    }
+
+    /// <summary>Sets the buttons, texts and parent flag, then opens.</summary>
+    public void OpenNotifi(string titler, string content, bool isOne, bool _isCloseParent)
+    {
+        SetNotifiInfo(titler, content, isOne, _isCloseParent);
+        Open();
+    }
+
+    /// <summary>The same as <see cref="OpenNotifi"/> without opening, for a notice already showing.</summary>
+    public void SetNotifiInfo(string titler, string content, bool isOne, bool _isCloseParent)
+    {
+        SetShown(btnSure, isOne);
+        SetShown(btnOk, !isOne);
+        SetShown(btnCancel, !isOne);
+        PopupViews.SetText(txtTitler, titler);
+        PopupViews.SetText(txtContent, content);
+        isCloseParent = _isCloseParent;
+    }
+
+    public override void Open()
+    {
+        PopupViews.Show(this);
+        OpenSlide(ShownY, MoveSeconds);
+    }
+
+    public override void Close() => CloseSlide(HiddenY, MoveSeconds, Finish);
+
+    public void OnOkClick()
+    {
+        SoundManager.PlaySound(PopupViews.SoundOf(btnOk));
+        Close();
+    }
+
+    public void OnCancelClick()
+    {
+        SoundManager.PlaySound(PopupViews.SoundOf(btnCancel));
+        Close();
+    }
+
+    public void OnSureClick()
+    {
+        SoundManager.PlaySound(PopupViews.SoundOf(btnSure));
+        Close();
+    }
+
+    private void Finish()
+    {
+        View.Active = false;
+        if (isCloseParent)
+        {
+            HideParent();
+        }
+        RunCallback();
+    }
+
+    private static void SetShown(Button? button, bool shown)
+    {
+        if (button is not null)
+        {
+            button.View.Active = shown;
+        }
+    }
+}

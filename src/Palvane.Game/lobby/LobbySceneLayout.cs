@@ -1,0 +1,204 @@
+using System.Numerics;
+using Palvane.Casino;
+using Palvane.Casino.Popups;
+using Palvane.Engine;
+using PlayerSeat = Palvane.Core.Player.Player;
+
+namespace Verrun.Lobby;
+
+/// <summary>
+/// The lobby's views on the 1280 x 800 canvas: the player's panel and the row of round buttons at
+/// the top, the five tier tabs, the legend and four table tiles, room for the two betting tables
+/// below them, and the popup layers above everything.
+/// </summary>
+public static class LobbySceneLayout
+{
+    /// <summary>Height of the top bar's centre line.</summary>
+    public const float TopY = 340f;
+
+    /// <summary>Centre line of the tier tabs.</summary>
+    public const float TabsY = 232f;
+
+    /// <summary>Centre of the table tiles.</summary>
+    public const float TilesY = 45f;
+
+    /// <summary>Centre line of the two betting-table slots.</summary>
+    public const float BettingY = -232f;
+
+    /// <summary>Horizontal centres of the four table tiles.</summary>
+    public static readonly float[] TileX = [-300f, -40f, 220f, 480f];
+
+    public static readonly Vector2 TileSize = new(236, 262);
+
+    /// <summary>Size of a betting-table slot.</summary>
+    public static readonly Vector2 BettingSlotSize = new(560, 150);
+
+    /// <summary>Builds the lobby on <paramref name="root"/>.</summary>
+    public static void Build(View root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var bg = PopupViews.Picture(root, "Background", Vector2.Zero, ResizeCamera.CanvasSize, "lobby_bg");
+        bg.RaycastTarget = false;
+        SceneLayoutKit.AddMusic(root);
+        var scene = root.CreateChild("LobbyScene").AddComponent<LobbyScene>();
+        TopBar(root, scene);
+        Tiers(root, scene);
+        BettingSlots(root);
+        Popups(root, scene);
+    }
+
+    private static void TopBar(View root, LobbyScene scene)
+    {
+        var bar = PopupViews.Picture(root, "TopBar", new Vector2(0, TopY), new Vector2(1280, 120), "white");
+        bar.Tint = new Color(10, 4, 26, 120);
+        bar.RaycastTarget = false;
+
+        // the player's panel: avatar (opens the profile), name and gold
+        var panel = root.CreateChild("PlayerInfo");
+        panel.LocalPosition = new Vector2(-455, TopY);
+        panel.Size = new Vector2(360, 110);
+        PopupViews.Picture(panel, "Plate", new Vector2(45, -2), new Vector2(280, 78), "name_plate").RaycastTarget = false;
+        var avatarView = panel.CreateChild("BtnAvatar");
+        avatarView.LocalPosition = new Vector2(-125, 0);
+        avatarView.Size = new Vector2(104, 104);
+        avatarView.AddComponent<Image>().Sprite = "avatar_frame";
+        scene.btnAvatar = avatarView.AddComponent<Button>();
+        avatarView.AddComponent<SoundSource>().Clip = PopupViews.ClickClip;
+        var avatar = PopupViews.Picture(avatarView, "Avatar", Vector2.Zero, new Vector2(88, 88), "avatar1");
+        avatar.RaycastTarget = false;
+        var userName = PopupViews.Text(panel, "Name", new Vector2(60, 17), new Vector2(220, 32), 24, align: TextAlign.Left);
+        userName.Bold = true;
+        PopupViews.Picture(panel, "Coin", new Vector2(-37, -19), new Vector2(28, 28), "icon_star").RaycastTarget = false;
+        var gold = PopupViews.Text(panel, "Gold", new Vector2(73, -19), new Vector2(190, 30), 24, PopupViews.TitleColor, TextAlign.Left);
+        gold.Bold = true;
+        var seat = panel.AddComponent<PlayerSeat>();
+        seat.txtUserName = userName;
+        seat.txtGold = gold;
+        seat.objAvatar = avatar;
+        scene.playerInfo = seat;
+
+        // the round buttons, right to left from the exit at the corner
+        var row = root.CreateChild("Buttons");
+        row.LocalPosition = new Vector2(0, TopY + 12);
+        var size = new Vector2(70, 70);
+        scene.btnExit = PopupViews.Button(row, "BtnExit", new Vector2(585, 0), size, ButtonStyle.Round, "", "icon_exit");
+        scene.btnMenu = PopupViews.Button(row, "BtnMenu", new Vector2(485, 0), size, ButtonStyle.Round, "", "icon_menu");
+        scene.btnSetting = PopupViews.Button(row, "BtnSetting", new Vector2(385, 0), size, ButtonStyle.Round, "", "icon_settings");
+        scene.btnHelp = PopupViews.Button(row, "BtnHelp", new Vector2(285, 0), size, ButtonStyle.Round, "", "icon_help");
+        scene.btnGift = PopupViews.Button(row, "BtnGift", new Vector2(185, 0), size, ButtonStyle.Round, "", "icon_gift");
+        scene.btnLuckyWheel = PopupViews.Button(row, "BtnLuckyWheel", new Vector2(85, 0), size, ButtonStyle.Round, "", "icon_wheel");
+        scene.btnMission = PopupViews.Button(row, "BtnMission", new Vector2(-15, 0), size, ButtonStyle.Round, "", "icon_video");
+        foreach (var b in new[] { scene.btnExit, scene.btnMenu, scene.btnSetting, scene.btnHelp, scene.btnGift, scene.btnLuckyWheel, scene.btnMission })
+        {
+            b.View.Find("Text")!.GetComponent<Label>()!.FontSize = 17;
+        }
+        // hidden until the reward features register them
+        scene.btnGift.View.Active = false;
+        scene.btnLuckyWheel.View.Active = false;
+        scene.btnMission.View.Active = false;
+    }
+
+    private static void Tiers(View root, LobbyScene scene)
+    {
+        var manager = root.CreateChild("LobbyManager").AddComponent<LobbyManager>();
+        scene.lobbyManager = manager;
+
+        // the tabs' row starts at the left: tab k stands at k times the tab width
+        var w = manager.TabWidth;
+        var tabs = root.CreateChild("Tabs");
+        tabs.LocalPosition = new Vector2(-2f * w, TabsY);
+        var tabButtons = new Button[5];
+        string[] names = ["BtnBinhDan", "BtnThieuGia", "BtnDaiGia", "BtnTaDien", "BtnDiaChu"];
+        for (var k = 0; k < 5; k++)
+        {
+            var v = tabs.CreateChild(names[k]);
+            v.Size = new Vector2(w, 64);
+            v.AddComponent<Image>().Sprite = "tab";
+            var caption = PopupViews.Text(v, "Text", new Vector2(0, 2), new Vector2(w - 16, 44), 25);
+            caption.Bold = true;
+            tabButtons[k] = v.AddComponent<Button>();
+            v.AddComponent<SoundSource>().Clip = PopupViews.ClickClip;
+        }
+        manager.btnBinhDan = tabButtons[0];
+        manager.btnThieuGia = tabButtons[1];
+        manager.btnDaiGia = tabButtons[2];
+        manager.btnTaDien = tabButtons[3];
+        manager.btnDiaChu = tabButtons[4];
+
+        // the legend beside the tiles' three rows
+        var legend = root.CreateChild("Legend");
+        legend.LocalPosition = new Vector2(-535, TilesY);
+        var heading = new Color(0xC8, 0xB8, 0xF0);
+        manager.txtLabMucCuoc = PopupViews.Text(legend, "TxtLabMucCuoc", new Vector2(0, 45), new Vector2(170, 34), 22, heading, TextAlign.Right);
+        manager.txtLabCountPlayer = PopupViews.Text(legend, "TxtLabCountPlayer", new Vector2(0, -5), new Vector2(170, 34), 22, heading, TextAlign.Right);
+        manager.txtLabTienVaoBan = PopupViews.Text(legend, "TxtLabTienVaoBan", new Vector2(0, -55), new Vector2(170, 34), 22, heading, TextAlign.Right);
+
+        var tiles = root.CreateChild("Tables");
+        for (var i = 0; i < TileX.Length; i++)
+        {
+            manager.listLobbyTable.Add(Tile(tiles, i));
+        }
+    }
+
+    private static TableTaiXiu Tile(View parent, int index)
+    {
+        var v = parent.CreateChild("Table" + (index + 1));
+        v.LocalPosition = new Vector2(TileX[index], TilesY);
+        v.Size = TileSize;
+        v.AddComponent<Image>().Sprite = "tile";
+        var button = v.AddComponent<Button>();
+        v.AddComponent<SoundSource>().Clip = PopupViews.ClickClip;
+        var tile = v.AddComponent<TableTaiXiu>();
+        tile.btnEnterTable = button;
+        var title = PopupViews.Text(v, "Title", new Vector2(0, 100), new Vector2(200, 32), 22, PopupViews.TitleColor);
+        title.Text = "TIEN LEN  #" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        title.Bold = true;
+        tile.txtGoldCuoc = PopupViews.Text(v, "TxtGoldCuoc", new Vector2(0, 45), new Vector2(210, 36), 28);
+        tile.txtGoldCuoc.Bold = true;
+        var track = PopupViews.Picture(v, "Seats", new Vector2(0, -17), new Vector2(170, 16), "progress_track");
+        track.RaycastTarget = false;
+        var pivot = track.View.CreateChild("Pivot");
+        pivot.LocalPosition = new Vector2(-85, 0);
+        PopupViews.Picture(pivot, "Fill", new Vector2(85, 0), new Vector2(170, 16), "progress_fill").RaycastTarget = false;
+        tile.progress = pivot;
+        tile.txtCountUser = PopupViews.Text(v, "TxtCountUser", new Vector2(0, 6), new Vector2(200, 28), 20, new Color(0xD8, 0xD0, 0xF0));
+        tile.txtGoldEnterTable = PopupViews.Text(v, "TxtGoldEnterTable", new Vector2(0, -55), new Vector2(210, 34), 24, PopupViews.TitleColor);
+        var play = PopupViews.Picture(v, "Play", new Vector2(0, -102), new Vector2(150, 44), "button_gold");
+        play.RaycastTarget = false;
+        var playText = PopupViews.Text(play.View, "Text", new Vector2(0, 2), new Vector2(130, 36), 22, PopupViews.DarkText);
+        playText.Text = "\u25B6";
+        playText.Shadow = false;
+        return tile;
+    }
+
+    /// <summary>
+    /// Two slots for the betting tables under the table tiles ("SlotTaiXiu" left, "SlotXocDia"
+    /// right). Each table fills its slot and opens its scene with <see cref="LobbyScene.OpenTable"/>.
+    /// </summary>
+    private static void BettingSlots(View root)
+    {
+        var slots = root.CreateChild("BettingTables");
+        slots.LocalPosition = new Vector2(0, BettingY);
+        var left = slots.CreateChild("SlotTaiXiu");
+        left.LocalPosition = new Vector2(-300, 0);
+        left.Size = BettingSlotSize;
+        var right = slots.CreateChild("SlotXocDia");
+        right.LocalPosition = new Vector2(300, 0);
+        right.Size = BettingSlotSize;
+    }
+
+    private static void Popups(View root, LobbyScene scene)
+    {
+        scene.popupSetting = PopupSetting.Create(PopupViews.Overlay(root, "SettingLayer"));
+        scene.popupPersional = PopupPersional.Create(PopupViews.Overlay(root, "ProfileLayer"));
+        scene.popupHelp = PopupHelp.Create(PopupViews.Overlay(root, "HelpLayer"));
+        scene.popupMenu = PopupMenu.Create(PopupViews.Overlay(root, "MenuLayer"));
+        scene.popupLeave = PopupLeaveGame.Create(PopupViews.Overlay(root, "LeaveLayer"));
+        scene.popupExit = PopupExitGame.Create(PopupViews.Overlay(root, "ExitLayer"));
+        scene.popupNotifi = PopupNotifi.Create(PopupViews.Overlay(root, "NotifiLayer"));
+        var loading = PopupLoading.Create(root);
+        scene.popupLoading = loading;
+        scene.popupLoadScene = loading.View;
+        scene.progress = loading.progress;
+    }
+}

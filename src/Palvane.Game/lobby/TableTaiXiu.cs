@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Numerics;
+using Core.Dialog;
+using Palvane.Cards;
+using Palvane.Casino.Popups;
+using Palvane.Core;
+using Palvane.Core.Table;
+using Palvane.Engine;
+
+namespace Verrun.Lobby;
+
+/// <summary>
+/// A table tile of the lobby: its stake, the seats taken with a fill bar, and the entry gold. A
+/// click stores the stake and entry gold as the chosen table's and runs the tile's click action.
+/// </summary>
+public class TableTaiXiu : Table
+{
+    public Label? txtGoldCuoc;
+    public Label? txtGoldEnterTable;
+    public Label? txtCountUser;
+    public Button? btnEnterTable;
+
+    /// <summary>The fill bar; its horizontal scale is the share of seats taken.</summary>
+    public View? progress;
+
+    protected override void Awake()
+    {
+        btnEnterTable ??= View.GetComponent<Button>();
+        if (btnEnterTable is not null)
+        {
+            EventListener.AddEvent(btnEnterTable.onClick, OnClickEnterTable);
+        }
+        Helper.Init();
+    }
+
+    /// <summary>Shows a table's values on the tile and keeps its stake and entry gold.</summary>
+    public void TableConfig(long goldCuoc, int countPlayer, long goldIntoTable)
+    {
+        var coin = " " + Helper.GetText("coin");
+        PopupViews.SetText(txtGoldCuoc, VerrunUtility.GetMoneyFloat(goldCuoc) + coin);
+        PopupViews.SetText(txtCountUser, countPlayer.ToString(CultureInfo.InvariantCulture) + "/4");
+        SetCountPlayer(countPlayer);
+        PopupViews.SetText(txtGoldEnterTable, VerrunUtility.GetMoneyFloat(goldIntoTable) + coin);
+        this.goldCuoc = goldCuoc;
+        goldEnterTable = goldIntoTable;
+    }
+
+    /// <summary>The fill bar shows <paramref name="countPlayer"/> of four seats.</summary>
+    public void SetCountPlayer(int countPlayer)
+    {
+        if (progress is not null)
+        {
+            progress.Scale = new Vector2(countPlayer * 0.25f, 1f);
+        }
+    }
+
+    /// <summary>The tile's click: the chosen table's stake and entry gold, then the click action.</summary>
+    public void OnClickEnterTable()
+    {
+        GameStatic.goldBet = goldCuoc;
+        GameStatic.goldEnterTable = goldEnterTable;
+        if (_clickCallback is not null)
+        {
+            SoundManager.PlaySound(View.GetComponent<SoundSource>());
+            _clickCallback();
+        }
+    }
+}
