@@ -24,12 +24,13 @@ public class PopupExitGame : DialogHandler
     public static PopupExitGame Create(View layer)
     {
         var v = PopupViews.Panel(layer, "PopupExitGame", new Vector2(620, 360), HiddenY);
-        var p = v.AddComponent<PopupExitGame>();
+        var p = new PopupExitGame();
         p.txtTitler = PopupViews.TitleOf(v);
         p.txtContent = PopupViews.Text(v, "Content", new Vector2(0, 25), new Vector2(540, 160), 28);
         p.txtContent.Wrap = true;
         p.btnOk = PopupViews.Button(v, "BtnOk", new Vector2(-130, -115), new Vector2(220, 72), ButtonStyle.Red);
         p.btnCancel = PopupViews.Button(v, "BtnCancel", new Vector2(130, -115), new Vector2(220, 72), ButtonStyle.Teal);
+        v.AttachComponent(p);
         return p;
     }
 

@@ -35,7 +35,7 @@ public class PopupHelp : DialogHandler
     public static PopupHelp Create(View layer)
     {
         var v = PopupViews.Panel(layer, "PopupHelp", new Vector2(1080, 700), HiddenY);
-        var p = v.AddComponent<PopupHelp>();
+        var p = new PopupHelp();
         p.txtTitler = PopupViews.TitleOf(v);
         p.btnQuit = PopupViews.CloseButton(v);
         p.tabs = new Button[3];
@@ -45,6 +45,7 @@ public class PopupHelp : DialogHandler
         }
         p.txtContentVN = Page(v, "PageVN", HelpPages.Vi);
         p.txtContentEn = Page(v, "PageEn", HelpPages.En);
+        v.AttachComponent(p);
         return p;
     }
 

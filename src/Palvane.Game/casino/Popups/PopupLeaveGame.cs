@@ -24,12 +24,13 @@ public class PopupLeaveGame : DialogHandler
     public static PopupLeaveGame Create(View layer)
     {
         var v = PopupViews.Panel(layer, "PopupLeaveGame", new Vector2(620, 360), HiddenY);
-        var p = v.AddComponent<PopupLeaveGame>();
+        var p = new PopupLeaveGame();
         p.txtTitler = PopupViews.TitleOf(v);
         p.txtContent = PopupViews.Text(v, "Content", new Vector2(0, 25), new Vector2(540, 160), 28);
         p.txtContent.Wrap = true;
         p.btnYes = PopupViews.Button(v, "BtnYes", new Vector2(-130, -115), new Vector2(220, 72), ButtonStyle.Red);
         p.btnNo = PopupViews.Button(v, "BtnNo", new Vector2(130, -115), new Vector2(220, 72), ButtonStyle.Teal);
+        v.AttachComponent(p);
         return p;
     }
 

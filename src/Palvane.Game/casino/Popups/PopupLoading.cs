@@ -27,7 +27,7 @@ public class PopupLoading : Component
         var cover = v.AddComponent<Image>();
         cover.Sprite = "white";
         cover.Tint = new Color(14, 8, 32, 230);
-        var p = v.AddComponent<PopupLoading>();
+        var p = new PopupLoading();
         var title = PopupViews.Text(v, "Title", new Vector2(0, 70), new Vector2(800, 80), 56, PopupViews.TitleColor);
         title.Text = "PALVANE CASINO";
         title.Bold = true;
@@ -36,6 +36,7 @@ public class PopupLoading : Component
         title.GradientBottom = new Color(0xE0, 0x9A, 0x2A);
         p.progress = PopupViews.ProgressBar(v, "Bar", new Vector2(0, -40), new Vector2(640, 30));
         v.Active = false;
+        v.AttachComponent(p);
         return p;
     }
 

@@ -26,7 +26,7 @@ public class PopupMenu : DialogHandler
     public static PopupMenu Create(View layer, string logOutKey = "exit_game")
     {
         var v = PopupViews.Panel(layer, "PopupMenu", new Vector2(480, 330), HiddenY);
-        var p = v.AddComponent<PopupMenu>();
+        var p = new PopupMenu();
         p.txtTitler = PopupViews.TitleOf(v);
         p.txtSound = PopupViews.Text(v, "TxtSound", new Vector2(0, 70), new Vector2(400, 30), 22);
         p.txtMusic = PopupViews.Text(v, "TxtMusic", new Vector2(0, 40), new Vector2(400, 30), 22);
@@ -35,6 +35,7 @@ public class PopupMenu : DialogHandler
         p.txtLogOut = PopupViews.Text(v, "TxtLogOut", new Vector2(0, -150), new Vector2(400, 24), 18);
         p.logOutKey = logOutKey;
         p.btnQuit = PopupViews.Button(v, "BtnQuit", new Vector2(0, -100), new Vector2(300, 64), ButtonStyle.Teal);
+        v.AttachComponent(p);
         return p;
     }
 

@@ -29,11 +29,12 @@ public class PopupMessanger : DialogHandler
         var v = PopupViews.Panel(layer, "PopupMessanger", new Vector2(640, 150), HiddenY);
         v.GetComponent<Image>()!.RaycastTarget = false;
         v.Find("TitleBar")!.Active = false;
-        var p = v.AddComponent<PopupMessanger>();
+        var p = new PopupMessanger();
         var text = PopupViews.Text(v, "Text", Vector2.Zero, new Vector2(580, 120), 28);
         text.Wrap = true;
         // the message's own label is the first label found on it once it shows
         v.Find("Text")!.SetSiblingIndex(0);
+        v.AttachComponent(p);
         return p;
     }
 

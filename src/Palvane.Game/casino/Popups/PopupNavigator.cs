@@ -40,7 +40,7 @@ public class PopupNavigator : DialogHandler
         v.LocalPosition = new Vector2(-470, 195);
         v.Scale = new Vector2(1, 0);
         v.AddComponent<Image>().Sprite = "panel";
-        var p = v.AddComponent<PopupNavigator>();
+        var p = new PopupNavigator();
         p.btnThongKe = PopupViews.Button(v, "BtnThongKe", new Vector2(0, 75), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_star");
         p.btnSetting = PopupViews.Button(v, "BtnSetting", new Vector2(0, 0), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_settings");
         p.btnLogout = PopupViews.Button(v, "BtnLogout", new Vector2(0, -75), new Vector2(250, 64), ButtonStyle.Red, "", "icon_exit");
@@ -57,6 +57,7 @@ public class PopupNavigator : DialogHandler
             b.View.GetComponent<SoundSource>()!.Destroy();
         }
         v.Active = false;
+        v.AttachComponent(p);
         return p;
     }
 

@@ -28,13 +28,14 @@ public class PopupNotifi : DialogHandler
     public static PopupNotifi Create(View layer)
     {
         var v = PopupViews.Panel(layer, "PopupNotifi", new Vector2(620, 380), HiddenY);
-        var p = v.AddComponent<PopupNotifi>();
+        var p = new PopupNotifi();
         p.txtTitler = PopupViews.TitleOf(v);
         p.txtContent = PopupViews.Text(v, "Content", new Vector2(0, 20), new Vector2(540, 200), 26);
         p.txtContent.Wrap = true;
         p.btnOk = PopupViews.Button(v, "BtnOk", new Vector2(-130, -125), new Vector2(220, 72), ButtonStyle.Gold);
         p.btnCancel = PopupViews.Button(v, "BtnCancel", new Vector2(130, -125), new Vector2(220, 72), ButtonStyle.Teal);
         p.btnSure = PopupViews.Button(v, "BtnSure", new Vector2(0, -125), new Vector2(240, 72), ButtonStyle.Gold);
+        v.AttachComponent(p);
         return p;
     }
 

@@ -37,9 +37,10 @@ public class PopupNotifiSystem : DialogHandler
         var img = v.AddComponent<Image>();
         img.Sprite = "banner";
         img.RaycastTarget = false;
-        var p = v.AddComponent<PopupNotifiSystem>();
+        var p = new PopupNotifiSystem();
         p.txtNotifi = PopupViews.Text(v, "Text", new Vector2(0, 2), new Vector2(640, 52), 24);
         v.Active = false;
+        v.AttachComponent(p);
         return p;
     }
 

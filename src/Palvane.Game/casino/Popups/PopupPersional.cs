@@ -38,7 +38,7 @@ public class PopupPersional : DialogHandler
     public static PopupPersional Create(View layer)
     {
         var v = PopupViews.Panel(layer, "PopupPersional", new Vector2(780, 460), HiddenY);
-        var p = v.AddComponent<PopupPersional>();
+        var p = new PopupPersional();
         p.txtTitler = PopupViews.TitleOf(v);
         var frame = PopupViews.Picture(v, "AvatarFrame", new Vector2(-235, 10), new Vector2(210, 210), "avatar_frame");
         frame.RaycastTarget = false;
@@ -62,6 +62,7 @@ public class PopupPersional : DialogHandler
         p.txtWin = PopupViews.Text(info.View, "TxtWin", new Vector2(0, -55), new Vector2(400, 40), 28, Color.Green, TextAlign.Left);
         p.txtLose = PopupViews.Text(info.View, "TxtLose", new Vector2(0, -105), new Vector2(400, 40), 28, Color.Red, TextAlign.Left);
         p.btnQuit = PopupViews.CloseButton(v);
+        v.AttachComponent(p);
         return p;
     }
 

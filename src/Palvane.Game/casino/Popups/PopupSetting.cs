@@ -33,7 +33,7 @@ public class PopupSetting : DialogHandler
     public static PopupSetting Create(View layer)
     {
         var v = PopupViews.Panel(layer, "PopupSetting", new Vector2(600, 420), HiddenY);
-        var p = v.AddComponent<PopupSetting>();
+        var p = new PopupSetting();
         p.txtTitler = PopupViews.TitleOf(v);
         PopupViews.Picture(v, "IconSound", new Vector2(-215, 75), new Vector2(52, 52), "icon_sound").RaycastTarget = false;
         PopupViews.Picture(v, "IconMusic", new Vector2(-215, -15), new Vector2(52, 52), "icon_music").RaycastTarget = false;
@@ -43,6 +43,7 @@ public class PopupSetting : DialogHandler
         p.btnMusic = Switch(v, "BtnMusic", new Vector2(180, -15));
         p.btnOk = PopupViews.Button(v, "BtnOk", new Vector2(-125, -140), new Vector2(210, 70), ButtonStyle.Gold);
         p.btnCancel = PopupViews.Button(v, "BtnCancel", new Vector2(125, -140), new Vector2(210, 70), ButtonStyle.Teal);
+        v.AttachComponent(p);
         return p;
     }
 
