@@ -1,10 +1,26 @@
+using Palvane.Desktop.Cli;
+
 namespace Palvane.Desktop;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine(GameInfo.Title);
-        return args.Length == 0 ? 0 : 2;
+        var command = CommandLine.Parse(args);
+        switch (command.Kind)
+        {
+            case CommandKind.Help:
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            case CommandKind.Error:
+                Console.Error.WriteLine("palvane: " + command.Error);
+                Console.Error.WriteLine("try: palvane --help");
+                return CommandLine.UsageExitCode;
+            case CommandKind.Sim:
+                return SimRouter.Run(command.SimArgs!, Console.Error);
+            default:
+                Console.WriteLine(GameInfo.Title);
+                return 0;
+        }
     }
 }

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Palvane.Desktop.Art;
+
+/// <summary>Paints pictures in parallel and packs them into one sheet.</summary>
+internal static class AtlasBuilder
+{
+    /// <summary>Gap between pictures; half of it is filled with the pictures' edge pixels so filtering never bleeds.</summary>
+    public const int Gap = 6;
+
+    /// <summary>About how many pixels one work item paints.</summary>
+    private const int BandPixels = 48_000;
+
+    public static AtlasImage Build(IReadOnlyList<PictureSpec> specs, IGlyphSource? glyphs)
+    {
+        var clock = Stopwatch.StartNew();
+        var dup = specs.GroupBy(s => s.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
+        if (dup is not null)
+        {
+            throw new ArgumentException("picture painted twice: " + dup.Key, nameof(specs));
+        }
+        // work items: whole pictures, or bands of rows of the large ones; largest first
+        var items = new List<(int Spec, int FirstRow, int Rows)>();
+        for (var i = 0; i < specs.Count; i++)
+        {
+            var w = specs[i].PixelWidth;
+            var h = specs[i].PixelHeight;
+            var rows = Math.Max(16, BandPixels / Math.Max(1, w));
+            for (var y = 0; y < h; y += rows)
+            {
+                items.Add((i, y, Math.Min(rows, h - y)));
+            }
+        }
+        var bands = new PixelCanvas[items.Count];
+        var order = Enumerable.Range(0, items.Count).OrderByDescending(i => specs[items[i].Spec].PixelWidth * items[i].Rows).ToArray();
+        Parallel.ForEach(order, i =>
+        {
+            var (si, y, rows) = items[i];
+            var s = specs[si];
+            var c = new PixelCanvas(s.PixelWidth, rows, s.PixelsPerUnit, y) { Glyphs = glyphs };
+            s.Paint(c);
+            bands[i] = c;
+        });
+        var sizes = specs.Select(s => (s.PixelWidth, s.PixelHeight)).ToArray();
+        var width = AtlasPacker.ChooseWidth(sizes, Gap);
+        var places = AtlasPacker.Pack(sizes, width, Gap, out var height);
+        height = (height + 3) & ~3;
+        var pixels = new byte[width * height * 4];
+        var entries = new Dictionary<string, AtlasEntry>(StringComparer.Ordinal);
+        Parallel.For(0, items.Count, i =>
+        {
+            var (x, y) = places[items[i].Spec];
+            bands[i].CopyTo(pixels, width, x, y + items[i].FirstRow);
+        });
+        Parallel.For(0, specs.Count, i =>
+        {
+            var (x, y) = places[i];
+            Extrude(pixels, width, x, y, sizes[i].PixelWidth, sizes[i].PixelHeight, Gap / 2);
+        });
+        for (var i = 0; i < specs.Count; i++)
+        {
+            var s = specs[i];
+            entries[s.Name] = new AtlasEntry(s.Name, places[i].X, places[i].Y, s.PixelWidth, s.PixelHeight, s.Width, s.Height, s.Slice);
+        }
+        return new AtlasImage(width, height, pixels, entries, clock.Elapsed);
+    }
+
+    /// <summary>Copies a picture's outer rows and columns <paramref name="n"/> pixels outward.</summary>
+    private static void Extrude(byte[] px, int stride, int x, int y, int w, int h, int n)
+    {
+        for (var row = y; row < y + h; row++)
+        {
+            var left = ((row * stride) + x) * 4;
+            var right = ((row * stride) + x + w - 1) * 4;
+            for (var k = 1; k <= n; k++)
+            {
+                Array.Copy(px, left, px, left - (4 * k), 4);
+                Array.Copy(px, right, px, right + (4 * k), 4);
+            }
+        }
+        var rowBytes = (w + (2 * n)) * 4;
+        var top = ((y * stride) + x - n) * 4;
+        var bottom = (((y + h - 1) * stride) + x - n) * 4;
+        for (var k = 1; k <= n; k++)
+        {
+            Array.Copy(px, top, px, top - (k * stride * 4), rowBytes);
+            Array.Copy(px, bottom, px, bottom + (k * stride * 4), rowBytes);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Palvane.Desktop.Art;
+
+/// <summary>The painted atlas: premultiplied RGBA bytes (rows from the top) and the picture map.</summary>
+public sealed class AtlasImage
+{
+    internal AtlasImage(int width, int height, byte[] pixels, IReadOnlyDictionary<string, AtlasEntry> entries, TimeSpan paintTime)
+    {
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        Entries = entries;
+        PaintTime = paintTime;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Premultiplied RGBA, 4 bytes a pixel.</summary>
+    public byte[] Pixels { get; }
+
+    public IReadOnlyDictionary<string, AtlasEntry> Entries { get; }
+
+    /// <summary>How long painting and packing took.</summary>
+    public TimeSpan PaintTime { get; }
+
+    public bool TryGet(string name, out AtlasEntry entry) => Entries.TryGetValue(name, out entry!);
+
+    /// <summary>The straight RGBA of one atlas pixel (tests).</summary>
+    public (byte R, byte G, byte B, byte A) PixelAt(int x, int y)
+    {
+        var i = ((y * Width) + x) * 4;
+        var a = Pixels[i + 3];
+        if (a == 0)
+        {
+            return (0, 0, 0, 0);
+        }
+        return ((byte)Math.Min(255, Pixels[i] * 255 / a), (byte)Math.Min(255, Pixels[i + 1] * 255 / a), (byte)Math.Min(255, Pixels[i + 2] * 255 / a), a);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Palvane.Desktop.Cli;
+
+/// <summary>What the program was asked to do.</summary>
+public enum CommandKind
+{
+    Play,
+    Help,
+    Sim,
+    Error,
+}

@@ -1,0 +1,103 @@
+using Palvane.Desktop.Cli;
+
+namespace Palvane.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_plays_with_defaults()
+    {
+        var c = CommandLine.Parse(Array.Empty<string>());
+        Assert.Equal(CommandKind.Play, c.Kind);
+        var o = c.Options!;
+        Assert.Null(o.DataDir);
+        Assert.Null(o.Lang);
+        Assert.Null(o.Seed);
+        Assert.False(o.Fullscreen);
+        Assert.Equal(1.0, o.Speed);
+        Assert.Null(o.ShotFile);
+        Assert.Equal("placement,unit,bridge", o.Ads);
+    }
+
+    [Fact]
+    public void Every_play_option_is_read()
+    {
+        var c = CommandLine.Parse(new[]
+        {
+            "--data-dir", "/tmp/p", "--lang", "en", "--seed", "-42", "--fullscreen", "--speed", "2.5",
+            "--shot", "a.png", "--after", "1.5", "--scene", "gallery", "--profile", "prof.txt", "--ads", "unit,bridge",
+        });
+        Assert.Equal(CommandKind.Play, c.Kind);
+        var o = c.Options!;
+        Assert.Equal("/tmp/p", o.DataDir);
+        Assert.Equal("en", o.Lang);
+        Assert.Equal(-42, o.Seed);
+        Assert.True(o.Fullscreen);
+        Assert.Equal(2.5, o.Speed);
+        Assert.Equal("a.png", o.ShotFile);
+        Assert.Equal(1.5, o.ShotAfter);
+        Assert.Equal("gallery", o.Scene);
+        Assert.Equal("prof.txt", o.ProfileFile);
+        Assert.Equal("unit,bridge", o.Ads);
+    }
+
+    [Fact]
+    public void Values_may_follow_an_equals_sign()
+    {
+        var o = CommandLine.Parse(new[] { "--lang=vi", "--seed=7", "--ads=none" }).Options!;
+        Assert.Equal("vi", o.Lang);
+        Assert.Equal(7, o.Seed);
+        Assert.Equal("none", o.Ads);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--lang", "en", "--help")]
+    public void Help_wins(params string[] args) => Assert.Equal(CommandKind.Help, CommandLine.Parse(args).Kind);
+
+    [Theory]
+    [InlineData("unknown option --bogus", "--bogus")]
+    [InlineData("unexpected argument play", "play")]
+    [InlineData("--lang must be vi or en (got \"fr\")", "--lang", "fr")]
+    [InlineData("--lang must be vi or en", "--lang")]
+    [InlineData("--seed needs a whole number (got \"abc\")", "--seed", "abc")]
+    [InlineData("--seed needs a whole number (got \"1.5\")", "--seed", "1.5")]
+    [InlineData("--speed needs a number above 0", "--speed", "0")]
+    [InlineData("--speed needs a number above 0", "--speed", "-2")]
+    [InlineData("--speed needs a number above 0", "--speed", "fast")]
+    [InlineData("--shot needs --after SECONDS", "--shot", "x.png")]
+    [InlineData("--shot needs a file name", "--shot", "--after", "1")]
+    [InlineData("--after is only used with --shot FILE", "--after", "2")]
+    [InlineData("--after needs a number of seconds", "--shot", "x.png", "--after", "-1")]
+    [InlineData("--after needs a number of seconds", "--shot", "x.png", "--after", "NaN")]
+    [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--scene needs a scene name", "--scene")]
+    [InlineData("--profile needs a file name", "--profile")]
+    [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--ads needs none or a comma list", "--ads", "placement,ads")]
+    [InlineData("--ads needs none or a comma list", "--ads", "unit,unit")]
+    [InlineData("--ads needs none or a comma list", "--ads", "none,unit")]
+    public void Bad_command_lines_are_refused_with_a_message(string message, params string[] args)
+    {
+        var c = CommandLine.Parse(args);
+        Assert.Equal(CommandKind.Error, c.Kind);
+        Assert.StartsWith(message, c.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Sim_hands_on_the_rest_of_the_line()
+    {
+        var c = CommandLine.Parse(new[] { "sim", "tienlen", "--games", "10", "--bogus" });
+        Assert.Equal(CommandKind.Sim, c.Kind);
+        Assert.Equal(new[] { "tienlen", "--games", "10", "--bogus" }, c.SimArgs);
+    }
+
+    [Fact]
+    public void Usage_names_every_option()
+    {
+        foreach (var opt in new[] { "--data-dir", "--lang", "--seed", "--ads", "--speed", "--fullscreen", "--shot", "--after", "--scene", "--profile", "--help", "sim tienlen", "sim taixiu|xocdia" })
+        {
+            Assert.Contains(opt, CommandLine.Usage, StringComparison.Ordinal);
+        }
+    }
+}
