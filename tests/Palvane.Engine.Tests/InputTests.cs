@@ -1,0 +1,202 @@
+using System.Numerics;
+using Palvane.Engine.Testing;
+
+namespace Palvane.Engine.Tests;
+
+public class InputTests
+{
+    public enum Setup
+    {
+        Plain,
+        Hidden,
+        ParentHidden,
+        NotInteractable,
+        ButtonDisabled,
+        CoveredByPanel,
+        CoveredByHiddenPanel,
+        CoveredByPanelThatLetsClicksThrough,
+        CoveredByLaterButton,
+        UnderAnEarlierSibling,
+        CoveredBySurvivorOverlay,
+        OutsideItsRectangle,
+        OnRotatedParent,
+    }
+
+    [Theory]
+    [InlineData(Setup.Plain, "target")]
+    [InlineData(Setup.Hidden, "")]
+    [InlineData(Setup.ParentHidden, "")]
+    [InlineData(Setup.NotInteractable, "")]
+    [InlineData(Setup.ButtonDisabled, "")]
+    [InlineData(Setup.CoveredByPanel, "")]
+    [InlineData(Setup.CoveredByHiddenPanel, "target")]
+    [InlineData(Setup.CoveredByPanelThatLetsClicksThrough, "target")]
+    [InlineData(Setup.CoveredByLaterButton, "top")]
+    [InlineData(Setup.UnderAnEarlierSibling, "target")]
+    [InlineData(Setup.CoveredBySurvivorOverlay, "overlay")]
+    [InlineData(Setup.OutsideItsRectangle, "")]
+    [InlineData(Setup.OnRotatedParent, "target")]
+    public void A_click_goes_to_the_topmost_shown_interactable_view_under_the_pointer(Setup setup, string expected)
+    {
+        var clicks = new List<string>();
+        Button MakeButton(View parent, string name, Vector2 at)
+        {
+            var v = parent.CreateChild(name);
+            v.Size = new Vector2(100, 40);
+            v.LocalPosition = at;
+            v.AddComponent<Image>();
+            var b = v.AddComponent<Button>();
+            b.onClick.AddListener(() => clicks.Add(name));
+            return b;
+        }
+        var host = Hosts.WithScene(root =>
+        {
+            var layer = root.CreateChild("layer");
+            if (setup == Setup.UnderAnEarlierSibling)
+            {
+                MakeButton(layer, "below", new Vector2(200, 0));
+            }
+            if (setup == Setup.OnRotatedParent)
+            {
+                layer.Rotation = 90;
+                layer.LocalPosition = new Vector2(50, 50);
+            }
+            var target = MakeButton(layer, "target", new Vector2(200, 0));
+            switch (setup)
+            {
+                case Setup.Hidden:
+                    target.View.Active = false;
+                    break;
+                case Setup.ParentHidden:
+                    layer.Active = false;
+                    break;
+                case Setup.NotInteractable:
+                    target.Interactable = false;
+                    break;
+                case Setup.ButtonDisabled:
+                    target.Enabled = false;
+                    break;
+                case Setup.CoveredByPanel:
+                case Setup.CoveredByHiddenPanel:
+                case Setup.CoveredByPanelThatLetsClicksThrough:
+                    var panel = root.CreateChild("panel");
+                    panel.Size = new Vector2(1280, 800);
+                    var img = panel.AddComponent<Image>();
+                    panel.Active = setup != Setup.CoveredByHiddenPanel;
+                    img.RaycastTarget = setup != Setup.CoveredByPanelThatLetsClicksThrough;
+                    break;
+                case Setup.CoveredByLaterButton:
+                    MakeButton(root, "top", new Vector2(220, 0));
+                    break;
+            }
+        });
+        if (setup == Setup.CoveredBySurvivorOverlay)
+        {
+            MakeButton(host.Runtime.Scenes.PersistentRoot, "overlay", Vector2.Zero).View.Size = new Vector2(1280, 800);
+        }
+        var targetView = host.Get("layer/target");
+        var at = setup == Setup.OutsideItsRectangle ? targetView.CanvasPosition + new Vector2(0, 25) : targetView.CanvasPosition;
+        if (setup == Setup.OnRotatedParent)
+        {
+            Assert.Equal(new Vector2(50, 250), at);
+        }
+
+        host.ClickAt(at);
+
+        Assert.Equal(expected.Length == 0 ? [] : [expected], clicks);
+    }
+
+    [Fact]
+    public void The_host_refuses_a_click_that_something_else_would_take()
+    {
+        var host = Hosts.WithScene(root =>
+        {
+            var b = root.CreateChild("b");
+            b.Size = new Vector2(50, 50);
+            b.AddComponent<Button>();
+            var cover = root.CreateChild("cover");
+            cover.Size = new Vector2(60, 60);
+            cover.AddComponent<Image>();
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => host.Click("b"));
+        Assert.Contains("cover", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_release_away_from_the_pressed_button_is_no_click()
+    {
+        var clicks = 0;
+        var host = Hosts.WithScene(root =>
+        {
+            var b = root.CreateChild("b");
+            b.Size = new Vector2(50, 50);
+            b.AddComponent<Button>().onClick.AddListener(() => clicks++);
+        });
+        host.Runtime.Input.PointerDown(Vector2.Zero);
+        host.Step();
+        Assert.True(host.Get("b").GetComponent<Button>()!.IsPressed);
+        host.Runtime.Input.PointerUp(new Vector2(200, 0));
+        host.Step();
+        Assert.Equal(0, clicks);
+        host.Click("b");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Keys_reach_the_game_unless_an_input_is_being_edited_and_text_goes_to_the_focused_input()
+    {
+        TextInput input = null!;
+        var host = Hosts.WithScene(root =>
+        {
+            var v = root.CreateChild("name");
+            v.Size = new Vector2(300, 40);
+            input = v.AddComponent<TextInput>();
+            input.MaxLength = 12;
+        });
+        var keys = new List<Key>();
+        host.Runtime.Input.KeyPressed += keys.Add;
+        var ended = new List<string>();
+        input.onEndEdit.AddListener(ended.Add);
+
+        host.Type("ignored");
+        host.PressKey(Key.Escape);
+        Assert.Equal([Key.Escape], keys);
+        Assert.Equal("", input.Text);
+
+        host.Click("name");
+        Assert.True(input.IsFocused);
+        host.Type("Người chơi 4821 và");
+        Assert.Equal("Người chơi 4", input.Text);
+        host.PressKey(Key.Backspace);
+        Assert.Equal("Người chơi ", input.Text);
+        host.PressKey(Key.Escape);
+
+        Assert.Equal([Key.Escape], keys);
+        Assert.False(input.IsFocused);
+        Assert.Equal(["Người chơi "], ended);
+        host.PressKey(Key.Escape);
+        Assert.Equal([Key.Escape, Key.Escape], keys);
+    }
+
+    [Fact]
+    public void Clicking_elsewhere_or_pressing_enter_ends_the_editing_once()
+    {
+        var host = Hosts.WithScene(root =>
+        {
+            var v = root.CreateChild("name");
+            v.Size = new Vector2(300, 40);
+            v.AddComponent<TextInput>();
+        });
+        var input = host.Get("name").GetComponent<TextInput>()!;
+        var ended = new List<string>();
+        input.onEndEdit.AddListener(ended.Add);
+        host.Click("name");
+        host.Type("An");
+        host.ClickAt(new Vector2(400, 300));
+        host.Click("name");
+        host.Type("h");
+        host.PressKey(Key.Enter);
+        host.PressKey(Key.Enter);
+        Assert.Equal(["An", "Anh"], ended);
+    }
+}
