@@ -11,6 +11,6 @@ public static class SceneRegistry
         rt.Scenes.Register(GameConfig.SplashScene, SplashSceneLayout.Build);
         rt.Scenes.Register(GameConfig.LobbyScene, LobbyPlaceholderLayout.Build);
         rt.Scenes.Register(GameConfig.LobbyScene, Verrun.Lobby.LobbySceneLayout.Build);
-        rt.Scenes.Register(GameConfig.GameVerrun, VerrunTableStartLayout.Build);
+        rt.Scenes.Register(GameConfig.GameVerrun, global::Verrun.Game.VerrunSceneLayout.Build);
     }
 }

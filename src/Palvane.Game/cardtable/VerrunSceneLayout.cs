@@ -1,0 +1,190 @@
+using System.Numerics;
+using Palvane.Casino;
+using Palvane.Casino.Popups;
+using Palvane.Core;
+using Palvane.Engine;
+using static Palvane.Casino.SceneLayoutKit;
+
+namespace Verrun.Game;
+
+/// <summary>
+/// The views of the Tien Len table on the 1280 x 800 canvas: felt and table, the table id and the
+/// two corner buttons, four seats (0 bottom, 1 right, 2 top, 3 left) with their countdown rings,
+/// state labels and card counts, the 52 cards over the table, the combination text, the local
+/// player's buttons, Ready, and the popups.
+/// </summary>
+public static class VerrunSceneLayout
+{
+    /// <summary>Where each seat's panel (its avatar) stands, in seat order.</summary>
+    public static readonly Vector2[] SeatPositions =
+    [
+        new(-505, -250), new(548, 70), new(-330, 290), new(-548, 70),
+    ];
+
+    /// <summary>Each seat's card anchor: the local hand starts here, computer seats' cards pile here.</summary>
+    public static readonly Vector2[] CardAnchors =
+    [
+        new(-240, -300), new(255, 190), new(-170, 300), new(-255, 190),
+    ];
+
+    public static readonly Color Ivory = new(0xFB, 0xF8, 0xF0);
+    public static readonly Color DarkRed = new(0x8E, 0x1B, 0x2B);
+
+    public static void Build(View root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.Size = ResizeCamera.CanvasSize;
+        AddImage(root, "Background", "felt", Vector2.Zero, ResizeCamera.CanvasSize, raycast: true);
+        AddImage(root, "Table", "table_oval", new Vector2(0, 10), new Vector2(1060, 540));
+        AddMusic(root);
+
+        var game = root.AddComponent<GameVerrun>();
+        game.txtTableId = AddLabel(root, "TableId", "", new Vector2(-330, 368), new Vector2(420, 32), 22f, Gold, TextAlign.Left);
+        game.btnNavigator = RoundButton(root, "BtnNavigator", new Vector2(-598, 360), "icon_menu");
+        game.soundNavigator = game.btnNavigator.View.GetComponent<SoundSource>();
+        game.btnSetting = RoundButton(root, "BtnSetting", new Vector2(598, 360), "icon_settings");
+        game.soundSetting = game.btnSetting.View.GetComponent<SoundSource>();
+
+        // the cards and the anchors share the table's local space
+        var cardLayer = root.CreateChild("Cards");
+        cardLayer.Size = ResizeCamera.CanvasSize;
+        game.cardLayer = cardLayer;
+
+        var seatLayer = root.CreateChild("Seats");
+        seatLayer.Size = ResizeCamera.CanvasSize;
+        for (var s = 0; s < SeatPositions.Length; s++)
+        {
+            var seat = AddVerrunSeat(seatLayer, cardLayer, s);
+            game.listPlayer.Add(seat.View);
+        }
+
+        var cards = new Card[52];
+        for (var k = 0; k < cards.Length; k++)
+        {
+            cards[k] = AddCard(cardLayer, k);
+        }
+        game.arrCardStore = cards;
+
+        var counts = root.CreateChild("Counts");
+        counts.Size = ResizeCamera.CanvasSize;
+        for (var s = 1; s < SeatPositions.Length; s++)
+        {
+            var seat = game.listPlayer[s].GetComponent<PlayerVerrun>()!;
+            seat.txtCountCard = AddCountBadge(counts, s, CardAnchors[s] + new Vector2(30, 38));
+            seat.objCountCard = seat.txtCountCard.View.Parent;
+        }
+
+        var plate = AddImage(root, "TypeCard", "white", new Vector2(0, 118), new Vector2(330, 58), Gold).View;
+        AddImage(plate, "Inner", "white", Vector2.Zero, new Vector2(322, 50), Ivory);
+        var text = AddLabel(plate, "Text", "", new Vector2(0, 1), new Vector2(320, 50), 32f, DarkRed);
+        text.Bold = true;
+        text.Shadow = false;
+        var gradient = text.View.AddComponent<GradientPro>();
+        gradient.StartColor = new Color(0xE2, 0x32, 0x4A);
+        gradient.EndColor = new Color(0x6A, 0x0A, 0x1C);
+        gradient.Enabled = false;
+        plate.Active = false;
+        game.typeCardPlate = plate;
+        game.txtShowTypeCard = text;
+        game.gradientTypeCard = gradient;
+
+        game.btnSortCard = AddButton(root, "BtnSort", "", new Vector2(405, -238), new Vector2(138, 58), "button_teal", Color.White, 22f);
+        game.btnUnSelectCard = AddButton(root, "BtnUnselect", "", new Vector2(553, -238), new Vector2(138, 58), "button_teal", Color.White, 22f);
+        game.btnQuitInnings = AddButton(root, "BtnPass", "", new Vector2(405, -318), new Vector2(138, 66), "button_red", Color.White, 24f);
+        game.btnPlay = AddButton(root, "BtnPlay", "", new Vector2(553, -318), new Vector2(138, 66), "button_gold", null, 24f);
+        game.btnReady = AddButton(root, "BtnReady", "", new Vector2(0, -120), new Vector2(250, 84), "button_gold", null, 32f);
+
+        var popupLayer = PopupViews.Overlay(root, "PopupLayer");
+        game.popupNotify = PopupNotifi.Create(popupLayer);
+        game.popupExit = PopupExitGame.Create(popupLayer);
+        game.popupSetting = PopupSetting.Create(popupLayer);
+        game.popupPersional = PopupPersional.Create(popupLayer);
+        var navigatorLayer = root.CreateChild("NavigatorLayer");
+        navigatorLayer.Size = ResizeCamera.CanvasSize;
+        navigatorLayer.AddComponent<PopupOverlay>();
+        game.popupNavigation = PopupNavigator.Create(navigatorLayer);
+        game.popupSystemNotify = PopupNotifiSystem.Create(root);
+        game.popupLoadScene = PopupLoading.Create(root);
+        game.progressLoad = game.popupLoadScene.progress;
+    }
+
+    private static Button RoundButton(View parent, string name, Vector2 position, string icon)
+    {
+        var b = AddButton(parent, name, "", position, new Vector2(64, 64), "button_round_purple");
+        AddImage(b.View, "Icon", icon, Vector2.Zero, new Vector2(38, 38));
+        return b;
+    }
+
+    /// <summary>A seat: avatar with its countdown ring and state label, the name plate, the floating notice, the card anchor.</summary>
+    private static PlayerVerrun AddVerrunSeat(View parent, View cardLayer, int index)
+    {
+        var v = parent.CreateChild("Seat" + index);
+        v.LocalPosition = SeatPositions[index];
+        v.Size = new Vector2(210, 160);
+        var ring = AddImage(v, "Ring", "ring_timer", new Vector2(0, 24), new Vector2(126, 126));
+        ring.Fill = FillMethod.Radial;
+        ring.FillClockwise = false;
+        ring.View.Active = false;
+        AddImage(v, "Frame", "avatar_frame", new Vector2(0, 24), new Vector2(104, 104));
+        var avatar = AddImage(v, "Avatar", null, new Vector2(0, 24), new Vector2(92, 92));
+        var avatarButton = avatar.View.AddComponent<Button>();
+        AddImage(v, "Plate", "name_plate", new Vector2(0, -52), new Vector2(200, 52));
+        var userName = AddLabel(v, "Name", "", new Vector2(0, -41), new Vector2(186, 24), 19f);
+        var goldText = AddLabel(v, "Gold", "", new Vector2(0, -63), new Vector2(186, 22), 19f, Gold);
+        goldText.Bold = true;
+
+        var state = AddImage(v, "State", "name_plate", new Vector2(0, 24), new Vector2(132, 40), new Color(255, 255, 255, 235)).View;
+        var stateText = AddLabel(state, "Text", "", new Vector2(0, 1), new Vector2(124, 34), 21f, Gold);
+        stateText.Bold = true;
+        state.Active = false;
+
+        var notify = AddLabel(v, "Notify", "", new Vector2(0, 96), new Vector2(260, 36), 30f, Color.Green);
+        notify.Bold = true;
+        notify.View.Active = false;
+
+        var anchor = cardLayer.CreateChild("Anchor" + index);
+        anchor.LocalPosition = CardAnchors[index];
+
+        var seat = v.AddComponent<PlayerVerrun>();
+        seat.txtUserName = userName;
+        seat.txtGold = goldText;
+        seat.objAvatar = avatar;
+        seat.btnShowNotional = avatarButton;
+        seat.txtNotify = notify;
+        seat.bgCountTime = ring;
+        seat.txtQuitInnings = stateText;
+        seat.objQuitInnings = state;
+        seat.posCard = anchor;
+        return seat;
+    }
+
+    private static Card AddCard(View cardLayer, int index)
+    {
+        var v = cardLayer.CreateChild("Card" + index);
+        v.Size = Card.CardSize;
+        var image = v.AddComponent<Image>();
+        image.Sprite = Card.BackPicture;
+        var button = v.AddComponent<Button>();
+        var sound = v.AddComponent<SoundSource>();
+        sound.Clip = SoundManager.CardClip;
+        var hover = AddImage(v, "Hover", "card_glow", Vector2.Zero, new Vector2(100, 136)).View;
+        hover.Active = false;
+        var card = v.AddComponent<Card>();
+        card.image = image;
+        card.button = button;
+        card.sound = sound;
+        card.hoverFrame = hover;
+        v.Active = false;
+        return card;
+    }
+
+    private static Label AddCountBadge(View parent, int seat, Vector2 position)
+    {
+        var badge = AddImage(parent, "Count" + seat, "button_round_gold", position, new Vector2(40, 40)).View;
+        var label = AddLabel(badge, "Text", "", new Vector2(0, 1), new Vector2(36, 30), 20f, new Color(0x2A, 0x1A, 0x08));
+        label.Bold = true;
+        label.Shadow = false;
+        badge.Active = false;
+        return label;
+    }
+}
