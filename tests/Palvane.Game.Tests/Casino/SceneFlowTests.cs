@@ -124,6 +124,7 @@ public sealed class SceneFlowTests : IDisposable
         GameStatic.goldEnterTable = entry;
         GameStatic.goldBet = bet;
         GameBootstrap.Start(game.Runtime, new GameOptions { FirstScene = "VerrunScene" });
+        ShellGame.UsePlainTable(game.Runtime);
         game.Host.Step();
         var table = Assert.IsType<VerrunTableStart>(SceneBase.Instance);
 

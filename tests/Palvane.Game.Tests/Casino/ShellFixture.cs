@@ -31,9 +31,16 @@ internal sealed class ShellGame
         if (start)
         {
             GameBootstrap.Start(Host.Runtime, new GameOptions { FirstScene = firstScene });
+            UsePlainTable(Host.Runtime);
             Host.Step();
         }
     }
+
+    /// <summary>
+    /// These tests look at the shell around a table, not at the card game: the plain table start
+    /// stands in for the Tien Len table under the table's scene name.
+    /// </summary>
+    public static void UsePlainTable(Runtime rt) => rt.Scenes.Register(GameConfig.GameVerrun, VerrunTableStartLayout.Build);
 
     public HeadlessHost Host { get; }
 

@@ -24,6 +24,7 @@ internal sealed class LobbyGame
         }
         Host = new HeadlessHost(seed, Store, language: language);
         GameBootstrap.Start(Host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene });
+        ShellGame.UsePlainTable(Host.Runtime);
         Host.Step();
     }
 
