@@ -10,15 +10,19 @@ packages=(xvfb xauth xdotool x11-utils libgl1 libgl1-mesa-dri libglx-mesa0 libeg
           libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 fonts-dejavu-core)
 missing=()
 for p in "${packages[@]}"; do
-    dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
+    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
 done
 if [ ${#missing[@]} -gt 0 ]; then
-    sudo=""
-    [ "$(id -u)" -eq 0 ] || sudo="sudo"
+    sudo=()
+    if [ "$(id -u)" -ne 0 ]; then
+        command -v sudo >/dev/null || { echo "missing packages (${missing[*]}) and neither root nor sudo to install them" >&2; exit 1; }
+        sudo=(sudo)
+    fi
     echo "installing: ${missing[*]}"
-    $sudo apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+    "${sudo[@]}" apt-get update -qq
+    "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 fi
+command -v dotnet >/dev/null || { echo "the .NET 10 SDK (dotnet) is needed on PATH" >&2; exit 1; }
 
 rm -rf TestResults
 dotnet build Palvane.sln -c Release -nologo -v quiet
