@@ -9,6 +9,7 @@ public static class SimCommand
     /// <summary>The simulated tables by name: each runs with the options after the table name.</summary>
     private static readonly Dictionary<string, Func<SimOptions, TextWriter, int>> Tables = new(StringComparer.Ordinal)
     {
+        ["tienlen"] = SimTienLen.Run,
     };
 
     public const int Ok = 0;

@@ -1,0 +1,72 @@
+using Palvane.Game.Tests.CardTable;
+using Palvane.Game.Tests.Casino;
+using Palvane.Game.Tests.Core;
+using Palvane.History;
+using Palvane.Simulation;
+using Verrun.Game;
+
+namespace Palvane.Game.Tests.Sim;
+
+[Collection(ProcessStaticsCollection.Name)]
+public sealed class SimTienLenTests : IDisposable
+{
+    public void Dispose()
+    {
+        GameVerrun.ResetStatics();
+        ShellStatics.Reset();
+        HandHistory.Shared = null;
+    }
+
+    [Fact]
+    public void The_sim_command_plays_whole_games_reports_them_and_writes_the_history()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "palvane-sim-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        try
+        {
+            var output = new StringWriter();
+            var rc = SimCommand.Run(["sim", "tienlen", "--games", "25", "--seed", "4", "--history", file], output, new StringWriter());
+            var text = output.ToString();
+            Assert.True(rc == SimCommand.Ok, text);
+            Assert.Contains("tienlen: 25 games, seed 4", text, StringComparison.Ordinal);
+            Assert.Contains("simulated seconds per wall second", text, StringComparison.Ordinal);
+            Assert.Contains("invariants: all held", text, StringComparison.Ordinal);
+            var lines = File.ReadAllLines(file);
+            Assert.Equal(25, lines.Count(l => l.StartsWith("{\"t\":\"deal\"", StringComparison.Ordinal)));
+            Assert.Equal(25, lines.Count(l => l.StartsWith("{\"t\":\"end\"", StringComparison.Ordinal)));
+            Assert.StartsWith("{\"t\":\"end\",\"game\":25,", lines[^1], StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_games()
+    {
+        var a = SimTienLen.Simulate(6, 9).Checker;
+        var b = SimTienLen.Simulate(6, 9).Checker;
+        Assert.Equal(a.Wins, b.Wins);
+        Assert.Equal((a.Plays, a.Passes, a.PaidGold), (b.Plays, b.Passes, b.PaidGold));
+    }
+
+    [Fact]
+    public void The_checker_catches_a_bad_deal_a_card_played_twice_and_a_winner_paid_the_wrong_sum()
+    {
+        var t = new TableFixture();
+        var checker = new TienLenChecker(t.Table);
+        var hands = Enumerable.Range(0, 4).Select(s => (IReadOnlyList<byte>)Enumerable.Range(8 + (s * 13), 13).Select(i => (byte)i).ToArray()).ToArray();
+        checker.Check(new DealRecord("tienlen", 1, 100, 500, hands, [1000, 1000, 1000, 1000]));
+        Assert.False(checker.Failed);
+        checker.Check(new PlayRecord(1, 0, [8], "Single"));
+        checker.Check(new PlayRecord(1, 1, [8], "Single"));
+        Assert.Equal(2, checker.Failures.Count);
+        checker.Check(new EndRecord(1, 0, null, [0, 100, 200, 1200], [2300, 900, 800, 0]));
+        Assert.Contains(checker.Failures, f => f.Contains("the winner holds 2300", StringComparison.Ordinal));
+        Assert.DoesNotContain(checker.Failures, f => f.Contains("loser", StringComparison.Ordinal));
+
+        hands[3] = hands[2];
+        checker.Check(new DealRecord("tienlen", 2, 100, 500, hands, [1000, 1000, 1000, 1000]));
+        Assert.Contains(checker.Failures, f => f.Contains("distinct ids", StringComparison.Ordinal));
+    }
+}
