@@ -111,5 +111,12 @@ public class LabelTests
         label.View.Size = new Vector2(300, 50);
         label.GetMesh();
         Assert.Equal(4, modifier.Calls);
+
+        // switching the effect off or on rebuilds without being told
+        modifier.Enabled = false;
+        label.GetMesh();
+        Assert.Equal(5, modifier.Calls);
+        modifier.Destroy();
+        Assert.Equal(label.GradientTop, label.GetMesh().Colors[1]);
     }
 }

@@ -5,8 +5,10 @@ namespace Palvane.Engine;
 /// scheduled it: a 0-second wait runs on a later frame. Due steps run by due time, then in the order
 /// they were scheduled. A repeating step keeps its cadence (first after a, then at a + b, a + 2b...)
 /// however the frames fall; after a long frame it catches up, one run per period.
-/// A step belongs to the scene of its owner and ends with it; steps of a scene that is still loading
-/// wait, and count their delay from the moment that scene starts.
+/// A step belongs to the scene of its owner (a view or component; any other owner object: the scene
+/// running when the step was made) and ends with it; a view moved to the survivors takes its steps
+/// along. Steps of a scene that is still loading wait, and count their delay from the moment that
+/// scene starts.
 /// </summary>
 public sealed class Scheduler
 {

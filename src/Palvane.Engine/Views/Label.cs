@@ -30,6 +30,7 @@ public sealed class Label : Component
     private bool dirty = true;
     private Vector2 builtSize;
     private ITextMetrics? builtMetrics;
+    private int builtModifiers;
 
     public string Text
     {
@@ -98,20 +99,22 @@ public sealed class Label : Component
         }
     }
 
-    /// <summary>Marks the mesh for rebuilding (a modifier changed its settings).</summary>
+    /// <summary>Marks the mesh for rebuilding (a modifier changed its settings; adding, removing, enabling or hiding one is noticed alone).</summary>
     public void SetMeshDirty() => dirty = true;
 
     /// <summary>The glyph mesh, rebuilt when the text, its look or a modifier changed.</summary>
     public LabelMesh GetMesh()
     {
         var metrics = Runtime.TextMetrics;
-        if (!dirty && builtSize == View.Size && ReferenceEquals(builtMetrics, metrics))
+        var modifiers = ModifierState();
+        if (!dirty && builtSize == View.Size && ReferenceEquals(builtMetrics, metrics) && modifiers == builtModifiers)
         {
             return mesh;
         }
         dirty = false;
         builtSize = View.Size;
         builtMetrics = metrics;
+        builtModifiers = modifiers;
         Build(metrics);
         if (gradient)
         {
@@ -122,6 +125,20 @@ public sealed class Label : Component
             m.ModifyMesh(mesh);
         }
         return mesh;
+    }
+
+    /// <summary>Which modifiers the view carries and whether each is enabled: a change rebuilds the mesh.</summary>
+    private int ModifierState()
+    {
+        var h = 17;
+        foreach (var c in View.Components)
+        {
+            if (c is IMeshModifier && c.IsAlive)
+            {
+                h = HashCode.Combine(h, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c), c.IsActiveAndEnabled);
+            }
+        }
+        return h;
     }
 
     /// <summary>The width and height the text takes.</summary>
