@@ -9,7 +9,6 @@ public static class SceneRegistry
     {
         ArgumentNullException.ThrowIfNull(rt);
         rt.Scenes.Register(GameConfig.SplashScene, SplashSceneLayout.Build);
-        rt.Scenes.Register(GameConfig.LobbyScene, LobbyPlaceholderLayout.Build);
         rt.Scenes.Register(GameConfig.LobbyScene, Verrun.Lobby.LobbySceneLayout.Build);
         rt.Scenes.Register(GameConfig.GameVerrun, global::Verrun.Game.VerrunSceneLayout.Build);
     }

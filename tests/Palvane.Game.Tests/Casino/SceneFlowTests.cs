@@ -257,7 +257,7 @@ public sealed class SceneFlowTests : IDisposable
     public void Closing_before_the_profile_is_loaded_writes_nothing()
     {
         var game = new ShellGame(start: false);
-        game.Runtime.Scenes.Register("Empty", root => root.CreateChild("S").AddComponent<LobbyPlaceholderScene>());
+        game.Runtime.Scenes.Register("Empty", root => root.CreateChild("S").AddComponent<VerrunTableStart>());
         game.Host.LoadScene("Empty");
         game.Runtime.NotifyQuit();
         Assert.False(game.Store.HasKey("username0"));
