@@ -68,7 +68,7 @@ public static class LobbySceneLayout
         avatar.RaycastTarget = false;
         var userName = PopupViews.Text(panel, "Name", new Vector2(60, 17), new Vector2(220, 32), 24, align: TextAlign.Left);
         userName.Bold = true;
-        PopupViews.Picture(panel, "Coin", new Vector2(-37, -19), new Vector2(28, 28), "icon_star").RaycastTarget = false;
+        PopupViews.Picture(panel, "Coin", new Vector2(-37, -19), new Vector2(28, 28), "coin").RaycastTarget = false;
         var gold = PopupViews.Text(panel, "Gold", new Vector2(73, -19), new Vector2(190, 30), 24, PopupViews.TitleColor, TextAlign.Left);
         gold.Bold = true;
         var seat = panel.AddComponent<PlayerSeat>();

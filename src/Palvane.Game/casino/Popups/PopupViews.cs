@@ -58,8 +58,9 @@ public static class PopupViews
         v.AddComponent<Image>().Sprite = "panel";
         var bar = Picture(v, "TitleBar", new Vector2(0, (size.Y / 2f) - 8), new Vector2(Math.Min(size.X - 60, 420), 56), "panel_title");
         bar.RaycastTarget = false;
-        var title = Text(bar.View, "Title", Vector2.Zero, new Vector2(bar.View.Size.X - 40, 48), 28, TitleColor);
+        var title = Text(bar.View, "Title", new Vector2(0, 2), new Vector2(bar.View.Size.X - 40, 48), 28, DarkText);
         title.Bold = true;
+        title.Shadow = false;
         v.Active = false;
         return v;
     }
