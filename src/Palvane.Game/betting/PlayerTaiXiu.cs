@@ -42,7 +42,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
     /// <summary>Told of every chip the seat lays: seat, door, amount.</summary>
     public Action<int, int, long>? onBetLaid;
 
-    /// <summary>Told when a new computer player has taken the seat, with the gold it brought.</summary>
+    /// <summary>Told when a new computer player has taken the seat, with the gold it brought in.</summary>
     public Action<int, long>? onJoined;
 
     /// <summary>Where the seat's chips start and come back to, in the chip layer's space.</summary>
@@ -251,8 +251,9 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
 
     public override void Join()
     {
+        long before = gold;
         base.Join();
-        onJoined?.Invoke(id, gold);
+        onJoined?.Invoke(id, gold - before);
     }
 
     private void Credit(long amount)

@@ -10,6 +10,8 @@ public static class SimCommand
     private static readonly Dictionary<string, Func<SimOptions, TextWriter, int>> Tables = new(StringComparer.Ordinal)
     {
         ["tienlen"] = SimTienLen.Run,
+        ["taixiu"] = SimTaiXiu.Run,
+        ["xocdia"] = SimXocDia.Run,
     };
 
     public const int Ok = 0;

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Palvane.Engine;
+using TaiXiu.Entity;
+using static TaiXiu.Game.BettingLayout;
+
+namespace TaiXiu.Game;
+
+/// <summary>
+/// The Tai Xiu table: dealer banner, clock and bowl along the top; the board of 29 doors in the
+/// middle (Xiu, six triples and any triple, Tai; the sums 4 to 17; the single faces); six computer
+/// bettors at the sides, the local seat bottom left, the chip selector at the bottom.
+/// </summary>
+public static class TaiXiuSceneLayout
+{
+    public const string SceneName = "DiskShakeScene";
+
+    /// <summary>Door lists of the six computer bettors (the last entry of each list is never drawn).</summary>
+    public static readonly int[][] BettorDoors =
+    [
+        [0, 7, 0, 7, 0, 7, 8],
+        [7, 0, 23, 24, 25, 26, 27, 28, 0],
+        [12, 13, 14, 15, 16, 17, 18, 19, 0, 7, 11],
+        [0, 7, 8, 1, 6, 9, 22, 20],
+        [23, 24, 25, 26, 27, 28, 7, 0, 14],
+        [0, 0, 7, 15, 16, 17, 8, 3],
+    ];
+
+    private static readonly Vector2[] BettorPositions =
+    [
+        new(-575, 215), new(-575, 70), new(-575, -75),
+        new(575, 215), new(575, 70), new(575, -75),
+    ];
+
+    public static void Build(View root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        Felt(root);
+        var board = root.CreateChild("Board");
+        var game = root.AddComponent<GameTaiXiu>();
+
+        // Xiu and Tai
+        var doors = new DoorBet?[DoorUtil.DOOR_COUNT];
+        doors[DoorUtil.XIU] = BigDoor(board, "DoorXiu", new Vector2(-365, 148), out var txtXiu, "4 - 10");
+        doors[DoorUtil.TAI] = BigDoor(board, "DoorTai", new Vector2(365, 148), out var txtTai, "11 - 17");
+        game.txtXiu = txtXiu;
+        game.txtTai = txtTai;
+
+        // six triples and any triple
+        for (int f = 1; f <= 6; f++)
+        {
+            var d = Door(board, "DoorTriple" + f, new Vector2(-237 + ((f - 1) * 79), 148), new Vector2(74, 158));
+            for (int k = 0; k < 3; k++)
+            {
+                Picture(d.View, "Die" + k, new Vector2(0, 38 - (k * 30)), new Vector2(27, 27), f.ToString(CultureInfo.InvariantCulture));
+            }
+            Ratio(d.View, new Vector2(0, -60), DoorUtil.arrRatio[f]);
+            doors[f] = d;
+        }
+        var any = Door(board, "DoorAnyTriple", new Vector2(237, 148), new Vector2(74, 158));
+        for (int f = 1; f <= 6; f++)
+        {
+            int col = (f - 1) % 2;
+            int row = (f - 1) / 2;
+            Picture(any.View, "Die" + f, new Vector2(-15 + (col * 30), 38 - (row * 30)), new Vector2(25, 25), f.ToString(CultureInfo.InvariantCulture));
+        }
+        Ratio(any.View, new Vector2(0, -60), DoorUtil.arrRatio[DoorUtil.ANY_TRIPLE]);
+        doors[DoorUtil.ANY_TRIPLE] = any;
+
+        // sums 4 to 17
+        for (int s = 4; s <= 17; s++)
+        {
+            int id = s + 5;
+            var d = Door(board, "DoorSum" + s, new Vector2(-422 + ((s - 4) * 65), 8), new Vector2(61, 102));
+            Text(d.View, "Sum", new Vector2(0, 10), new Vector2(56, 36), 30, Color.White, bold: true).Text = s.ToString(CultureInfo.InvariantCulture);
+            Ratio(d.View, new Vector2(0, -16), DoorUtil.arrRatio[id]);
+            doors[id] = d;
+        }
+
+        // single faces
+        for (int f = 1; f <= 6; f++)
+        {
+            int id = 22 + f;
+            var d = Door(board, "DoorFace" + f, new Vector2(-380 + ((f - 1) * 152), -112), new Vector2(146, 106));
+            Picture(d.View, "Die", new Vector2(-22, 4), new Vector2(48, 48), f.ToString(CultureInfo.InvariantCulture));
+            Ratio(d.View, new Vector2(34, 4), DoorUtil.arrRatio[id]);
+            doors[id] = d;
+        }
+        foreach (var d in doors)
+        {
+            game.arrDoorBet.Add(d!);
+        }
+
+        // dealer: banner, clock, dice and bowl
+        var dealer = root.CreateChild("Dealer");
+        HomeDeskAndClock(dealer, game);
+        var dice = dealer.CreateChild("XucXacBig");
+        dice.Size = new Vector2(300, 300);
+        var plate = dice.AddComponent<Image>();
+        plate.Sprite = "plate";
+        plate.RaycastTarget = false;
+        for (int i = 0; i < 3; i++)
+        {
+            Vector2[] at = [new(-46, 30), new(46, 30), new(0, -44)];
+            Picture(dice, "Die" + (i + 1), at[i], new Vector2(80, 80), "1").View.Rotation = (i - 1) * 12f;
+        }
+        dice.Active = false;
+        game.XucXacBig = dice;
+        var open = dealer.CreateChild("OpenTimer");
+        open.LocalPosition = new Vector2(0, -190);
+        Picture(open, "Bg", Vector2.Zero, new Vector2(120, 64), "panel_inner");
+        game.txtTimerOpen = Text(open, "Text", new Vector2(0, 2), new Vector2(110, 50), 40, Gold, bold: true);
+        open.Active = false;
+        game.bgOpentTimer = open;
+
+        // chips fly in their own layer, above the board and below the seats' notices
+        var chips = root.CreateChild("Chips");
+        game.chuBan = new Vector2(0, 300);
+
+        var seats = root.CreateChild("Seats");
+        var me = Seat<PlayerTaiXiu>(seats, "Seat0", new Vector2(-565, -320), plateBelow: false, chips);
+        game.listPlayer.Add(me.View);
+        for (int i = 0; i < BettorPositions.Length; i++)
+        {
+            var seat = Seat<PlayerTaiXiu>(seats, "Seat" + (i + 1), BettorPositions[i], plateBelow: true, chips);
+            foreach (var id in BettorDoors[i])
+            {
+                seat.listCuaDat.Add(doors[id]!);
+            }
+            game.listPlayer.Add(seat.View);
+        }
+        ChipSelector(root, new Vector2(0, -318));
+
+        // the bowl rests at the centre over the dice, and waits small in the corner while bets are open
+        game.batDia = Bowl(dealer, Vector2.Zero, 260);
+        var bowlSound = game.batDia.View.AddComponent<SoundSource>();
+        bowlSound.Clip = "bowl";
+        game.soundBatDia = bowlSound;
+
+        BettingPopups.Build(root, game, withStatistics: true);
+    }
+
+    private static DoorBet BigDoor(View board, string name, Vector2 pos, out Label title, string range)
+    {
+        var d = Door(board, name, pos, new Vector2(178, 158));
+        title = Text(d.View, "Title", new Vector2(0, 20), new Vector2(170, 60), 46, Gold, bold: true);
+        Text(d.View, "Range", new Vector2(0, -20), new Vector2(160, 24), 18, Cream).Text = range;
+        Ratio(d.View, new Vector2(0, -44), 1);
+        return d;
+    }
+
+    private static void Ratio(View door, Vector2 pos, int ratio)
+    {
+        Text(door, "Ratio", pos, new Vector2(door.Size.X - 6, 20), 15, new Color(0xF7, 0xD9, 0x8B)).Text = "1:" + ratio.ToString(CultureInfo.InvariantCulture);
+    }
+
+    internal static void HomeDeskAndClock(View dealer, BettingTable game)
+    {
+        Banner(dealer, new Vector2(-60, 325));
+        var (clock, ring, text) = Clock(dealer, new Vector2(230, 332));
+        game.clock = clock;
+        game.bgCountTime = ring;
+        game.txtTimer = text;
+    }
+}

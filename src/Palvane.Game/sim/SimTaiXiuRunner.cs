@@ -1,0 +1,334 @@
+using System.Diagnostics;
+using System.Globalization;
+using Palvane.Core;
+using Palvane.Engine;
+using Palvane.Engine.Platform;
+using Palvane.Engine.Testing;
+using Palvane.History;
+using TaiXiu.Entity;
+using TaiXiu.Game;
+
+namespace Palvane.Simulation;
+
+/// <summary>
+/// Runs a betting table headless for a number of rounds: the clock jumps from one timed step to
+/// the next, the computer bettors play as at the table and seat 0 bets through its own door clicks
+/// with random chips and doors. Checks the money after every round (every stake taken equals what
+/// the doors paid back plus what the house kept, a new computer player's gold counting as money
+/// coming in), that no seat goes below 0 and that views, chips, timers and tweens stay bounded; and
+/// measures every door's return to player against its exact value.
+/// </summary>
+internal sealed class SimTaiXiuRunner
+{
+    /// <summary>Rounds after which the views of the table must no longer grow (the charts are full by then).</summary>
+    private const int WarmUpRounds = 25;
+
+    private readonly string table;
+    private readonly string sceneName;
+    private readonly Action<View> build;
+    private readonly double[] exact;
+    private readonly string[] doorNames;
+    private readonly SimOptions options;
+    private readonly List<string> broken = new();
+
+    // per door: stakes, returns and the sums for the standard error of the measured return
+    private double[] stakes = [];
+    private double[] returns = [];
+    private double[] backSquares = [];
+    private double[] backTimesStake = [];
+    private double[] stakeSquares = [];
+
+    private long moneyIn;
+    private long staked;
+    private long paid;
+    private long seat0Bets;
+    private long seat0Refused;
+    private long computerBets;
+    private long replacements;
+    private int settledRounds;
+    private long stakedThisRound;
+    private int computerChipsThisRound;
+    private int maxSeat0Chips;
+    private int baseViews = -1;
+    private int maxViews;
+    private int maxChips;
+    private int maxTimers;
+    private int maxTweens;
+
+    public SimTaiXiuRunner(string table, string sceneName, Action<View> build, double[] exact, string[] doorNames, SimOptions options)
+    {
+        this.table = table;
+        this.sceneName = sceneName;
+        this.build = build;
+        this.exact = exact;
+        this.doorNames = doorNames;
+        this.options = options;
+    }
+
+    public int Run(TextWriter output)
+    {
+        GameStatic.gameId = "QVRD";
+        GameStatic.goldBet = 100;
+        GameStatic.goldEnterTable = 1000;
+        GameStatic.goldMeBet = 10;
+        LoginResult.userName = "Simulated";
+        LoginResult.pathAvatar = "avatar1";
+        LoginResult.gold = 5_000_000;
+        SoundManager.isSound = false;
+        HandHistory? history = options.HistoryFile is null ? null : HandHistory.OpenFile(options.HistoryFile);
+        var previousShared = HandHistory.Shared;
+        HandHistory.Shared = history;
+        try
+        {
+            return RunTable(output);
+        }
+        finally
+        {
+            HandHistory.Shared = previousShared;
+            history?.Dispose();
+        }
+    }
+
+    private int RunTable(TextWriter output)
+    {
+        var host = new HeadlessHost(options.Seed) { FrameStep = 0.25f };
+        var rnd = new SeededRandom(unchecked(options.Seed * 7919 + 17));
+        host.Runtime.Scenes.Register(sceneName, build);
+        host.LoadScene(sceneName);
+        var game = host.Runtime.Scenes.CurrentRoot!.GetComponent<BettingTable>()
+            ?? throw new InvalidOperationException("no betting table in " + sceneName);
+        int doors = game.arrDoorBet.Count;
+        stakes = new double[doors];
+        returns = new double[doors];
+        backSquares = new double[doors];
+        backTimesStake = new double[doors];
+        stakeSquares = new double[doors];
+        var seats = game.Seats.ToList();
+        moneyIn = seats.Sum(s => s.gold);
+        game.BetLaid += (seat, door, amount) =>
+        {
+            staked += amount;
+            stakedThisRound += amount;
+            if (seat == 0)
+            {
+                seat0Bets++;
+            }
+            else
+            {
+                computerBets++;
+                computerChipsThisRound++;
+            }
+        };
+        game.PlayerJoined += (_, gold) =>
+        {
+            moneyIn += gold;
+            replacements++;
+        };
+        game.RoundSettled += results =>
+        {
+            var winners = new HashSet<int>(game.listResultsOfTheDoor);
+            long doorPaid = 0;
+            foreach (var d in game.arrDoorBet)
+            {
+                if (d.totalMoneyBet <= 0)
+                {
+                    continue;
+                }
+                double back = winners.Contains(d.id) ? DoorUtil.Payout(d.totalMoneyBet, d.Ratio) : 0;
+                doorPaid += (long)back;
+                stakes[d.id] += d.totalMoneyBet;
+                returns[d.id] += back;
+                double stake = d.totalMoneyBet;
+                backSquares[d.id] += back * back;
+                backTimesStake[d.id] += back * stake;
+                stakeSquares[d.id] += stake * stake;
+            }
+            long settled = results.Sum(r => r.Returned);
+            if (settled != doorPaid)
+            {
+                Fail($"round {game.round}: the seats were paid {settled}, the doors owe {doorPaid}");
+            }
+            long roundStakes = results.Sum(r => r.Staked);
+            if (roundStakes != stakedThisRound)
+            {
+                Fail($"round {game.round}: the doors hold {roundStakes} in stakes, {stakedThisRound} were laid");
+            }
+            paid += settled;
+            settledRounds++;
+            stakedThisRound = 0;
+            CheckMoney(game, seats);
+        };
+
+        var watch = Stopwatch.StartNew();
+        int lastRound = 0;
+        while (settledRounds < options.Count && broken.Count == 0)
+        {
+            if (!host.RunUntil(() => GameStatic.isStartGame || settledRounds >= options.Count, 300))
+            {
+                Fail("the table stopped: no betting window opened for 300 s");
+                break;
+            }
+            if (settledRounds >= options.Count)
+            {
+                break;
+            }
+            if (game.round != lastRound)
+            {
+                lastRound = game.round;
+                CheckBounds(host, game, seats);
+                computerChipsThisRound = 0;
+                Seat0Bets(host, game, rnd);
+            }
+            if (!host.RunUntil(() => !GameStatic.isStartGame, 120))
+            {
+                Fail("the betting window never closed");
+            }
+        }
+        watch.Stop();
+        Report(output, host, watch.Elapsed.TotalSeconds);
+        return broken.Count == 0 ? SimCommand.Ok : SimCommand.InvariantBroken;
+    }
+
+    /// <summary>Seat 0 plays a few clicks at random moments of the window: a chip button, then a door.</summary>
+    private void Seat0Bets(HeadlessHost host, BettingTable game, IRandom rnd)
+    {
+        int clicks = rnd.Range(0, 6);
+        var times = new List<double>();
+        for (int i = 0; i < clicks; i++)
+        {
+            times.Add(rnd.Range(1, (game is GameTaiXiu ? 56 : 27) * 10) / 10.0);
+        }
+        times.Sort();
+        double opened = host.Time;
+        string[] chipButtons = ["Chip10", "Chip100", "Chip1000", "Chip5000"];
+        foreach (var t in times)
+        {
+            host.Advance(Math.Max(0, opened + t - host.Time));
+            if (!GameStatic.isStartGame)
+            {
+                break;
+            }
+            host.Click("AllButtonChips/" + chipButtons[rnd.Range(0, 3)]);
+            var door = game.arrDoorBet[rnd.Range(0, game.arrDoorBet.Count - 1)];
+            long before = LoginResult.gold;
+            host.Click(door.View.Path);
+            if (LoginResult.gold == before)
+            {
+                seat0Refused++;
+            }
+        }
+        var me = game.Seats.First();
+        maxSeat0Chips = Math.Max(maxSeat0Chips, me.listChipStore.Count + me.listChipsPlayed.Count);
+    }
+
+    private void CheckMoney(BettingTable game, List<PlayerTaiXiu> seats)
+    {
+        long gold = seats.Sum(s => s.gold);
+        long expected = moneyIn - staked + paid;
+        if (gold != expected)
+        {
+            Fail($"round {game.round}: seats hold {gold}, money in {moneyIn} - staked {staked} + paid {paid} = {expected}");
+        }
+        foreach (var s in seats)
+        {
+            if (s.gold < 0)
+            {
+                Fail($"round {game.round}: seat {s.id} holds {s.gold}");
+            }
+        }
+        if (LoginResult.gold != seats[0].gold)
+        {
+            Fail($"round {game.round}: profile gold {LoginResult.gold} differs from seat 0's {seats[0].gold}");
+        }
+    }
+
+    private void CheckBounds(HeadlessHost host, BettingTable game, List<PlayerTaiXiu> seats)
+    {
+        int views = CountViews(host.Runtime.Scenes.CurrentRoot!);
+        int chips = host.Runtime.Scenes.CurrentRoot!.GetComponentsInChildren<Chips>().Count;
+        int timers = host.Runtime.Timers.Count;
+        int tweens = host.Runtime.Tweener.Count;
+        maxViews = Math.Max(maxViews, views);
+        maxChips = Math.Max(maxChips, chips);
+        maxTimers = Math.Max(maxTimers, timers);
+        maxTweens = Math.Max(maxTweens, tweens);
+        int nonChip = views - chips;
+        if (settledRounds == WarmUpRounds)
+        {
+            baseViews = nonChip;
+        }
+        else if (settledRounds > WarmUpRounds && nonChip > baseViews)
+        {
+            Fail($"round {game.round}: {nonChip} views besides chips, {baseViews} after warm-up");
+        }
+        // chips alive: seat 0's pool and what each computer seat laid last round (discarded at its next purchase)
+        int bound = maxSeat0Chips + computerChipsThisRound + seats.Count;
+        if (chips > bound)
+        {
+            Fail($"round {game.round}: {chips} chips alive, at most {bound} expected");
+        }
+    }
+
+    private static int CountViews(View v)
+    {
+        int n = 1;
+        foreach (var c in v.Children)
+        {
+            n += CountViews(c);
+        }
+        return n;
+    }
+
+    private void Fail(string what)
+    {
+        if (broken.Count < 20)
+        {
+            broken.Add(what);
+        }
+    }
+
+    private void Report(TextWriter o, HeadlessHost host, double seconds)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        o.WriteLine($"palvane sim {table}: {settledRounds} rounds, seed {options.Seed}");
+        o.WriteLine(string.Format(ci, "rounds per second: {0:F0} ({1:F1} s wall, {2:F0} h simulated, {3} frames)", settledRounds / Math.Max(seconds, 1e-9), seconds, host.Time / 3600, host.Runtime.FrameCount));
+        o.WriteLine(string.Format(ci, "bets: seat 0 {0} laid, {1} refused; computer bettors {2}; replacements {3}", seat0Bets, seat0Refused, computerBets, replacements));
+        o.WriteLine(string.Format(ci, "gold: in {0}, staked {1}, paid back {2}, house kept {3} ({4:P2} of stakes)", moneyIn, staked, paid, staked - paid, staked == 0 ? 0 : (staked - paid) / (double)staked));
+        o.WriteLine(string.Format(ci, "bounds: views {0}, chips {1}, timers {2}, tweens {3} (max seen)", maxViews, maxChips, maxTimers, maxTweens));
+        o.WriteLine("door               stakes          returns   measured     exact   std.err      z");
+        var se = new double[stakes.Length];
+        for (int d = 0; d < stakes.Length; d++)
+        {
+            double rtp = stakes[d] > 0 ? returns[d] / stakes[d] : 0;
+            // the rounds are independent; within a round every stake on a door shares its outcome
+            double sq = backSquares[d] - (2 * rtp * backTimesStake[d]) + (rtp * rtp * stakeSquares[d]);
+            se[d] = stakes[d] > 0 ? Math.Sqrt(Math.Max(0, sq)) / stakes[d] : 0;
+        }
+        int outside = 0;
+        for (int d = 0; d < stakes.Length; d++)
+        {
+            double rtp = stakes[d] > 0 ? returns[d] / stakes[d] : 0;
+            double z = se[d] > 0 ? (rtp - exact[d]) / se[d] : 0;
+            bool ok = Math.Abs(z) <= 3;
+            if (!ok)
+            {
+                outside++;
+            }
+            o.WriteLine(string.Format(ci, "{0,2} {1,-12} {2,14:F0} {3,16:F0} {4,10:F4} {5,9:F4} {6,9:F4} {7,6:F2}{8}",
+                d, doorNames[d], stakes[d], returns[d], rtp, exact[d], se[d], z, ok ? "" : "  outside 3 s.e."));
+        }
+        o.WriteLine(outside == 0 ? "return to player: every door within 3 standard errors of its exact value" : $"return to player: {outside} door(s) outside 3 standard errors");
+        if (broken.Count == 0)
+        {
+            o.WriteLine("invariants: held");
+        }
+        else
+        {
+            o.WriteLine("invariants: BROKEN");
+            foreach (var b in broken)
+            {
+                o.WriteLine("  " + b);
+            }
+        }
+    }
+}

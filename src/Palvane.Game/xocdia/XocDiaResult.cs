@@ -1,0 +1,109 @@
+using System.Globalization;
+using Palvane.Core;
+using Palvane.Engine;
+
+namespace XocDia.Game;
+
+/// <summary>
+/// The even/odd history row of the Xoc Dia table: one cell per result, the even and odd counts
+/// since the table opened. When the row is full a new board starts with the last four results.
+/// </summary>
+public sealed class XocDiaResult : Component
+{
+    public static string odd_sprite = "ketqua_xiu";
+    public static string even_sprite = "ketqua_tai";
+
+    /// <summary>The cells in display order.</summary>
+    public readonly List<Image> arrResultItem = new();
+
+    public int totalOdd;
+    public int totalEven;
+
+    public Label? txtOdd;
+    public Label? txtEven;
+    public Label? txtOddNumber;
+    public Label? txtEvenNumber;
+
+    protected override void Awake() => Init();
+
+    public void Init()
+    {
+        Helper.Init();
+        if (txtEven is not null)
+        {
+            txtEven.Text = Helper.GetText("chan");
+        }
+        if (txtOdd is not null)
+        {
+            txtOdd.Text = Helper.GetText("le");
+        }
+        ShowCounts();
+        ResetHistory();
+    }
+
+    public void ResetHistory()
+    {
+        foreach (var cell in arrResultItem)
+        {
+            cell.View.Active = false;
+        }
+    }
+
+    /// <summary>Adds a result, first starting a new board when the row is full.</summary>
+    public void SetResutlSprite(int result)
+    {
+        int n = arrResultItem.Count;
+        if (n > 0 && arrResultItem[^1].View.Active)
+        {
+            int keep = Math.Min(4, n);
+            var last = arrResultItem.Skip(n - keep).Select(c => c.Sprite).ToArray();
+            for (int i = 0; i < n; i++)
+            {
+                if (i < keep)
+                {
+                    arrResultItem[i].Sprite = last[i];
+                    arrResultItem[i].View.Active = true;
+                }
+                else
+                {
+                    arrResultItem[i].View.Active = false;
+                }
+            }
+        }
+        SetResult(result);
+    }
+
+    /// <summary>Writes a result into the first hidden cell and counts it.</summary>
+    public void SetResult(int result)
+    {
+        var cell = arrResultItem.FirstOrDefault(c => !c.View.Active);
+        if (cell is null)
+        {
+            return;
+        }
+        bool odd = result % 2 != 0;
+        cell.Sprite = odd ? odd_sprite : even_sprite;
+        cell.View.Active = true;
+        if (odd)
+        {
+            totalOdd++;
+        }
+        else
+        {
+            totalEven++;
+        }
+        ShowCounts();
+    }
+
+    private void ShowCounts()
+    {
+        if (txtOddNumber is not null)
+        {
+            txtOddNumber.Text = totalOdd.ToString(CultureInfo.InvariantCulture);
+        }
+        if (txtEvenNumber is not null)
+        {
+            txtEvenNumber.Text = totalEven.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

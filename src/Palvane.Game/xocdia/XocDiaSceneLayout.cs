@@ -1,0 +1,144 @@
+using System.Numerics;
+using Palvane.Engine;
+using TaiXiu.Entity;
+using TaiXiu.Game;
+using static TaiXiu.Game.BettingLayout;
+
+namespace XocDia.Game;
+
+/// <summary>
+/// The Xoc Dia table: bowl and plate at the top centre over the four discs, Chan and Le as two
+/// large doors, the four split doors below them, the even/odd history at the top right, six
+/// computer bettors at the sides, the local seat bottom left and the chip selector at the bottom.
+/// </summary>
+public static class XocDiaSceneLayout
+{
+    public const string SceneName = "DiscShock";
+
+    /// <summary>Cells of the history row.</summary>
+    public const int HistoryCells = 24;
+
+    /// <summary>Door lists of the six computer bettors (the last entry of each list is never drawn).</summary>
+    public static readonly int[][] BettorDoors =
+    [
+        [0, 1, 0, 1, 2],
+        [1, 0, 4, 5, 0],
+        [0, 1, 2, 3, 4, 5, 1],
+        [0, 0, 1, 3, 2],
+        [1, 1, 0, 5, 4],
+        [0, 1, 4, 5, 2, 3, 0],
+    ];
+
+    private static readonly Vector2[] BettorPositions =
+    [
+        new(-575, 200), new(-575, 50), new(-575, -100),
+        new(575, 140), new(575, -10), new(575, -160),
+    ];
+
+    public static void Build(View root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        Felt(root);
+        var game = root.AddComponent<GameXocDia>();
+        var board = root.CreateChild("Board");
+        var doors = new DoorBet[DoorUtil.DOOR_COUNT_XOC_DIA];
+
+        doors[DoorUtil.CHAN] = BigDoor(board, "DoorChan", new Vector2(-222, 20), out var chan, new[] { 0, 0, 1, 1 });
+        doors[DoorUtil.LE] = BigDoor(board, "DoorLe", new Vector2(222, 20), out var le, new[] { 1, 0, 0, 0 });
+        game.txtChan = chan;
+        game.txtLe = le;
+        doors[DoorUtil.ALL_ZERO] = SplitDoor(board, "DoorFourWhite", new Vector2(-333, -158), [0, 0, 0, 0]);
+        doors[DoorUtil.ALL_ONE] = SplitDoor(board, "DoorFourRed", new Vector2(-111, -158), [1, 1, 1, 1]);
+        doors[DoorUtil.ONE_OF_FOUR] = SplitDoor(board, "DoorOneRed", new Vector2(111, -158), [1, 0, 0, 0]);
+        doors[DoorUtil.THREE_OF_FOUR] = SplitDoor(board, "DoorThreeRed", new Vector2(333, -158), [1, 1, 1, 0]);
+        game.arrDoorBet.AddRange(doors);
+
+        var dealer = root.CreateChild("Dealer");
+        TaiXiuSceneLayout.HomeDeskAndClock(dealer, game);
+        dealer.Find("HomeDesk")!.LocalPosition = new Vector2(-300, 300);
+        dealer.Find("Clock")!.LocalPosition = new Vector2(190, 262);
+        var discs = dealer.CreateChild("XucXacBig");
+        discs.LocalPosition = new Vector2(0, 238);
+        discs.Size = new Vector2(190, 190);
+        var plate = discs.AddComponent<Image>();
+        plate.Sprite = "plate";
+        plate.RaycastTarget = false;
+        Vector2[] at = [new(-30, 30), new(30, 30), new(-30, -30), new(30, -30)];
+        for (int i = 0; i < 4; i++)
+        {
+            Picture(discs, "Disc" + (i + 1), at[i], new Vector2(48, 48), "xocdia0");
+        }
+        game.XucXacBig = discs;
+
+        var history = HistoryRow(root);
+        game.xocdiaResult = history;
+
+        var chips = root.CreateChild("Chips");
+        game.chuBan = new Vector2(0, 250);
+        var seats = root.CreateChild("Seats");
+        var me = Seat<PlayerXocDia>(seats, "Seat0", new Vector2(-565, -320), plateBelow: false, chips);
+        game.listPlayer.Add(me.View);
+        for (int i = 0; i < BettorPositions.Length; i++)
+        {
+            var seat = Seat<PlayerXocDia>(seats, "Seat" + (i + 1), BettorPositions[i], plateBelow: true, chips);
+            foreach (var id in BettorDoors[i])
+            {
+                seat.listCuaDat.Add(doors[id]);
+            }
+            game.listPlayer.Add(seat.View);
+        }
+        ChipSelector(root, new Vector2(0, -318));
+
+        game.batDia = Bowl(dealer, new Vector2(0, 238), 170);
+        var bowlSound = game.batDia.View.AddComponent<SoundSource>();
+        bowlSound.Clip = "bowl";
+        game.soundBatDia = bowlSound;
+
+        BettingPopups.Build(root, game, withStatistics: false);
+    }
+
+    private static DoorBet BigDoor(View board, string name, Vector2 pos, out Label title, int[] sample)
+    {
+        var d = Door(board, name, pos, new Vector2(420, 190));
+        title = Text(d.View, "Title", new Vector2(0, 26), new Vector2(400, 70), 58, Gold, bold: true);
+        for (int i = 0; i < sample.Length; i++)
+        {
+            Picture(d.View, "Disc" + i, new Vector2(-51 + (i * 34), -30), new Vector2(30, 30), "xocdia" + sample[i]);
+        }
+        Text(d.View, "Ratio", new Vector2(0, -62), new Vector2(200, 22), 17, new Color(0xF7, 0xD9, 0x8B)).Text = "1:1";
+        return d;
+    }
+
+    private static DoorBet SplitDoor(View board, string name, Vector2 pos, int[] discs)
+    {
+        var d = Door(board, name, pos, new Vector2(210, 118));
+        for (int i = 0; i < discs.Length; i++)
+        {
+            Picture(d.View, "Disc" + i, new Vector2(-57 + (i * 38), 10), new Vector2(34, 34), "xocdia" + discs[i]);
+        }
+        int ratio = discs.Sum() is 0 or 4 ? 10 : 3;
+        Text(d.View, "Ratio", new Vector2(0, -22), new Vector2(200, 22), 17, new Color(0xF7, 0xD9, 0x8B)).Text = "1:" + ratio;
+        return d;
+    }
+
+    /// <summary>The history: two rows of twelve cells at the top right, with the even and odd counts.</summary>
+    private static XocDiaResult HistoryRow(View root)
+    {
+        var v = root.CreateChild("XocDiaResult");
+        v.LocalPosition = new Vector2(440, 318);
+        Picture(v, "Bg", Vector2.Zero, new Vector2(372, 124), "panel_inner");
+        var result = v.AddComponent<XocDiaResult>();
+        for (int i = 0; i < HistoryCells; i++)
+        {
+            int row = i / 12;
+            int col = i % 12;
+            var cell = Picture(v, "Cell" + i, new Vector2(-165 + (col * 30), 34 - (row * 30)), new Vector2(26, 26), XocDiaResult.even_sprite);
+            result.arrResultItem.Add(cell);
+        }
+        result.txtEven = Text(v, "Even", new Vector2(-120, -38), new Vector2(90, 24), 18, Cream, align: TextAlign.Right);
+        result.txtEvenNumber = Text(v, "EvenNumber", new Vector2(-45, -38), new Vector2(50, 24), 20, Gold, bold: true, align: TextAlign.Left);
+        result.txtOdd = Text(v, "Odd", new Vector2(60, -38), new Vector2(90, 24), 18, Cream, align: TextAlign.Right);
+        result.txtOddNumber = Text(v, "OddNumber", new Vector2(135, -38), new Vector2(50, 24), 20, Gold, bold: true, align: TextAlign.Left);
+        return result;
+    }
+}
