@@ -82,7 +82,7 @@ public class ComputerBettorTests
         Assert.Equal(0, seat.gold);
         string oldName = seat.name;
         long joined = 0;
-        t.Game.PlayerJoined += (_, g) => joined = g;
+        t.Game.PlayerJoined += (id, g) => joined = id == seat.id ? g : joined;
         t.ToSettlement();
         Assert.Equal("-100", seat.txtNotify!.Text);
         t.Host.Advance(8.1);
