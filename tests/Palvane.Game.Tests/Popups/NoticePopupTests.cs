@@ -216,4 +216,27 @@ public sealed class NoticePopupTests : IDisposable
         Assert.Equal(seen.OrderBy(x => x), seen);
         Assert.InRange(seen[^1], 0.5f, 1f);
     }
+
+    [Fact]
+    public void A_popup_closing_on_a_shared_layer_leaves_the_layer_to_a_popup_still_showing_on_it()
+    {
+        var bench = new PopupBench();
+        var layer = bench.Host.Get("ExitLayer");
+        var second = PopupNotifi.Create(layer);
+        bench.Host.Step();
+        PopupViews.Show(bench.Exit);
+        bench.Exit.Open();
+        PopupViews.Show(second);
+        second.OpenNotifi("t", "c", true, true);
+        bench.Host.Advance(0.3);
+
+        bench.Exit.OnCancelClick();
+        bench.Host.Advance(0.4);
+        Assert.True(layer.Active);
+        Assert.True(second.View.ActiveInHierarchy);
+
+        second.OnSureClick();
+        bench.Host.Advance(0.4);
+        Assert.False(layer.Active);
+    }
 }

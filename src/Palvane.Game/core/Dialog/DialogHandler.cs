@@ -138,13 +138,24 @@ public class DialogHandler : Component
         _okCallback?.Invoke();
     }
 
-    /// <summary>Hides the parent layer (the dimmed backdrop), never the scene root itself.</summary>
+    /// <summary>
+    /// Hides the parent layer (the dimmed backdrop), never the scene root itself, and not while
+    /// another popup sharing the layer still shows: hiding it then would hide that popup too.
+    /// </summary>
     protected void HideParent()
     {
-        if (View.Parent is { Parent: not null } parent)
+        if (View.Parent is not { Parent: not null } parent)
         {
-            parent.Active = false;
+            return;
         }
+        foreach (var sibling in parent.Children)
+        {
+            if (!ReferenceEquals(sibling, View) && sibling.Active && sibling.GetComponent<DialogHandler>() is not null)
+            {
+                return;
+            }
+        }
+        parent.Active = false;
     }
 
     private void NotifyLayer()
