@@ -44,6 +44,7 @@ public static class LobbySceneLayout
         TopBar(root, scene);
         Tiers(root, scene);
         BettingSlots(root);
+        global::TaiXiu.Game.BettingLobbyTile.Build(root);
         Popups(root, scene);
     }
 

@@ -317,4 +317,26 @@ public class TaiXiuRoundTests
         t.Host.Runtime.NotifyQuit();
         Assert.Equal("4900", t.Host.Store.GetString("gold0", ""));
     }
+
+    [Fact]
+    public void The_navigators_statistics_button_opens_the_charts_fed_at_every_reveal()
+    {
+        var t = new TaiXiuTable();
+        t.OpenWith(2, 5, 6);
+        t.ToReveal();
+        var popup = t.Game.thongKe!;
+        Assert.Same(popup, TaiXiuThongKe.Instance);
+        Assert.Equal([2], popup.thongke1!.listKetQuaXucxac1);
+        Assert.Equal([13], popup.thongke1.listKetQuaXucxacTong);
+        t.Host.Click("BtnNavigator");
+        t.Host.Advance(0.4);
+        t.Host.Click("NavigatorLayer/PopupNavigator/BtnThongKe");
+        t.Host.Advance(0.7);
+        Assert.True(popup.View.ActiveInHierarchy);
+        Assert.Equal(0f, popup.View.LocalPosition.Y, 1);
+        t.Host.Click("StatisticsLayer/TaiXiuThongKe/BtnQuit");
+        t.Host.Advance(0.6);
+        Assert.Equal(TaiXiuThongKe.HIDDEN_Y, popup.View.LocalPosition.Y, 1);
+        Assert.False(popup.View.ActiveInHierarchy);
+    }
 }
