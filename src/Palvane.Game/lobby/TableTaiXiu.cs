@@ -45,6 +45,9 @@ public class TableTaiXiu : Table
         goldEnterTable = goldIntoTable;
     }
 
+    /// <summary>The stake text as the dotted number of the entry gold ("1.000"); the lobby's own steps do not use it.</summary>
+    public void SetData() => PopupViews.SetText(txtGoldCuoc, TaiXiuUtil.GetConvert(goldEnterTable));
+
     /// <summary>The fill bar shows <paramref name="countPlayer"/> of four seats.</summary>
     public void SetCountPlayer(int countPlayer)
     {

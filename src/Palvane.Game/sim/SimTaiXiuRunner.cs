@@ -73,7 +73,7 @@ internal sealed class SimTaiXiuRunner
         GameStatic.goldMeBet = 10;
         LoginResult.userName = "Simulated";
         LoginResult.pathAvatar = "avatar1";
-        LoginResult.gold = 5_000_000;
+        LoginResult.gold = 50_000_000;
         SoundManager.isSound = false;
         HandHistory? history = options.HistoryFile is null ? null : HandHistory.OpenFile(options.HistoryFile);
         var previousShared = HandHistory.Shared;

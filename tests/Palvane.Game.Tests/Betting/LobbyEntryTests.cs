@@ -69,3 +69,34 @@ public class LobbyEntryTests
         Assert.Equal(PalvaneUtility.ConvertMoney(3010), lobby.playerInfo!.txtGold!.Text);
     }
 }
+
+public class TableTileTests
+{
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1.000")]
+    [InlineData(1_000_000, "1.000.000")]
+    public void A_tiles_set_data_shows_its_entry_gold_as_a_dotted_number(long entry, string text)
+    {
+        var host = new HeadlessHost(1);
+        Verrun.Lobby.TableTaiXiu? tile = null;
+        host.Runtime.Scenes.Register("Fixture", root =>
+        {
+            var v = root.CreateChild("Tile");
+            tile = v.AddComponent<Verrun.Lobby.TableTaiXiu>();
+            tile.txtGoldCuoc = v.CreateChild("Stake").AddComponent<Palvane.Engine.Label>();
+        });
+        host.LoadScene("Fixture");
+        tile!.SetTableInfo(0, entry);
+        tile.SetData();
+        Assert.Equal(text, tile.txtGoldCuoc!.Text);
+    }
+
+    [Fact]
+    public void The_betting_room_is_a_shared_room()
+    {
+        var room = new TaiXiu.Entity.RoomTaiXiu();
+        room.SetRoomInfo(2, "Tai Xiu", 5000);
+        Assert.Equal((2, "Tai Xiu", 5000L), (room.RoomId, room.RoomName, room.GoldEnter));
+    }
+}

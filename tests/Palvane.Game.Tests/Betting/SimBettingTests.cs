@@ -18,8 +18,11 @@ public class SimBettingTests
         Assert.Contains("4 rounds, seed 2", text);
         Assert.Contains("invariants: held", text);
         Assert.Contains("rounds per second", text);
-        var doorLines = text.Split('\n').Where(l => l.Length > 3 && char.IsDigit(l.TrimStart()[0]) && l.Contains('.')).ToList();
-        Assert.Equal(doors, doorLines.Count(l => l.Contains("  0.") || l.Contains(" 0.") || l.Contains(" 1.") || l.Contains(" 2.")));
+        var lines = text.Split('\n').Select(l => l.TrimEnd()).ToList();
+        int header = lines.FindIndex(l => l.StartsWith("door", StringComparison.Ordinal));
+        int end = lines.FindIndex(l => l.StartsWith("return to player", StringComparison.Ordinal));
+        Assert.Equal(doors, end - header - 1);
+        Assert.All(lines.Skip(header + 1).Take(doors).Select((l, i) => (l, i)), x => Assert.StartsWith(x.i.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(2) + " ", x.l));
     }
 
     [Fact]
