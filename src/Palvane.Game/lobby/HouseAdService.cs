@@ -27,6 +27,7 @@ public sealed class HouseAdService
         Placement = new PlacementVideoService(this);
         Unit = new UnitAdService(this);
         Zone = new ZoneAdService(this);
+        Activity = new AndroidBridgeActivity(this);
     }
 
     /// <summary>The house service of <paramref name="runtime"/>.</summary>
@@ -38,6 +39,10 @@ public sealed class HouseAdService
 
     /// <summary>The house service of the running engine.</summary>
     public static HouseAdService Current => For(Runtime.Current);
+
+    /// <summary>Sets which services are ready from the names given on the command line, and the account settings.</summary>
+    public static HouseAdService Configure(Runtime runtime, IReadOnlyList<string>? ads, string? dataDir) =>
+        Configure(runtime, ads is null ? null : (ads.Count == 0 ? "none" : string.Join(',', ads)), dataDir);
 
     /// <summary>Sets which services are ready ("placement,unit,bridge" or "none"; null keeps all) and the account settings.</summary>
     public static HouseAdService Configure(Runtime runtime, string? adsList, string? dataDir)
@@ -65,6 +70,9 @@ public sealed class HouseAdService
     public UnitAdService Unit { get; }
 
     public ZoneAdService Zone { get; }
+
+    /// <summary>The Android side of the desktop: the current activity the bridge calls.</summary>
+    public AndroidBridgeActivity Activity { get; }
 
     public AdServiceSettings Settings { get; set; } = new();
 

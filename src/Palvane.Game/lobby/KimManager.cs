@@ -17,6 +17,9 @@ public sealed class KimManager : Component
     /// <summary>Segment areas carry this prefix length in their names (3 for pointer 1, 4 for pointer 2).</summary>
     public int prefixLength = 3;
 
+    /// <summary>When not 0, only touch areas on this layer count as segments (the pointer's own wheel).</summary>
+    public int segmentLayer;
+
     /// <summary>The value of the segment last touched (0 when none was).</summary>
     public float Value => SegmentValue(colliderObjectName, prefixLength);
 
@@ -41,6 +44,10 @@ public sealed class KimManager : Component
     public void OnTouch(TouchArea other)
     {
         ArgumentNullException.ThrowIfNull(other);
+        if (segmentLayer != 0 && other.Layer != segmentLayer)
+        {
+            return;
+        }
         colliderObjectName = other.View.Name;
     }
 

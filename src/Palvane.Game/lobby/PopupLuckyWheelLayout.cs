@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Numerics;
+using LuckyWheel.Game;
+using Palvane.Casino;
+using Palvane.Core;
+using Palvane.Engine;
+
+namespace Verrun.Popups;
+
+/// <summary>
+/// The lucky wheel's layout. Wheel 1 is the outer ring of twelve gold amounts (its segments named
+/// "seg" and the amount), wheel 2 the inner disc of eight multipliers ("mult" and the factor); a
+/// "lost_turn" or "good_luck" segment carries no number and is worth 0. Both pointers stand at the
+/// top, pointer 1 over the ring and pointer 2 over the disc; each reads its wheel through a touch
+/// point at its tip, and the segments' touch areas cover the band the tip sweeps with no gap.
+/// </summary>
+public static class PopupLuckyWheelLayout
+{
+    /// <summary>Outer ring (wheel 1), clockwise from the top; null marks "lost_turn", "" marks "good_luck".</summary>
+    public static readonly string?[] Wheel1 = ["100", "500", "200", null, "1000", "300", "150", "2000", "250", "", "600", "400"];
+
+    /// <summary>Inner disc (wheel 2), clockwise from the top; "" marks "good_luck".</summary>
+    public static readonly string[] Wheel2 = ["1", "2", "1.5", "", "3", "1", "2.5", "5"];
+
+    public const string PREFIX_1 = "seg";
+    public const string PREFIX_2 = "mult";
+
+    public static readonly Vector2 PanelSize = new(640, 740);
+
+    /// <summary>Where the wheels' centre lies in the popup.</summary>
+    public static readonly Vector2 WheelCentre = new(0, 6);
+
+    /// <summary>Distance from a pointer's pivot to its tip.</summary>
+    public const float POINTER_LENGTH = 44f;
+
+    /// <summary>Tip radius of pointer 1 (on the ring, 142 to 204) and pointer 2 (on the disc, 34 to 132) when it points at the centre.</summary>
+    public const float TIP_RADIUS_1 = 184f;
+    public const float TIP_RADIUS_2 = 94f;
+
+    /// <summary>The pointers point at the centre at this absolute angle (their rest), and lean up to 23 degrees off it while swinging.</summary>
+    public const float POINTER_STRAIGHT = PopupLuckyWheel.SWING_TO;
+
+    /// <summary>Touch layers: the ring's segments, the disc's segments, the pointer tips.</summary>
+    public const int LAYER_1 = 11;
+    public const int LAYER_2 = 12;
+    public const int LAYER_TIPS = 13;
+
+    private static readonly Color DarkText = new(0x2A, 0x1A, 0x08, 255);
+
+    /// <summary>Builds the wheel popup, hidden above the screen, inside <paramref name="overlay"/>.</summary>
+    public static PopupLuckyWheel Build(View overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        var v = overlay.CreateChild("popupLuckyWheel");
+        v.Size = PanelSize;
+        v.LocalPosition = new Vector2(0, 2000);
+        v.Active = false;
+        var half = PanelSize / 2f;
+        SceneLayoutKit.AddImage(v, "Panel", "panel", Vector2.Zero, PanelSize, raycast: true);
+        SceneLayoutKit.AddImage(v, "TitleBar", "panel_title", new Vector2(0, half.Y - 32), new Vector2(PanelSize.X - 8, 60));
+        var title = SceneLayoutKit.AddLabel(v, "txtTitler", "", new Vector2(0, half.Y - 32), new Vector2(460, 44), 30f, SceneLayoutKit.Gold);
+        title.Bold = true;
+        SceneLayoutKit.AddImage(v, "Glow", "glow", WheelCentre, new Vector2(560, 560), new Color(0x7A, 0x5B, 0xFF, 90));
+
+        var lost = new List<Label>();
+        var luck = new List<Label>();
+        var wheel1 = SceneLayoutKit.AddImage(v, "luckyWheel1", "wheel1", WheelCentre, new Vector2(440, 440)).View;
+        // the ring's painted centre lies 2 units above the picture's centre
+        var ring = wheel1.CreateChild("Segments");
+        ring.LocalPosition = new Vector2(0, 2);
+        AddSegments(ring, Wheel1, PREFIX_1, LAYER_1, 142, 204, TipBand(TIP_RADIUS_1), lost, luck, 20f);
+        var wheel2 = SceneLayoutKit.AddImage(v, "luckyWheel2", "wheel2", WheelCentre + new Vector2(0, 2), new Vector2(280, 280)).View;
+        AddSegments(wheel2, Wheel2, PREFIX_2, LAYER_2, 34, 132, TipBand(TIP_RADIUS_2), lost, luck, 22f);
+
+        var kim1 = AddPointer(v, "kimquay1", "wheel_pointer1", TIP_RADIUS_1, LAYER_1, PopupLuckyWheel.PREFIX_1);
+        var kim2 = AddPointer(v, "kimquay2", "wheel_pointer2", TIP_RADIUS_2, LAYER_2, PopupLuckyWheel.PREFIX_2);
+
+        var spin = SceneLayoutKit.AddButton(v, "btnLucky", "", new Vector2(0, -half.Y + 66), new Vector2(260, 72), "button_gold", fontSize: 24f);
+        var count = spin.View.Children[0];
+        count.Size = new Vector2(44, 44);
+        count.LocalPosition = new Vector2(112, 26);
+        var countLabel = count.GetComponent<Label>()!;
+        countLabel.Color = Color.White;
+        countLabel.Bold = true;
+        var badge = SceneLayoutKit.AddImage(spin.View, "Badge", "button_round_purple", count.LocalPosition, new Vector2(46, 46)).View;
+        badge.SetSiblingIndex(0);
+        var caption = SceneLayoutKit.AddLabel(spin.View, "Caption", Helper.GetText("spin_button"), new Vector2(-8, 0), new Vector2(200, 50), 30f, DarkText);
+        caption.Bold = true;
+        caption.Shadow = false;
+
+        var quit = SceneLayoutKit.AddButton(v, "btnQuit", "\u2715", new Vector2(half.X - 30, half.Y - 30), new Vector2(56, 56), "button_round_purple", Color.White, 26f);
+
+        var popup = v.AddComponent<PopupLuckyWheel>();
+        popup.luckyWheel1 = wheel1;
+        popup.luckyWheel2 = wheel2;
+        popup.kimquay1 = kim1;
+        popup.kimquay2 = kim2;
+        popup.btnLucky = spin;
+        popup.btnQuit = quit;
+        popup.arrTxtLostPlay = lost.ToArray();
+        popup.arrTxtGoodluck = luck.ToArray();
+        popup.TitleLabel = title;
+        return popup;
+    }
+
+    /// <summary>The radii a pointer's tip passes while it swings: straight at the centre, and leaning 23 degrees.</summary>
+    public static (float Min, float Max) TipBand(float tipRadius)
+    {
+        var pivot = tipRadius + POINTER_LENGTH;
+        var lean = (PopupLuckyWheel.SWING_TO - PopupLuckyWheel.SWING_FROM) * MathF.PI / 180f;
+        var far = MathF.Sqrt((pivot * pivot) + (POINTER_LENGTH * POINTER_LENGTH) - (2 * pivot * POINTER_LENGTH * MathF.Cos(lean)));
+        return (tipRadius - 3f, far + 3f);
+    }
+
+    private static void AddSegments(View wheel, IReadOnlyList<string?> values, string prefix, int layer, float inner, float outer, (float Min, float Max) band, List<Label> lost, List<Label> luck, float fontSize)
+    {
+        var n = values.Count;
+        var halfStep = MathF.PI / n;
+        // each segment's area covers its whole sector across the band: no point of the band lies outside every area
+        var width = 2f * band.Max * MathF.Sin(halfStep);
+        var near = band.Min * MathF.Cos(halfStep);
+        var labelRadius = (inner + outer) / 2f;
+        for (var i = 0; i < n; i++)
+        {
+            var a = i * 360f / n;
+            var rad = a * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Sin(rad), MathF.Cos(rad));
+            var value = values[i];
+            var name = prefix + (value is null ? "Lost" : value.Length == 0 ? "Luck" : value);
+            var seg = wheel.CreateChild(name);
+            seg.Size = new Vector2(width, band.Max - near);
+            seg.LocalPosition = dir * ((band.Max + near) / 2f);
+            seg.Rotation = -a;
+            seg.AddComponent<TouchArea>().Layer = layer;
+
+            var word = value is null || value.Length == 0;
+            var boxWidth = 2f * labelRadius * MathF.Sin(halfStep) * 0.92f;
+            var label = SceneLayoutKit.AddLabel(wheel, "Text" + i.ToString(CultureInfo.InvariantCulture), word ? "" : Caption(prefix, value!), dir * labelRadius, new Vector2(boxWidth, (outer - inner) * 0.9f), word ? fontSize * 0.62f : fontSize);
+            label.View.Rotation = -a;
+            label.Bold = true;
+            label.Wrap = word;
+            label.Color = ColourOn(prefix, i);
+            if (value is null)
+            {
+                lost.Add(label);
+            }
+            else if (value.Length == 0)
+            {
+                luck.Add(label);
+            }
+        }
+    }
+
+    private static string Caption(string prefix, string value) =>
+        prefix == PREFIX_2 ? "x" + value : PalvaneUtility.ConvertMoney(long.Parse(value, CultureInfo.InvariantCulture));
+
+    /// <summary>Dark text on the ring's gold segments, white elsewhere.</summary>
+    private static Color ColourOn(string prefix, int i) =>
+        prefix == PREFIX_1 && i % 4 == 1 ? DarkText : Color.White;
+
+    private static View AddPointer(View popup, string name, string sprite, float tipRadius, int layer, int prefixLength)
+    {
+        var pivotRadius = tipRadius + POINTER_LENGTH;
+        var mount = popup.CreateChild(name + "Mount");
+        mount.LocalPosition = WheelCentre + new Vector2(0, 2 + pivotRadius);
+        mount.Rotation = -POINTER_STRAIGHT;
+        var pointer = mount.CreateChild(name);
+        pointer.Size = new Vector2(48, 96);
+        pointer.Rotation = POINTER_STRAIGHT;
+        var img = pointer.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.RaycastTarget = false;
+        var tip = pointer.CreateChild("Tip");
+        tip.LocalPosition = new Vector2(0, -POINTER_LENGTH);
+        tip.AddComponent<TouchArea>().Layer = LAYER_TIPS;
+        var kim = pointer.AddComponent<KimManager>();
+        kim.prefixLength = prefixLength;
+        kim.segmentLayer = layer;
+        return pointer;
+    }
+}
