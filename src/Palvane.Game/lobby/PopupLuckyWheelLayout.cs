@@ -75,16 +75,13 @@ public static class PopupLuckyWheelLayout
         var kim1 = AddPointer(v, "kimquay1", "wheel_pointer1", TIP_RADIUS_1, LAYER_1, PopupLuckyWheel.PREFIX_1);
         var kim2 = AddPointer(v, "kimquay2", "wheel_pointer2", TIP_RADIUS_2, LAYER_2, PopupLuckyWheel.PREFIX_2);
 
-        var spin = SceneLayoutKit.AddButton(v, "btnLucky", "", new Vector2(0, -half.Y + 66), new Vector2(260, 72), "button_gold", fontSize: 24f);
+        var spin = SceneLayoutKit.AddButton(v, "btnLucky", "", new Vector2(0, -half.Y + 66), new Vector2(260, 72), "button_gold", fontSize: 34f);
         var count = spin.View.Children[0];
-        count.Size = new Vector2(44, 44);
-        count.LocalPosition = new Vector2(112, 26);
-        var countLabel = count.GetComponent<Label>()!;
-        countLabel.Color = Color.White;
-        countLabel.Bold = true;
-        var badge = SceneLayoutKit.AddImage(spin.View, "Badge", "button_round_purple", count.LocalPosition, new Vector2(46, 46)).View;
-        badge.SetSiblingIndex(0);
-        var caption = SceneLayoutKit.AddLabel(spin.View, "Caption", Helper.GetText("spin_button"), new Vector2(-8, 0), new Vector2(200, 50), 30f, DarkText);
+        count.Size = new Vector2(60, 56);
+        count.LocalPosition = new Vector2(88, 0);
+        count.GetComponent<Label>()!.Bold = true;
+        SceneLayoutKit.AddImage(spin.View, "Divider", "white", new Vector2(52, 0), new Vector2(2, 44), new Color(0x2A, 0x1A, 0x08, 90));
+        var caption = SceneLayoutKit.AddLabel(spin.View, "Caption", Helper.GetText("spin_button"), new Vector2(-36, 0), new Vector2(170, 50), 30f, DarkText);
         caption.Bold = true;
         caption.Shadow = false;
 
