@@ -1,5 +1,6 @@
 using System.Globalization;
 using Palvane.Engine;
+using Verrun.Lobby;
 
 namespace Palvane.Lobby;
 
@@ -32,6 +33,19 @@ public sealed class LobbyAdServices : Component
     public BannerAd? Banner { get; private set; }
 
     private PlacementVideoService Placement => house!.Placement;
+
+    /// <summary>Puts the advert services into the lobby; the free-gold button then plays a video.</summary>
+    public static LobbyAdServices AttachTo(View root, LobbyScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(scene);
+        var ads = root.CreateChild("Adverts").AddComponent<LobbyAdServices>();
+        if (scene.btnMission is not null)
+        {
+            scene.RegisterRewardButton(scene.btnMission, null, ads.OnMissionClick);
+        }
+        return ads;
+    }
 
     /// <summary>Lobby creation: the banner, the placement service's initialisation, a rewarded advert request.</summary>
     protected override void Awake()

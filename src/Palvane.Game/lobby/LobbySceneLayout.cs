@@ -34,7 +34,10 @@ public static class LobbySceneLayout
     public static readonly Vector2 BettingSlotSize = new(560, 150);
 
     /// <summary>Builds the lobby on <paramref name="root"/>.</summary>
-    public static void Build(View root)
+    public static void Build(View root) => Build(root, rewards: true);
+
+    /// <summary>Builds the lobby on <paramref name="root"/>, with or without the reward features (gift, wheel, free gold, adverts).</summary>
+    public static void Build(View root, bool rewards)
     {
         ArgumentNullException.ThrowIfNull(root);
         var bg = PopupViews.Picture(root, "Background", Vector2.Zero, ResizeCamera.CanvasSize, "lobby_bg");
@@ -45,7 +48,7 @@ public static class LobbySceneLayout
         Tiers(root, scene);
         BettingSlots(root);
         global::TaiXiu.Game.BettingLobbyTile.Build(root);
-        Popups(root, scene);
+        Popups(root, scene, rewards);
     }
 
     private static void TopBar(View root, LobbyScene scene)
@@ -188,13 +191,20 @@ public static class LobbySceneLayout
         right.Size = BettingSlotSize;
     }
 
-    private static void Popups(View root, LobbyScene scene)
+    private static void Popups(View root, LobbyScene scene, bool rewards)
     {
         scene.popupSetting = PopupSetting.Create(PopupViews.Overlay(root, "SettingLayer"));
         scene.popupPersional = PopupPersional.Create(PopupViews.Overlay(root, "ProfileLayer"));
         scene.popupHelp = PopupHelp.Create(PopupViews.Overlay(root, "HelpLayer"));
         scene.popupMenu = PopupMenu.Create(PopupViews.Overlay(root, "MenuLayer"));
         scene.popupLeave = PopupLeaveGame.Create(PopupViews.Overlay(root, "LeaveLayer"));
+        if (rewards)
+        {
+            Palvane.Popups.PopupGiftLayout.AttachTo(root, scene);
+            Verrun.Popups.PopupLuckyWheelLayout.AttachTo(root, scene);
+            Palvane.Popups.PopupMissionLayout.AttachTo(root, scene);
+            Palvane.Lobby.LobbyAdServices.AttachTo(root, scene);
+        }
         scene.popupExit = PopupExitGame.Create(PopupViews.Overlay(root, "ExitLayer"));
         scene.popupNotifi = PopupNotifi.Create(PopupViews.Overlay(root, "NotifiLayer"));
         var loading = PopupLoading.Create(root);

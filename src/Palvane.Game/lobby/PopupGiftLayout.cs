@@ -1,43 +1,39 @@
 using System.Numerics;
-using Palvane.Casino;
+using Palvane.Casino.Popups;
 using Palvane.Engine;
+using Verrun.Lobby;
 
 namespace Palvane.Popups;
 
 /// <summary>The online-time gift's layout: a panel with its title, the counted time, the offer and the collect button.</summary>
 public static class PopupGiftLayout
 {
-    public static readonly Vector2 PanelSize = new(560, 430);
+    public static readonly Vector2 PanelSize = new(560, 420);
 
     /// <summary>Builds the gift popup, hidden above the screen, inside <paramref name="overlay"/>.</summary>
     public static PopupGift Build(View overlay)
     {
         ArgumentNullException.ThrowIfNull(overlay);
-        var v = overlay.CreateChild("popupGift");
-        v.Size = PanelSize;
-        v.LocalPosition = new Vector2(0, 2000);
-        v.Active = false;
-        var half = PanelSize / 2f;
-        SceneLayoutKit.AddImage(v, "Panel", "panel", Vector2.Zero, PanelSize, raycast: true);
-        SceneLayoutKit.AddImage(v, "TitleBar", "panel_title", new Vector2(0, half.Y - 32), new Vector2(PanelSize.X - 8, 60));
-        var title = SceneLayoutKit.AddLabel(v, "txtTitler", "", new Vector2(0, half.Y - 32), new Vector2(420, 44), 30f, SceneLayoutKit.Gold);
-        title.Bold = true;
+        var v = PopupViews.Panel(overlay, "popupGift", PanelSize, 2000f);
+        var title = PopupViews.TitleOf(v);
 
-        var light = SceneLayoutKit.AddImage(v, "light", "glow", new Vector2(0, -20), new Vector2(360, 360), new Color(0xF2, 0xC1, 0x4E, 120)).View;
+        var light = PopupViews.Picture(v, "light", new Vector2(0, -20), new Vector2(360, 360), "glow");
+        light.Tint = new Color(0xF2, 0xC1, 0x4E, 120);
+        light.RaycastTarget = false;
 
-        var caption = SceneLayoutKit.AddLabel(v, "txtDemNguoc", "", new Vector2(0, 105), new Vector2(420, 32), 22f, new Color(0xD9, 0xCF, 0xF5, 255));
-        SceneLayoutKit.AddImage(v, "TimerBox", "panel_inner", new Vector2(0, 52), new Vector2(330, 70));
-        var timer = SceneLayoutKit.AddLabel(v, "txtTimer", "00 : 00 : 00", new Vector2(0, 52), new Vector2(320, 60), 40f);
+        var caption = PopupViews.Text(v, "txtDemNguoc", new Vector2(0, 122), new Vector2(420, 32), 22, new Color(0xD9, 0xCF, 0xF5));
+        PopupViews.Picture(v, "TimerBox", new Vector2(0, 66), new Vector2(340, 74), "panel_inner").RaycastTarget = false;
+        var timer = PopupViews.Text(v, "txtTimer", new Vector2(0, 66), new Vector2(320, 60), 40);
+        timer.Text = "00 : 00 : 00";
         timer.Bold = true;
 
-        SceneLayoutKit.AddImage(v, "Coin", "coin", new Vector2(-92, -32), new Vector2(52, 52));
-        var amount = SceneLayoutKit.AddLabel(v, "txtGold", "0", new Vector2(34, -32), new Vector2(220, 56), 46f, SceneLayoutKit.Gold, TextAlign.Left);
+        PopupViews.Picture(v, "Coin", new Vector2(-92, -22), new Vector2(52, 52), "coin").RaycastTarget = false;
+        var amount = PopupViews.Text(v, "txtGold", new Vector2(36, -22), new Vector2(220, 56), 46, PopupViews.TitleColor, TextAlign.Left);
+        amount.Text = "0";
         amount.Bold = true;
 
-        var get = SceneLayoutKit.AddButton(v, "btnGet", "", new Vector2(0, -138), new Vector2(240, 72), "button_gold", fontSize: 28f);
-        get.View.Children[0].GetComponent<Label>()!.Bold = true;
-
-        var quit = SceneLayoutKit.AddButton(v, "btnQuit", "\u2715", new Vector2(half.X - 30, half.Y - 30), new Vector2(56, 56), "button_round_purple", Color.White, 26f);
+        var get = PopupViews.Button(v, "btnGet", new Vector2(0, -128), new Vector2(240, 72), ButtonStyle.Gold);
+        var quit = PopupViews.CloseButton(v);
 
         var popup = v.AddComponent<PopupGift>();
         popup.txtTitler = title;
@@ -46,7 +42,24 @@ public static class PopupGiftLayout
         popup.txtGold = amount;
         popup.btnGet = get;
         popup.btnQuit = quit;
-        popup.light = light;
+        popup.light = light.View;
+        return popup;
+    }
+
+    /// <summary>
+    /// Puts the gift into the lobby: its layer and popup, the gift button, and the day's count
+    /// started each time the lobby starts.
+    /// </summary>
+    public static PopupGift AttachTo(View root, LobbyScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(scene);
+        var popup = Build(PopupViews.Overlay(root, "GiftLayer"));
+        scene.saveTimeOnlineStep = () => PopupGiftCounter.StartDayCount(scene.Runtime.Store, scene.Runtime.Clock);
+        if (scene.btnGift is not null)
+        {
+            scene.RegisterRewardButton(scene.btnGift, popup);
+        }
         return popup;
     }
 }

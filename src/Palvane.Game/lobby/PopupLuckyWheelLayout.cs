@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using LuckyWheel.Game;
 using Palvane.Casino;
+using Palvane.Casino.Popups;
 using Palvane.Core;
 using Palvane.Engine;
+using Verrun.Lobby;
 
 namespace Verrun.Popups;
 
@@ -51,16 +53,12 @@ public static class PopupLuckyWheelLayout
     public static PopupLuckyWheel Build(View overlay)
     {
         ArgumentNullException.ThrowIfNull(overlay);
-        var v = overlay.CreateChild("popupLuckyWheel");
-        v.Size = PanelSize;
-        v.LocalPosition = new Vector2(0, 2000);
-        v.Active = false;
+        var v = PopupViews.Panel(overlay, "popupLuckyWheel", PanelSize, 2000f);
         var half = PanelSize / 2f;
-        SceneLayoutKit.AddImage(v, "Panel", "panel", Vector2.Zero, PanelSize, raycast: true);
-        SceneLayoutKit.AddImage(v, "TitleBar", "panel_title", new Vector2(0, half.Y - 32), new Vector2(PanelSize.X - 8, 60));
-        var title = SceneLayoutKit.AddLabel(v, "txtTitler", "", new Vector2(0, half.Y - 32), new Vector2(460, 44), 30f, SceneLayoutKit.Gold);
-        title.Bold = true;
-        SceneLayoutKit.AddImage(v, "Glow", "glow", WheelCentre, new Vector2(560, 560), new Color(0x7A, 0x5B, 0xFF, 90));
+        var title = PopupViews.TitleOf(v);
+        var glow = PopupViews.Picture(v, "Glow", WheelCentre, new Vector2(560, 560), "glow");
+        glow.Tint = new Color(0x7A, 0x5B, 0xFF, 90);
+        glow.RaycastTarget = false;
 
         var lost = new List<Label>();
         var luck = new List<Label>();
@@ -75,17 +73,18 @@ public static class PopupLuckyWheelLayout
         var kim1 = AddPointer(v, "kimquay1", "wheel_pointer1", TIP_RADIUS_1, LAYER_1, PopupLuckyWheel.PREFIX_1);
         var kim2 = AddPointer(v, "kimquay2", "wheel_pointer2", TIP_RADIUS_2, LAYER_2, PopupLuckyWheel.PREFIX_2);
 
-        var spin = SceneLayoutKit.AddButton(v, "btnLucky", "", new Vector2(0, -half.Y + 66), new Vector2(260, 72), "button_gold", fontSize: 34f);
+        var spin = PopupViews.Button(v, "btnLucky", new Vector2(0, -half.Y + 62), new Vector2(260, 72), ButtonStyle.Gold);
         var count = spin.View.Children[0];
         count.Size = new Vector2(60, 56);
-        count.LocalPosition = new Vector2(88, 0);
-        count.GetComponent<Label>()!.Bold = true;
-        SceneLayoutKit.AddImage(spin.View, "Divider", "white", new Vector2(52, 0), new Vector2(2, 44), new Color(0x2A, 0x1A, 0x08, 90));
-        var caption = SceneLayoutKit.AddLabel(spin.View, "Caption", Helper.GetText("spin_button"), new Vector2(-36, 0), new Vector2(170, 50), 30f, DarkText);
+        count.LocalPosition = new Vector2(88, 2);
+        count.GetComponent<Label>()!.FontSize = 34;
+        PopupViews.Picture(spin.View, "Divider", new Vector2(52, 2), new Vector2(2, 44), "white").Tint = new Color(0x3A, 0x22, 0x05, 90);
+        var caption = PopupViews.Text(spin.View, "Caption", new Vector2(-36, 3), new Vector2(170, 50), 30, PopupViews.DarkText);
+        caption.Text = Helper.GetText("spin_button");
         caption.Bold = true;
         caption.Shadow = false;
 
-        var quit = SceneLayoutKit.AddButton(v, "btnQuit", "\u2715", new Vector2(half.X - 30, half.Y - 30), new Vector2(56, 56), "button_round_purple", Color.White, 26f);
+        var quit = PopupViews.CloseButton(v);
 
         var popup = v.AddComponent<PopupLuckyWheel>();
         popup.luckyWheel1 = wheel1;
@@ -97,6 +96,19 @@ public static class PopupLuckyWheelLayout
         popup.arrTxtLostPlay = lost.ToArray();
         popup.arrTxtGoodluck = luck.ToArray();
         popup.TitleLabel = title;
+        return popup;
+    }
+
+    /// <summary>Puts the wheel into the lobby: its layer and popup, and the wheel button.</summary>
+    public static PopupLuckyWheel AttachTo(View root, LobbyScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(scene);
+        var popup = Build(PopupViews.Overlay(root, "LuckyWheelLayer"));
+        if (scene.btnLuckyWheel is not null)
+        {
+            scene.RegisterRewardButton(scene.btnLuckyWheel, popup);
+        }
         return popup;
     }
 

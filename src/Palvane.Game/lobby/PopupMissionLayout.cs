@@ -1,7 +1,8 @@
 using System.Numerics;
-using Palvane.Casino;
+using Palvane.Casino.Popups;
 using Palvane.Core;
 using Palvane.Engine;
+using Verrun.Lobby;
 
 namespace Palvane.Popups;
 
@@ -11,33 +12,44 @@ namespace Palvane.Popups;
 /// </summary>
 public static class PopupMissionLayout
 {
-    public static readonly Vector2 PanelSize = new(580, 330);
+    public static readonly Vector2 PanelSize = new(580, 320);
 
     /// <summary>Builds the free-gold popup, hidden above the screen, inside <paramref name="overlay"/>.</summary>
     public static PopupMission Build(View overlay)
     {
         ArgumentNullException.ThrowIfNull(overlay);
-        var v = overlay.CreateChild("popupMission");
-        v.Size = PanelSize;
-        v.LocalPosition = new Vector2(0, 2000);
-        v.Active = false;
-        var half = PanelSize / 2f;
-        SceneLayoutKit.AddImage(v, "Panel", "panel", Vector2.Zero, PanelSize, raycast: true);
-        SceneLayoutKit.AddImage(v, "TitleBar", "panel_title", new Vector2(0, half.Y - 32), new Vector2(PanelSize.X - 8, 60));
-        var title = SceneLayoutKit.AddLabel(v, "txtTitler", "", new Vector2(0, half.Y - 32), new Vector2(420, 44), 30f, SceneLayoutKit.Gold);
-        title.Bold = true;
-
+        var v = PopupViews.Panel(overlay, "popupMission", PanelSize, 2000f);
         var rows = new List<ItemFreeCoin>
         {
-            AddRow(v, PopupMission.BRIDGE_ROW, new Vector2(0, -14)),
+            AddRow(v, PopupMission.BRIDGE_ROW, new Vector2(0, -20)),
         };
-
-        var quit = SceneLayoutKit.AddButton(v, "btnQuit", "\u2715", new Vector2(half.X - 30, half.Y - 30), new Vector2(56, 56), "button_round_purple", Color.White, 26f);
-
         var popup = v.AddComponent<PopupMission>();
-        popup.btnQuit = quit;
-        popup.txtTitler = title;
+        popup.btnQuit = PopupViews.CloseButton(v);
+        popup.txtTitler = PopupViews.TitleOf(v);
         popup.listItemVideo = rows.ToArray();
+        return popup;
+    }
+
+    /// <summary>
+    /// Puts the free-gold list into the lobby: its layer and popup, and a round button beside the
+    /// free-gold button that opens it.
+    /// </summary>
+    public static PopupMission AttachTo(View root, LobbyScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(scene);
+        var popup = Build(PopupViews.Overlay(root, "MissionLayer"));
+        var row = scene.btnMission?.View.Parent ?? root;
+        var at = (scene.btnMission?.View.LocalPosition ?? Vector2.Zero) - new Vector2(100, 0);
+        var size = scene.btnMission?.View.Size ?? new Vector2(70, 70);
+        var open = PopupViews.Button(row, "BtnFreeGold", at, size, ButtonStyle.Round, Helper.GetText("mission_titler"), "icon_star");
+        open.View.Find("Text")!.GetComponent<Label>()!.FontSize = 17;
+        PopupViews.Bind(open, () =>
+        {
+            Core.SoundManager.PlaySound(PopupViews.SoundOf(open));
+            PopupViews.Show(popup);
+            popup.Open();
+        });
         return popup;
     }
 
@@ -45,17 +57,20 @@ public static class PopupMissionLayout
     {
         var row = popup.CreateChild(name);
         row.LocalPosition = at;
-        row.Size = new Vector2(PanelSize.X - 60, 150);
-        SceneLayoutKit.AddImage(row, "Back", "panel_inner", Vector2.Zero, row.Size);
-        SceneLayoutKit.AddImage(row, "Glow", "glow", new Vector2(-190, 0), new Vector2(150, 150), new Color(0xF2, 0xC1, 0x4E, 110));
-        SceneLayoutKit.AddImage(row, "Coin", "coin", new Vector2(-190, 0), new Vector2(78, 78));
-        var reward = SceneLayoutKit.AddLabel(row, "Reward", "+2000 " + Helper.GetText("coin"), new Vector2(-10, 26), new Vector2(260, 44), 32f, SceneLayoutKit.Gold, TextAlign.Left);
+        row.Size = new Vector2(PanelSize.X - 60, 170);
+        PopupViews.Picture(row, "Back", Vector2.Zero, row.Size, "panel_inner").RaycastTarget = false;
+        var glow = PopupViews.Picture(row, "Glow", new Vector2(-180, 0), new Vector2(170, 170), "glow");
+        glow.Tint = new Color(0xF2, 0xC1, 0x4E, 110);
+        glow.RaycastTarget = false;
+        PopupViews.Picture(row, "Coin", new Vector2(-180, 8), new Vector2(84, 84), "coin").RaycastTarget = false;
+        PopupViews.Picture(row, "Video", new Vector2(-150, -30), new Vector2(44, 44), "icon_video").RaycastTarget = false;
+        var reward = PopupViews.Text(row, "Reward", new Vector2(64, 34), new Vector2(300, 44), 32, PopupViews.TitleColor);
+        reward.Text = "+2000 " + Helper.GetText("coin");
         reward.Bold = true;
-        var button = SceneLayoutKit.AddButton(row, "btnWatchVideo", "", new Vector2(96, -30), new Vector2(240, 64), "button_teal", Color.White, 26f);
-        button.View.Children[0].GetComponent<Label>()!.Bold = true;
+        var button = PopupViews.Button(row, "btnWatchVideo", new Vector2(64, -34), new Vector2(250, 66), ButtonStyle.Teal);
         var item = row.AddComponent<ItemFreeCoin>();
         item.btnWatchVideo = button;
-        item.txtContent = button.View.Children[0].GetComponent<Label>();
+        item.txtContent = PopupViews.CaptionOf(button);
         return item;
     }
 }

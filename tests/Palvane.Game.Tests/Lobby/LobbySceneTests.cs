@@ -168,6 +168,10 @@ public sealed class LobbySceneTests : IDisposable
     public void The_reward_buttons_are_hidden_until_registered_and_then_open_their_popup()
     {
         var game = new LobbyGame(5000);
+        // a lobby without the reward features, so nothing has registered its button yet
+        game.Runtime.Scenes.Register(GameConfig.LobbyScene, root => LobbySceneLayout.Build(root, rewards: false));
+        game.Host.LoadScene(GameConfig.LobbyScene);
+        game.Host.Step();
         var lobby = game.Lobby;
         Assert.False(lobby.btnGift!.View.Active);
         Assert.False(lobby.btnLuckyWheel!.View.Active);
