@@ -77,9 +77,9 @@ public sealed class PopupGift : DialogHandler
         CancelSteps();
     }
 
-    public override void Open() => RunAnimationY(0f, 0.3f, null);
+    public override void Open() => OpenSlide(0f, 0.3f);
 
-    public override void Close() => RunAnimationY(2000f, 0.3f, OnFinish);
+    public override void Close() => CloseSlide(2000f, 0.3f, OnFinish);
 
     private void OnFinish()
     {

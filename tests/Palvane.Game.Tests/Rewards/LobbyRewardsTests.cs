@@ -1,0 +1,134 @@
+using Palvane.Casino;
+using Palvane.Casino.Popups;
+using Palvane.Core;
+using Palvane.Engine.Platform;
+using Palvane.Engine.Testing;
+using Palvane.Game.Tests.Casino;
+using Palvane.Game.Tests.Core;
+using Palvane.Lobby;
+using Palvane.Popups;
+using Verrun.Lobby;
+using Verrun.Popups;
+
+namespace Palvane.Game.Tests.Rewards;
+
+/// <summary>The rewards in the real lobby, reached through its buttons.</summary>
+[Collection(ProcessStaticsCollection.Name)]
+public sealed class LobbyRewardsTests
+{
+    private readonly MemoryKeyValueStore store = new();
+    private readonly HeadlessHost host;
+
+    public LobbyRewardsTests()
+    {
+        ShellStatics.Reset();
+        store.SetString("username0", "Minh Chau");
+        store.SetString("avatar0", "avatar3");
+        store.SetString("gold0", "5000");
+        host = new HeadlessHost(5, store);
+    }
+
+    private LobbyScene Start(params string[] ads)
+    {
+        GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene, Ads = ads });
+        host.Step();
+        host.Step();
+        return Assert.IsType<LobbyScene>(SceneBase.Instance);
+    }
+
+    private HouseAdService House => HouseAdService.For(host.Runtime);
+
+    private string PanelGold(LobbyScene lobby) => lobby.playerInfo!.txtGold!.Text;
+
+    private void Deliver()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.True(House.WaitIdle());
+            host.Step();
+        }
+    }
+
+    [Fact]
+    public void The_gift_button_opens_the_gift_and_collecting_shows_the_notice_above_it()
+    {
+        var lobby = Start("placement", "unit", "bridge");
+        Assert.True(lobby.btnGift!.View.Active);
+        host.Clock.Advance(TimeSpan.FromMinutes(7));
+
+        host.Click("Buttons/BtnGift");
+        host.Advance(0.4);
+        var gift = Assert.IsType<PopupGift>(lobby.popupGift);
+        Assert.Equal("70", gift.txtGold!.Text);
+        host.Click("GiftLayer/popupGift/btnGet");
+        host.Advance(0.4);
+
+        Assert.Equal(5070, LoginResult.gold);
+        Assert.Equal("5.07K", PanelGold(lobby));
+        Assert.True(lobby.popupNotifi!.View.ActiveInHierarchy);
+        Assert.Contains("70 gold", lobby.popupNotifi.txtContent!.Text, StringComparison.Ordinal);
+        Assert.True(lobby.popupNotifi.View.Parent!.SiblingIndex > gift.View.Parent!.SiblingIndex);
+    }
+
+    [Fact]
+    public void The_wheel_button_opens_the_wheel_whose_prize_reaches_the_panel()
+    {
+        var lobby = Start("placement", "unit", "bridge");
+        host.Click("Buttons/BtnLuckyWheel");
+        host.Advance(0.4);
+        var wheel = Assert.IsType<PopupLuckyWheel>(lobby.popupLuckyWheel);
+        float? prize = null;
+        wheel.SpinFinished += p => prize = p;
+
+        host.Click("LuckyWheelLayer/popupLuckyWheel/btnLucky");
+        Assert.True(host.RunUntil(() => prize is not null, 20));
+        host.Advance(0.4);
+
+        Assert.Equal(5000 + (long)prize!.Value, LoginResult.gold);
+        Assert.Equal(PalvaneUtility.ConvertMoney(LoginResult.gold), PanelGold(lobby));
+        Assert.True(lobby.popupNotifi!.View.ActiveInHierarchy);
+        Assert.True(wheel.View.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_video_raising_two_paying_events_pays_4000_and_the_second_notice_replaces_the_first_in_place()
+    {
+        var lobby = Start("placement");
+        House.Placement.ReportsRewardEarned = true;
+        Deliver();
+
+        host.Click("Buttons/BtnMission");
+        Assert.Equal("placement", House.PlayingClip?.Source);
+        host.Advance(House.ClipSeconds + 0.1);
+        host.Click("RewardVideoClip/btnSkip");
+        Deliver();
+
+        Assert.Equal(9000, LoginResult.gold);
+        Assert.Equal("9000", store.GetString("gold0"));
+        Assert.Equal("9K", PanelGold(lobby));
+        Assert.Single(host.Runtime.Scenes.CurrentRoot!.GetComponentsInChildren<PopupNotifi>());
+        Assert.Equal("Thanks for watching! You received 2000 gold.", lobby.popupNotifi!.txtContent!.Text);
+        host.Advance(0.4);
+        host.Click("NotifiLayer/PopupNotifi/BtnSure");
+        host.Advance(0.4);
+        Assert.False(lobby.popupNotifi.View.Parent!.Active);
+    }
+
+    [Fact]
+    public void The_free_gold_list_button_opens_the_list_of_the_android_side_video()
+    {
+        var lobby = Start("bridge");
+        host.Click("Buttons/BtnFreeGold");
+        host.Advance(0.4);
+        var mission = host.Runtime.Scenes.CurrentRoot!.GetComponentInChildren<PopupMission>()!;
+        Assert.True(mission.View.ActiveInHierarchy);
+
+        host.Click("MissionLayer/popupMission/ItemRewardVideo/btnWatchVideo");
+        host.Advance(House.ClipSeconds + 0.1);
+        host.Click("RewardVideoClip/btnSkip");
+        Deliver();
+
+        Assert.Equal(7000, LoginResult.gold);
+        Assert.Equal("7K", PanelGold(lobby));
+    }
+}
