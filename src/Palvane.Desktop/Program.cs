@@ -1,4 +1,5 @@
 using Palvane.Desktop.Cli;
+using Palvane.Desktop.Window;
 
 namespace Palvane.Desktop;
 
@@ -17,10 +18,9 @@ internal static class Program
                 Console.Error.WriteLine("try: palvane --help");
                 return CommandLine.UsageExitCode;
             case CommandKind.Sim:
-                return SimRouter.Run(command.SimArgs!, Console.Error);
+                return Palvane.Simulation.SimCommand.Run(command.SimArgs!);
             default:
-                Console.WriteLine(GameInfo.Title);
-                return 0;
+                return DesktopGame.Play(command.Options!);
         }
     }
 }

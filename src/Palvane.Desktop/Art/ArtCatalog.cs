@@ -8,13 +8,19 @@ public static class ArtCatalog
     /// <summary>Pixels per layout unit for most pictures: twice the canvas resolution.</summary>
     public const float Detail = 2f;
 
-    /// <summary>Paints the whole atlas; text in pictures uses the system's bold font when one is found.</summary>
-    public static AtlasImage PaintAtlas()
+    /// <summary>
+    /// Paints the whole atlas; text in pictures uses the system's bold font when one is found. The
+    /// glyphs of <paramref name="font"/>, when given, are packed into the same sheet.
+    /// </summary>
+    public static AtlasImage PaintAtlas(FontFace? font = null)
     {
         var path = FontLocator.FindBold();
         using var glyphs = path is null ? null : new TrueTypeGlyphSource(path);
-        return AtlasBuilder.Build(Specs().ToList(), glyphs);
+        return AtlasBuilder.Build(Specs().ToList(), glyphs, font);
     }
+
+    /// <summary>The names of every picture, in painting order.</summary>
+    public static IReadOnlyList<string> PictureNames() => Specs().Select(s => s.Name).ToList();
 
     internal static IEnumerable<PictureSpec> Specs()
     {

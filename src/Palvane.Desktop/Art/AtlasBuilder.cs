@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Palvane.Desktop.Rendering;
 
 namespace Palvane.Desktop.Art;
 
@@ -11,7 +12,7 @@ internal static class AtlasBuilder
     /// <summary>About how many pixels one work item paints.</summary>
     private const int BandPixels = 48_000;
 
-    public static AtlasImage Build(IReadOnlyList<PictureSpec> specs, IGlyphSource? glyphs)
+    public static AtlasImage Build(IReadOnlyList<PictureSpec> specs, IGlyphSource? glyphs, FontFace? font = null)
     {
         var clock = Stopwatch.StartNew();
         var dup = specs.GroupBy(s => s.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
@@ -41,7 +42,8 @@ internal static class AtlasBuilder
             s.Paint(c);
             bands[i] = c;
         });
-        var sizes = specs.Select(s => (s.PixelWidth, s.PixelHeight)).ToArray();
+        var fontGlyphs = font?.Glyphs.Where(g => g.Width > 0 && g.Height > 0).ToArray() ?? Array.Empty<FontGlyph>();
+        var sizes = specs.Select(s => (s.PixelWidth, s.PixelHeight)).Concat(fontGlyphs.Select(g => (g.Width, g.Height))).ToArray();
         var width = AtlasPacker.ChooseWidth(sizes, Gap);
         var places = AtlasPacker.Pack(sizes, width, Gap, out var height);
         height = (height + 3) & ~3;
@@ -52,17 +54,40 @@ internal static class AtlasBuilder
             var (x, y) = places[items[i].Spec];
             bands[i].CopyTo(pixels, width, x, y + items[i].FirstRow);
         });
+        Parallel.For(0, fontGlyphs.Length, i =>
+        {
+            var g = fontGlyphs[i];
+            var (x, y) = places[specs.Count + i];
+            for (var row = 0; row < g.Height; row++)
+            {
+                var d = (((y + row) * width) + x) * 4;
+                for (var col = 0; col < g.Width; col++)
+                {
+                    var a = g.Alpha[(row * g.Width) + col];
+                    pixels[d++] = a;
+                    pixels[d++] = a;
+                    pixels[d++] = a;
+                    pixels[d++] = a;
+                }
+            }
+        });
         Parallel.For(0, specs.Count, i =>
         {
             var (x, y) = places[i];
-            Extrude(pixels, width, x, y, sizes[i].PixelWidth, sizes[i].PixelHeight, Gap / 2);
+            Extrude(pixels, width, x, y, sizes[i].Item1, sizes[i].Item2, Gap / 2);
         });
+        var glyphRects = new Dictionary<int, AtlasRect>();
+        for (var i = 0; i < fontGlyphs.Length; i++)
+        {
+            var (x, y) = places[specs.Count + i];
+            glyphRects[fontGlyphs[i].Codepoint] = new AtlasRect(x, y, fontGlyphs[i].Width, fontGlyphs[i].Height);
+        }
         for (var i = 0; i < specs.Count; i++)
         {
             var s = specs[i];
             entries[s.Name] = new AtlasEntry(s.Name, places[i].X, places[i].Y, s.PixelWidth, s.PixelHeight, s.Width, s.Height, s.Slice);
         }
-        return new AtlasImage(width, height, pixels, entries, clock.Elapsed);
+        return new AtlasImage(width, height, pixels, entries, glyphRects, clock.Elapsed);
     }
 
     /// <summary>Copies a picture's outer rows and columns <paramref name="n"/> pixels outward.</summary>

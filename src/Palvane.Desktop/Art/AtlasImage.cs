@@ -3,8 +3,9 @@ namespace Palvane.Desktop.Art;
 /// <summary>The painted atlas: premultiplied RGBA bytes (rows from the top) and the picture map.</summary>
 public sealed class AtlasImage
 {
-    internal AtlasImage(int width, int height, byte[] pixels, IReadOnlyDictionary<string, AtlasEntry> entries, TimeSpan paintTime)
+    internal AtlasImage(int width, int height, byte[] pixels, IReadOnlyDictionary<string, AtlasEntry> entries, IReadOnlyDictionary<int, AtlasRect> glyphs, TimeSpan paintTime)
     {
+        Glyphs = glyphs;
         Width = width;
         Height = height;
         Pixels = pixels;
@@ -19,7 +20,11 @@ public sealed class AtlasImage
     /// <summary>Premultiplied RGBA, 4 bytes a pixel.</summary>
     public byte[] Pixels { get; }
 
+    /// <summary>The pictures by name.</summary>
     public IReadOnlyDictionary<string, AtlasEntry> Entries { get; }
+
+    /// <summary>Where each glyph of the interface font sits (white masks), by codepoint.</summary>
+    public IReadOnlyDictionary<int, AtlasRect> Glyphs { get; }
 
     /// <summary>How long painting and packing took.</summary>
     public TimeSpan PaintTime { get; }

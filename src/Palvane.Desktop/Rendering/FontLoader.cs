@@ -1,0 +1,140 @@
+using Palvane.Engine.Platform;
+using Raylib_cs;
+
+namespace Palvane.Desktop.Rendering;
+
+/// <summary>Loads the interface font: a system TrueType font, or the built-in one when none is found.</summary>
+public static unsafe class FontLoader
+{
+    /// <summary>Pixel size the glyphs are rasterised at; labels scale them (the atlas has mipmaps for small text).</summary>
+    public const int BaseSize = 64;
+
+    /// <summary>Latin, Latin-1, Latin Extended A and B, combining marks, Latin Extended Additional (Vietnamese), general punctuation, the suits.</summary>
+    public static IReadOnlyList<int> Codepoints { get; } = MakeCodepoints();
+
+    private static int[] MakeCodepoints()
+    {
+        var list = new List<int>();
+        void Range(int a, int b)
+        {
+            for (var i = a; i <= b; i++)
+            {
+                list.Add(i);
+            }
+        }
+        Range(0x20, 0x7E);
+        Range(0xA0, 0x24F);
+        Range(0x300, 0x36F);
+        Range(0x1E00, 0x1EFF);
+        Range(0x2000, 0x206F);
+        Range(0x20AB, 0x20AC);
+        Range(0x2660, 0x2667);
+        return list.ToArray();
+    }
+
+    /// <summary>The first system font found, rasterised on this thread (no window needed); null when there is none.</summary>
+    public static FontFace? LoadSystemFont(string? path = null)
+    {
+        path ??= FontLocator.FindRegular();
+        if (path is null)
+        {
+            return null;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var cps = Codepoints.ToArray();
+        var list = new List<FontGlyph>(cps.Length);
+        fixed (byte* data = bytes)
+        fixed (int* cp = cps)
+        {
+            var g = Raylib.LoadFontData(data, bytes.Length, BaseSize, cp, cps.Length, FontType.Default);
+            if (g == null)
+            {
+                return null;
+            }
+            try
+            {
+                for (var i = 0; i < cps.Length; i++)
+                {
+                    list.Add(Copy(g[i], cps[i], cps[i] == ' '));
+                }
+            }
+            finally
+            {
+                Raylib.UnloadFontData(g, cps.Length);
+            }
+        }
+        return new FontFace(BaseSize, list, path);
+    }
+
+    /// <summary>Raylib's built-in font (needs the window); letters with marks fall back to their base letters.</summary>
+    public static FontFace LoadBuiltIn()
+    {
+        var font = Raylib.GetFontDefault();
+        var list = new List<FontGlyph>();
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            var adv = info.AdvanceX > 0 ? info.AdvanceX : rec.Width + 1;
+            var g = Copy(info, info.Value, info.Value == ' ');
+            list.Add(new FontGlyph(g.Codepoint, g.Width, g.Height, g.Alpha, g.OffsetX, g.OffsetY, adv));
+        }
+        return new FontFace(Math.Max(1, font.BaseSize), list, null);
+    }
+
+    /// <summary>The font the window uses, with one log line when it has to fall back to the built-in one.</summary>
+    public static FontFace LoadForWindow(FontFace? preloaded, ILogger log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (preloaded is not null)
+        {
+            return preloaded;
+        }
+        log.Debug("font: no TrueType font found (DejaVu Sans, Noto Sans, Liberation Sans, Arial, Segoe UI); using the built-in font, letters without their marks");
+        return LoadBuiltIn();
+    }
+
+    private static FontGlyph Copy(GlyphInfo info, int codepoint, bool blank)
+    {
+        var img = info.Image;
+        var w = blank ? 0 : img.Width;
+        var h = blank ? 0 : img.Height;
+        var alpha = new byte[w * h];
+        if (w > 0 && h > 0 && img.Data != null)
+        {
+            switch (img.Format)
+            {
+                case PixelFormat.UncompressedGrayscale:
+                    new ReadOnlySpan<byte>(img.Data, w * h).CopyTo(alpha);
+                    break;
+                case PixelFormat.UncompressedGrayAlpha:
+                    var ga = (byte*)img.Data;
+                    for (var i = 0; i < w * h; i++)
+                    {
+                        alpha[i] = ga[(2 * i) + 1];
+                    }
+                    break;
+                case PixelFormat.UncompressedR8G8B8A8:
+                    var rgba = (byte*)img.Data;
+                    for (var i = 0; i < w * h; i++)
+                    {
+                        alpha[i] = rgba[(4 * i) + 3];
+                    }
+                    break;
+            }
+        }
+        return new FontGlyph(codepoint, w, h, alpha, info.OffsetX, info.OffsetY, info.AdvanceX);
+    }
+}

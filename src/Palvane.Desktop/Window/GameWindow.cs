@@ -1,0 +1,342 @@
+using System.Diagnostics;
+using System.Numerics;
+using Palvane.Desktop.Art;
+using Palvane.Desktop.Audio;
+using Palvane.Desktop.Rendering;
+using Palvane.Engine;
+using Palvane.Engine.Platform;
+using Raylib_cs;
+
+namespace Palvane.Desktop.Window;
+
+/// <summary>
+/// The desktop window: a resizable 1280 × 800 window (F11 or Alt+Enter toggles full screen) that
+/// runs a <see cref="Runtime"/> frame by frame, feeds it the mouse, keys and typed text in canvas
+/// units, draws its view tree through the <see cref="Renderer"/>, and plays its sounds. Usage:
+/// <code>
+/// var assets = GameWindow.PrepareAssets();            // font and atlas, painted on worker threads
+/// using var window = new GameWindow(new WindowOptions(), log, assets);
+/// var rt = new Runtime(new RuntimeServices { Audio = window.Audio, TextMetrics = window.Font, ... });
+/// rt.Scenes.Register("name", builder); rt.Scenes.LoadScene("name");
+/// return window.Run(rt, new RunOptions());            // until the window closes; 0 on a clean close
+/// </code>
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    /// <summary>Frames a second when VSync cannot pace the loop.</summary>
+    public const int TargetFps = 60;
+
+    private const float MaxFrameSeconds = 0.25f;
+    private static readonly Raylib_cs.Color Letterbox = new(11, 6, 24, 255);
+
+    private readonly ILogger log;
+    private readonly AtlasTexture texture;
+    private readonly RaylibAudioBackend audio;
+    private readonly RlglQuadSink sink = new();
+    private bool disposed;
+    private Vector2 lastMouse = new(float.NaN, float.NaN);
+    private bool focused = true;
+    private (int W, int H) windowedSize = (1280, 800);
+
+    public GameWindow(WindowOptions options, ILogger log, Task<StartupAssets>? assets = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        assets ??= PrepareAssets();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(480, 300);
+        Raylib.SetTargetFPS(0);
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+        var ready = assets.GetAwaiter().GetResult();
+        Font = FontLoader.LoadForWindow(ready.Font, log);
+        Atlas = ready.Font is null ? ArtCatalog.PaintAtlas(Font) : ready.Atlas;
+        texture = new AtlasTexture(Atlas);
+        Renderer = new Renderer(Atlas, Font);
+        Renderer.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        audio = RaylibAudioBackend.Open(log);
+    }
+
+    /// <summary>The interface font; give it to the runtime as its text metrics.</summary>
+    public FontFace Font { get; }
+
+    /// <summary>The sound output; give it to the runtime as its audio backend.</summary>
+    public IAudioBackend Audio => audio;
+
+    public AtlasImage Atlas { get; }
+
+    public Renderer Renderer { get; }
+
+    /// <summary>Seconds from process start to the first drawn frame, once drawn.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Loads the system font and paints the atlas on worker threads, before or while the window opens.</summary>
+    public static Task<StartupAssets> PrepareAssets()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        return Task.Run(Prepare);
+    }
+
+    private static StartupAssets Prepare()
+    {
+        var font = FontLoader.LoadSystemFont();
+        var atlas = ArtCatalog.PaintAtlas(font);
+        return new StartupAssets(font, atlas);
+    }
+
+    /// <summary>Runs until the window is closed (0), the game asks to quit (0), or the screenshot is saved (0, 1 when it could not be).</summary>
+    public int Run(Runtime runtime, RunOptions run)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(run);
+        var profile = run.ProfileFile is null ? null : new FrameProfile();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var lastDraw = double.NegativeInfinity;
+        var interval = 1.0 / TargetFps;
+        var speed = Math.Max(1e-3, run.Speed);
+        var exit = 0;
+        try
+        {
+            while (true)
+            {
+                var frameStart = clock.Elapsed.TotalSeconds;
+                if (Raylib.WindowShouldClose())
+                {
+                    runtime.NotifyQuit();
+                    break;
+                }
+                if (runtime.QuitRequested)
+                {
+                    runtime.NotifyQuit();
+                    break;
+                }
+                var dirty = Input(runtime);
+                if (Raylib.IsWindowResized())
+                {
+                    Renderer.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    dirty = true;
+                }
+                var now = clock.Elapsed.TotalSeconds;
+                var realDt = Math.Min(now - last, MaxFrameSeconds);
+                last = now;
+                var dt = (run.ShotFile is not null ? interval : realDt) * speed;
+                var due = runtime.NextEventTime;
+                var t0 = Stopwatch.GetTimestamp();
+                runtime.Frame(dt);
+                var updateMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                audio.Pump();
+                var shotNow = run.ShotFile is not null && runtime.Time >= run.ShotAfter - 1e-9;
+                var draw = shotNow || dirty || FirstFrameSeconds is null || runtime.IsAnimating
+                    || (due is { } d && d <= runtime.Time) || now - lastDraw > 0.5 || run.ShotFile is not null;
+                var drawMs = 0.0;
+                if (draw)
+                {
+                    var t1 = Stopwatch.GetTimestamp();
+                    Raylib.BeginDrawing();
+                    DrawFrame(runtime);
+                    drawMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                    if (shotNow)
+                    {
+                        exit = SaveShot(run.ShotFile!);
+                    }
+                    Raylib.EndDrawing();
+                    lastDraw = now;
+                    if (FirstFrameSeconds is null)
+                    {
+                        FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                        log.Debug($"window: first frame drawn {FirstFrameSeconds * 1000:F0} ms after start");
+                    }
+                }
+                else
+                {
+                    Raylib.PollInputEvents();
+                }
+                profile?.Add(updateMs, drawMs);
+                if (shotNow)
+                {
+                    break;
+                }
+                if (run.ShotFile is null)
+                {
+                    Pace(clock, frameStart, interval, runtime, speed, draw);
+                }
+            }
+        }
+        finally
+        {
+            if (profile is not null)
+            {
+                try
+                {
+                    profile.Write(run.ProfileFile!);
+                }
+                catch (IOException e)
+                {
+                    log.Debug("profile: could not write " + run.ProfileFile + ": " + e.Message);
+                }
+                Console.WriteLine(profile.Summary());
+            }
+        }
+        return exit;
+    }
+
+    /// <summary>
+    /// Waits for the next frame when VSync did not: sleeps the rest of the frame interval, and
+    /// never past the game time of the next due timer or tween end.
+    /// </summary>
+    private static void Pace(Stopwatch clock, double frameStart, double interval, Runtime runtime, double speed, bool drew)
+    {
+        var wait = interval - (clock.Elapsed.TotalSeconds - frameStart);
+        if (runtime.NextEventTime is { } next)
+        {
+            wait = Math.Min(wait, (next - runtime.Time) / speed);
+        }
+        if (drew && wait < 0.002)
+        {
+            return;
+        }
+        if (wait > 0.0005)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+    }
+
+    private void DrawFrame(Runtime runtime)
+    {
+        Raylib.ClearBackground(Letterbox);
+        var (x, y, w, h) = Renderer.CanvasRect;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        sink.Begin(texture.Texture.Id);
+        Renderer.Render(runtime, sink);
+        sink.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+    }
+
+    private int SaveShot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir is not null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+            if (!Raylib.ExportImage(img, file))
+            {
+                log.Debug("shot: could not write " + file);
+                return 1;
+            }
+            log.Debug($"shot: saved {file} ({img.Width}x{img.Height})");
+            return 0;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>Feeds the frame's input to the runtime; true when there was any.</summary>
+    private bool Input(Runtime runtime)
+    {
+        var any = false;
+        var input = runtime.Input;
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != lastMouse)
+        {
+            lastMouse = mouse;
+            input.PointerMove(Renderer.ScreenToCanvas(mouse));
+            any = true;
+        }
+        var at = Renderer.ScreenToCanvas(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PointerDown(at);
+            any = true;
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.PointerUp(at);
+            any = true;
+        }
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            any = true;
+            if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                ToggleFullscreen();
+                continue;
+            }
+            var key = KeyMap.ToEngine(k);
+            if (key != Key.None)
+            {
+                input.KeyDown(key);
+            }
+        }
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            input.KeyDown(Key.Backspace);
+            any = true;
+        }
+        var typed = new System.Text.StringBuilder();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c >= 0x20 && c != 0x7F)
+            {
+                typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+        if (typed.Length > 0)
+        {
+            input.TypeText(typed.ToString());
+            any = true;
+        }
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            runtime.NotifyPause(!nowFocused);
+            any = true;
+        }
+        return any;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(windowedSize.W, windowedSize.H);
+        }
+        Renderer?.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        audio.Dispose();
+        texture.Dispose();
+        Raylib.CloseWindow();
+    }
+}
