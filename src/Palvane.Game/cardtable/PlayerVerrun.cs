@@ -783,6 +783,7 @@ public sealed class PlayerVerrun : Seat
                 continue;
             }
             card.View.SetAsLastSibling();
+            card.isChooen = false;
             card.MoveCardPlay(new Vector2(x + (50 * k), y), 0.2f);
             card.LockCard();
             EndCountTime();

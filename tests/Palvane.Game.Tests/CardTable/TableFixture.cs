@@ -13,12 +13,12 @@ namespace Palvane.Game.Tests.CardTable;
 /// <summary>A headless Tien Len table: statics reset, a profile with gold, the table entered.</summary>
 internal sealed class TableFixture
 {
-    public TableFixture(int seed = 1, long bet = 100, long entry = 1000, long gold = 1_000_000)
+    public TableFixture(int seed = 1, long bet = 100, long entry = 1000, long gold = 1_000_000, string? historyFolder = null)
     {
         ShellStatics.Reset();
         GameVerrun.ResetStatics();
         HandHistory.Shared = null;
-        HandHistory.Folder = null;
+        HandHistory.Folder = historyFolder;
         Store = new MemoryKeyValueStore();
         Store.SetString("username0", "Tester");
         Store.SetString("avatar0", "avatar1");
@@ -131,9 +131,9 @@ internal sealed class TableFixture
     public static byte[] Ids(params int[] ids) => ids.Select(i => (byte)i).ToArray();
 
     /// <summary>Card ids by name: rank (3..10, J, Q, K, A, 2) and suit (S, C, D, H), e.g. "3S", "10H", "2D".</summary>
-    public static byte[] Hand(string names) => names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Card).ToArray();
+    public static byte[] Hand(string names) => names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Id).ToArray();
 
-    public static byte Card(string name)
+    public static byte Id(string name)
     {
         var rank = name[..^1] switch
         {
