@@ -16,14 +16,19 @@ public static class LobbySceneLayout
     /// <summary>Height of the top bar's centre line.</summary>
     public const float TopY = 340f;
 
+    /// <summary>Centre of the player's panel, under the house banner (320 x 50 at the top left corner).</summary>
+    public const float PanelX = -468f;
+
+    public const float PanelY = 303f;
+
     /// <summary>Centre line of the tier tabs.</summary>
-    public const float TabsY = 232f;
+    public const float TabsY = 220f;
 
     /// <summary>Centre of the table tiles.</summary>
-    public const float TilesY = 45f;
+    public const float TilesY = 30f;
 
     /// <summary>Centre line of the two betting-table slots.</summary>
-    public const float BettingY = -232f;
+    public const float BettingY = -248f;
 
     /// <summary>Horizontal centres of the four table tiles.</summary>
     public static readonly float[] TileX = [-300f, -40f, 220f, 480f];
@@ -40,6 +45,7 @@ public static class LobbySceneLayout
     public static void Build(View root, bool rewards)
     {
         ArgumentNullException.ThrowIfNull(root);
+        Palvane.Core.Helper.Init();
         var bg = PopupViews.Picture(root, "Background", Vector2.Zero, ResizeCamera.CanvasSize, "lobby_bg");
         bg.RaycastTarget = false;
         SceneLayoutKit.AddMusic(root);
@@ -49,31 +55,51 @@ public static class LobbySceneLayout
         BettingSlots(root);
         global::TaiXiu.Game.BettingLobbyTile.Build(root);
         Popups(root, scene, rewards);
+        FitCaptions(root.Find("Buttons"));
+    }
+
+    /// <summary>The round buttons' captions wrap onto two lines within their share of the row.</summary>
+    private static void FitCaptions(View? row)
+    {
+        if (row is null)
+        {
+            return;
+        }
+        foreach (var button in row.Children)
+        {
+            if (button.Find("Text")?.GetComponent<Label>() is { } caption)
+            {
+                caption.FontSize = 17;
+                caption.Wrap = true;
+                caption.View.Size = new Vector2(98, 44);
+                caption.View.LocalPosition = new Vector2(0, -(button.Size.Y / 2f) - 22);
+            }
+        }
     }
 
     private static void TopBar(View root, LobbyScene scene)
     {
-        var bar = PopupViews.Picture(root, "TopBar", new Vector2(0, TopY), new Vector2(1280, 120), "white");
+        var bar = PopupViews.Picture(root, "TopBar", new Vector2(0, 330), new Vector2(1280, 140), "white");
         bar.Tint = new Color(10, 4, 26, 120);
         bar.RaycastTarget = false;
 
-        // the player's panel: avatar (opens the profile), name and gold
+        // the player's panel under the house banner at the top left: avatar (opens the profile), name and gold
         var panel = root.CreateChild("PlayerInfo");
-        panel.LocalPosition = new Vector2(-455, TopY);
-        panel.Size = new Vector2(360, 110);
-        PopupViews.Picture(panel, "Plate", new Vector2(45, -2), new Vector2(280, 78), "name_plate").RaycastTarget = false;
+        panel.LocalPosition = new Vector2(PanelX, PanelY);
+        panel.Size = new Vector2(340, 88);
+        PopupViews.Picture(panel, "Plate", new Vector2(40, 0), new Vector2(270, 66), "name_plate").RaycastTarget = false;
         var avatarView = panel.CreateChild("BtnAvatar");
-        avatarView.LocalPosition = new Vector2(-125, 0);
-        avatarView.Size = new Vector2(104, 104);
+        avatarView.LocalPosition = new Vector2(-122, 0);
+        avatarView.Size = new Vector2(86, 86);
         avatarView.AddComponent<Image>().Sprite = "avatar_frame";
         scene.btnAvatar = avatarView.AddComponent<Button>();
         avatarView.AddComponent<SoundSource>().Clip = PopupViews.ClickClip;
-        var avatar = PopupViews.Picture(avatarView, "Avatar", Vector2.Zero, new Vector2(88, 88), "avatar1");
+        var avatar = PopupViews.Picture(avatarView, "Avatar", Vector2.Zero, new Vector2(72, 72), "avatar1");
         avatar.RaycastTarget = false;
-        var userName = PopupViews.Text(panel, "Name", new Vector2(60, 17), new Vector2(220, 32), 24, align: TextAlign.Left);
+        var userName = PopupViews.Text(panel, "Name", new Vector2(55, 14), new Vector2(210, 30), 22, align: TextAlign.Left);
         userName.Bold = true;
-        PopupViews.Picture(panel, "Coin", new Vector2(-37, -19), new Vector2(28, 28), "coin").RaycastTarget = false;
-        var gold = PopupViews.Text(panel, "Gold", new Vector2(73, -19), new Vector2(190, 30), 24, PopupViews.TitleColor, TextAlign.Left);
+        PopupViews.Picture(panel, "Coin", new Vector2(-37, -15), new Vector2(26, 26), "coin").RaycastTarget = false;
+        var gold = PopupViews.Text(panel, "Gold", new Vector2(70, -15), new Vector2(180, 28), 22, PopupViews.TitleColor, TextAlign.Left);
         gold.Bold = true;
         var seat = panel.AddComponent<PlayerSeat>();
         seat.txtUserName = userName;
@@ -92,10 +118,6 @@ public static class LobbySceneLayout
         scene.btnGift = PopupViews.Button(row, "BtnGift", new Vector2(185, 0), size, ButtonStyle.Round, "", "icon_gift");
         scene.btnLuckyWheel = PopupViews.Button(row, "BtnLuckyWheel", new Vector2(85, 0), size, ButtonStyle.Round, "", "icon_wheel");
         scene.btnMission = PopupViews.Button(row, "BtnMission", new Vector2(-15, 0), size, ButtonStyle.Round, "", "icon_video");
-        foreach (var b in new[] { scene.btnExit, scene.btnMenu, scene.btnSetting, scene.btnHelp, scene.btnGift, scene.btnLuckyWheel, scene.btnMission })
-        {
-            b.View.Find("Text")!.GetComponent<Label>()!.FontSize = 17;
-        }
         // hidden until the reward features register them
         scene.btnGift.View.Active = false;
         scene.btnLuckyWheel.View.Active = false;
@@ -155,7 +177,7 @@ public static class LobbySceneLayout
         var tile = v.AddComponent<TableTaiXiu>();
         tile.btnEnterTable = button;
         var title = PopupViews.Text(v, "Title", new Vector2(0, 100), new Vector2(200, 32), 22, PopupViews.TitleColor);
-        title.Text = "TIEN LEN  #" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        title.Text = Palvane.Core.Helper.GetText("game_tienlen").ToUpperInvariant() + "  #" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         title.Bold = true;
         tile.txtGoldCuoc = PopupViews.Text(v, "TxtGoldCuoc", new Vector2(0, 45), new Vector2(210, 36), 28);
         tile.txtGoldCuoc.Bold = true;
@@ -170,7 +192,8 @@ public static class LobbySceneLayout
         var play = PopupViews.Picture(v, "Play", new Vector2(0, -102), new Vector2(150, 44), "button_gold");
         play.RaycastTarget = false;
         var playText = PopupViews.Text(play.View, "Text", new Vector2(0, 2), new Vector2(130, 36), 22, PopupViews.DarkText);
-        playText.Text = "\u25B6";
+        playText.Text = Palvane.Core.Helper.GetText("enter_table");
+        playText.Bold = true;
         playText.Shadow = false;
         return tile;
     }

@@ -24,7 +24,7 @@ public sealed class LocalisationTests : IDisposable
         "mission_titler", "watch_video", "kick_advertisement", "video_not_ready",
         "tai", "xiu", "game_start_after", "second", "not_time_bet", "enought_money_bet",
         "homedesk_startbet", "homedesk_cancua", "thong_ke_titler", "total", "dice", "chan", "le",
-        "game_tienlen", "game_taixiu", "game_xocdia", "spin_button",
+        "game_tienlen", "game_taixiu", "game_xocdia", "spin_button", "enter_table",
     ];
 
     public LocalisationTests()
@@ -42,7 +42,7 @@ public sealed class LocalisationTests : IDisposable
     [Fact]
     public void The_key_list_holds_83_distinct_keys()
     {
-        Assert.Equal(87, AllKeys.Distinct().Count());
+        Assert.Equal(88, AllKeys.Distinct().Count());
     }
 
     [Theory]
