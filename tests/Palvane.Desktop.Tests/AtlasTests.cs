@@ -2,7 +2,8 @@ using Palvane.Desktop.Art;
 
 namespace Palvane.Desktop.Tests;
 
-public class AtlasTests(AtlasFixture fixture) : IClassFixture<AtlasFixture>
+[Collection(AtlasCollection.Name)]
+public class AtlasTests(AtlasFixture fixture)
 {
     public static IEnumerable<object[]> GameNames()
     {

@@ -214,10 +214,12 @@ public sealed class Renderer
             Cell(m, -hw, hw, hh, -hh, e.X, e.X + e.Width, e.Y, e.Y + e.Height, cutLo, cutHi, col);
             return;
         }
-        var l = s.Left;
-        var r = s.Right;
-        var t = s.Top;
-        var b = s.Bottom;
+        // drawn smaller than its natural size, the edges shrink with the picture (corners stay round)
+        var shrink = MathF.Min(1f, MathF.Min(size.X / e.UnitWidth, size.Y / e.UnitHeight));
+        var l = s.Left * shrink;
+        var r = s.Right * shrink;
+        var t = s.Top * shrink;
+        var b = s.Bottom * shrink;
         if (l + r > size.X)
         {
             var k = size.X / (l + r);

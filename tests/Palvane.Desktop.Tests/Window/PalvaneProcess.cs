@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Palvane.Desktop.Tests.Window;
+
+/// <summary>Starts the built palvane program (the copy beside the tests) and collects its output.</summary>
+public sealed class PalvaneProcess : IDisposable
+{
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder errors = new();
+
+    private PalvaneProcess(Process process)
+    {
+        Process = process;
+    }
+
+    public Process Process { get; }
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+            {
+                return errors.ToString();
+            }
+        }
+    }
+
+    public static PalvaneProcess Start(params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "palvane.dll"));
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        var p = new Process { StartInfo = info };
+        var run = new PalvaneProcess(p);
+        p.OutputDataReceived += (_, e) =>
+        {
+            lock (run.output)
+            {
+                run.output.AppendLine(e.Data);
+            }
+        };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            lock (run.errors)
+            {
+                run.errors.AppendLine(e.Data);
+            }
+        };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return run;
+    }
+
+    /// <summary>Runs to the end and returns the exit code; fails when it takes longer than <paramref name="seconds"/>.</summary>
+    public static (int Code, string Output, string Errors) Run(double seconds, params string[] args)
+    {
+        using var p = Start(args);
+        Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(seconds)), "palvane did not finish in time: " + p.Errors);
+        p.Process.WaitForExit();
+        return (p.Process.ExitCode, p.Output, p.Errors);
+    }
+
+    /// <summary>Waits until the standard error holds <paramref name="text"/>.</summary>
+    public bool WaitForError(string text, double seconds)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (Errors.Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+            if (Process.HasExited)
+            {
+                return Errors.Contains(text, StringComparison.Ordinal);
+            }
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited)
+        {
+            Process.Kill();
+            Process.WaitForExit();
+        }
+        Process.Dispose();
+    }
+}
