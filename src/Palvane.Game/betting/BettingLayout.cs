@@ -12,7 +12,7 @@ public static class BettingLayout
     public static readonly Color Cream = new(0xFB, 0xF3, 0xD9);
 
     /// <summary>Size of a flying chip.</summary>
-    public static readonly Vector2 ChipSize = new(40, 40);
+    public static readonly Vector2 ChipSize = new(36, 36);
 
     public static Image Picture(View parent, string name, Vector2 pos, Vector2 size, string sprite, bool catches = false)
     {
@@ -48,8 +48,12 @@ public static class BettingLayout
         Picture(root, "Table", new Vector2(0, -10), new Vector2(1180, 640), "table_oval");
     }
 
-    /// <summary>A door: its box, glow, lit frame, stake texts and button; captions are added by the caller.</summary>
-    public static DoorBet Door(View parent, string name, Vector2 pos, Vector2 size)
+    /// <summary>
+    /// A door: its box, glow, lit frame, the spot its chips land on (<paramref name="chipSpot"/>,
+    /// relative to the door) and button; captions are added by the caller. The stake texts go on
+    /// <paramref name="textLayer"/> when given, a layer above the chips, so chips never hide them.
+    /// </summary>
+    public static DoorBet Door(View parent, string name, Vector2 pos, Vector2 size, View? textLayer = null, Vector2? chipSpot = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var v = parent.CreateChild(name);
@@ -68,9 +72,16 @@ public static class BettingLayout
         door.button = button;
         door.light = light;
         door.lightFrame = frame;
-        float fs = size.X < 80 ? 14 : 17;
-        door.txtMeGoldBet = Text(v, "MeBet", new Vector2(0, (size.Y / 2f) - 12), new Vector2(size.X - 4, 20), fs, Gold, bold: true);
-        door.txtTotalGoldBet = Text(v, "TotalBet", new Vector2(0, (-size.Y / 2f) + 11), new Vector2(size.X - 4, 20), fs, Cream);
+        var spot = v.CreateChild("ChipSpot");
+        spot.LocalPosition = chipSpot ?? new Vector2(0, -size.Y * 0.16f);
+        door.chipAnchor = spot;
+        float fs = size.X < 80 ? 15 : 18;
+        var texts = textLayer ?? v;
+        var at = textLayer is null ? Vector2.Zero : pos;
+        door.txtMeGoldBet = Text(texts, name + "MeBet", at + new Vector2(0, (size.Y / 2f) - 12), new Vector2(size.X - 4, 20), fs, Gold, bold: true);
+        door.txtTotalGoldBet = Text(texts, name + "TotalBet", at + new Vector2(0, (-size.Y / 2f) + 11), new Vector2(size.X - 4, 20), fs, Color.White, bold: true);
+        door.txtTotalGoldBet.ShadowColor = new Color(0, 0, 0, 230);
+        door.txtMeGoldBet.ShadowColor = new Color(0, 0, 0, 230);
         return door;
     }
 

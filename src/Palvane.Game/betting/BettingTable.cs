@@ -128,6 +128,7 @@ public abstract class BettingTable : Palvane.Casino.Game
 
     protected override void Start()
     {
+        UseDefaultStakes();
         StartTable();
         SetUpLabels();
         CreatePlayer();
@@ -146,6 +147,22 @@ public abstract class BettingTable : Palvane.Casino.Game
         }
         history = HandHistory.Open(TableName, Runtime.Clock.Now.Date);
         StartGame();
+    }
+
+    /// <summary>
+    /// A table opened without a table chosen in the lobby (no entry gold yet) takes the stakes of
+    /// the first tier's first table: with an entry gold of 0 the computer bettors would sit down
+    /// with no gold and leave for good.
+    /// </summary>
+    public static void UseDefaultStakes()
+    {
+        if (GameStatic.goldEnterTable > 0)
+        {
+            return;
+        }
+        var first = Verrun.Lobby.LobbyTableConfig.Tables(0)[0];
+        GameStatic.goldBet = first.goldCuoc;
+        GameStatic.goldEnterTable = first.goldIntoTable;
     }
 
     protected override void OnDestroy()

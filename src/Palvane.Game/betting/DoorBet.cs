@@ -28,6 +28,9 @@ public sealed class DoorBet : Component
     /// <summary>The turning glow shown while the door has won.</summary>
     public View? light;
 
+    /// <summary>Where on the door the chips land; the door's centre when unset.</summary>
+    public View? chipAnchor;
+
     /// <summary>A still frame lit together with the glow.</summary>
     public View? lightFrame;
 

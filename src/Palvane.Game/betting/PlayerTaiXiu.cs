@@ -272,7 +272,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
         door.UpdateBet(id, amount);
         chip.idDoor = door.id;
         chip.View.SetAsLastSibling();
-        chip.Move(ToChipSpace(door.View) + offset, 0.7f, 1, null);
+        chip.Move(ToChipSpace(door.chipAnchor ?? door.View) + offset, 0.7f, 1, null);
         listChipStore.Remove(chip);
         listChipsPlayed.Add(chip);
         onBetLaid?.Invoke(id, door.id, amount);

@@ -28,52 +28,56 @@ public static class TaiXiuSceneLayout
 
     private static readonly Vector2[] BettorPositions =
     [
-        new(-575, 215), new(-575, 70), new(-575, -75),
-        new(575, 215), new(575, 70), new(575, -75),
+        new(-562, 215), new(-562, 70), new(-562, -75),
+        new(562, 215), new(562, 70), new(562, -75),
     ];
 
     public static void Build(View root)
     {
         ArgumentNullException.ThrowIfNull(root);
         Felt(root);
+        // drawing order: board, chips, stake texts, dealer (dice and bowl), seats, selector, popups
         var board = root.CreateChild("Board");
+        var chips = root.CreateChild("Chips");
+        var texts = root.CreateChild("DoorTexts");
+        var dealer = root.CreateChild("Dealer");
         var game = root.AddComponent<GameTaiXiu>();
 
         // Xiu and Tai
         var doors = new DoorBet?[DoorUtil.DOOR_COUNT];
-        doors[DoorUtil.XIU] = BigDoor(board, "DoorXiu", new Vector2(-365, 148), out var txtXiu, "4 - 10");
-        doors[DoorUtil.TAI] = BigDoor(board, "DoorTai", new Vector2(365, 148), out var txtTai, "11 - 17");
+        doors[DoorUtil.XIU] = BigDoor(board, texts, "DoorXiu", new Vector2(-365, 148), out var txtXiu, "4 - 10");
+        doors[DoorUtil.TAI] = BigDoor(board, texts, "DoorTai", new Vector2(365, 148), out var txtTai, "11 - 17");
         game.txtXiu = txtXiu;
         game.txtTai = txtTai;
 
         // six triples and any triple
         for (int f = 1; f <= 6; f++)
         {
-            var d = Door(board, "DoorTriple" + f, new Vector2(-237 + ((f - 1) * 79), 148), new Vector2(74, 158));
+            var d = Door(board, "DoorTriple" + f, new Vector2(-237 + ((f - 1) * 79), 148), new Vector2(74, 158), texts, new Vector2(0, -48));
             for (int k = 0; k < 3; k++)
             {
-                Picture(d.View, "Die" + k, new Vector2(0, 38 - (k * 30)), new Vector2(27, 27), f.ToString(CultureInfo.InvariantCulture));
+                Picture(d.View, "Die" + k, new Vector2(0, 50 - (k * 28)), new Vector2(26, 26), f.ToString(CultureInfo.InvariantCulture));
             }
-            Ratio(d.View, new Vector2(0, -60), DoorUtil.arrRatio[f]);
+            Ratio(d.View, new Vector2(0, -26), DoorUtil.arrRatio[f]);
             doors[f] = d;
         }
-        var any = Door(board, "DoorAnyTriple", new Vector2(237, 148), new Vector2(74, 158));
+        var any = Door(board, "DoorAnyTriple", new Vector2(237, 148), new Vector2(74, 158), texts, new Vector2(0, -48));
         for (int f = 1; f <= 6; f++)
         {
             int col = (f - 1) % 2;
             int row = (f - 1) / 2;
-            Picture(any.View, "Die" + f, new Vector2(-15 + (col * 30), 38 - (row * 30)), new Vector2(25, 25), f.ToString(CultureInfo.InvariantCulture));
+            Picture(any.View, "Die" + f, new Vector2(-15 + (col * 30), 50 - (row * 28)), new Vector2(25, 25), f.ToString(CultureInfo.InvariantCulture));
         }
-        Ratio(any.View, new Vector2(0, -60), DoorUtil.arrRatio[DoorUtil.ANY_TRIPLE]);
+        Ratio(any.View, new Vector2(0, -26), DoorUtil.arrRatio[DoorUtil.ANY_TRIPLE]);
         doors[DoorUtil.ANY_TRIPLE] = any;
 
         // sums 4 to 17
         for (int s = 4; s <= 17; s++)
         {
             int id = s + 5;
-            var d = Door(board, "DoorSum" + s, new Vector2(-422 + ((s - 4) * 65), 8), new Vector2(61, 102));
-            Text(d.View, "Sum", new Vector2(0, 10), new Vector2(56, 36), 30, Color.White, bold: true).Text = s.ToString(CultureInfo.InvariantCulture);
-            Ratio(d.View, new Vector2(0, -16), DoorUtil.arrRatio[id]);
+            var d = Door(board, "DoorSum" + s, new Vector2(-422 + ((s - 4) * 65), 8), new Vector2(61, 102), texts, new Vector2(0, -16));
+            Text(d.View, "Sum", new Vector2(0, 20), new Vector2(56, 36), 30, Color.White, bold: true).Text = s.ToString(CultureInfo.InvariantCulture);
+            Ratio(d.View, new Vector2(0, -3), DoorUtil.arrRatio[id]);
             doors[id] = d;
         }
 
@@ -81,9 +85,9 @@ public static class TaiXiuSceneLayout
         for (int f = 1; f <= 6; f++)
         {
             int id = 22 + f;
-            var d = Door(board, "DoorFace" + f, new Vector2(-380 + ((f - 1) * 152), -112), new Vector2(146, 106));
-            Picture(d.View, "Die", new Vector2(-22, 4), new Vector2(48, 48), f.ToString(CultureInfo.InvariantCulture));
-            Ratio(d.View, new Vector2(34, 4), DoorUtil.arrRatio[id]);
+            var d = Door(board, "DoorFace" + f, new Vector2(-380 + ((f - 1) * 152), -112), new Vector2(146, 106), texts, new Vector2(14, -18));
+            Picture(d.View, "Die", new Vector2(-36, 10), new Vector2(46, 46), f.ToString(CultureInfo.InvariantCulture));
+            Ratio(d.View, new Vector2(36, 22), DoorUtil.arrRatio[id]);
             doors[id] = d;
         }
         foreach (var d in doors)
@@ -92,29 +96,26 @@ public static class TaiXiuSceneLayout
         }
 
         // dealer: banner, clock, dice and bowl
-        var dealer = root.CreateChild("Dealer");
         HomeDeskAndClock(dealer, game);
         var dice = dealer.CreateChild("XucXacBig");
-        dice.Size = new Vector2(300, 300);
+        dice.Size = new Vector2(250, 250);
         var plate = dice.AddComponent<Image>();
         plate.Sprite = "plate";
         plate.RaycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
-            Vector2[] at = [new(-46, 30), new(46, 30), new(0, -44)];
-            Picture(dice, "Die" + (i + 1), at[i], new Vector2(80, 80), "1").View.Rotation = (i - 1) * 12f;
+            Vector2[] at = [new(-40, 26), new(40, 26), new(0, -38)];
+            Picture(dice, "Die" + (i + 1), at[i], new Vector2(70, 70), "1").View.Rotation = (i - 1) * 12f;
         }
         dice.Active = false;
         game.XucXacBig = dice;
         var open = dealer.CreateChild("OpenTimer");
-        open.LocalPosition = new Vector2(0, -190);
+        open.LocalPosition = new Vector2(0, -165);
         Picture(open, "Bg", Vector2.Zero, new Vector2(120, 64), "panel_inner");
         game.txtTimerOpen = Text(open, "Text", new Vector2(0, 2), new Vector2(110, 50), 40, Gold, bold: true);
         open.Active = false;
         game.bgOpentTimer = open;
 
-        // chips fly in their own layer, above the board and below the seats' notices
-        var chips = root.CreateChild("Chips");
         game.chuBan = new Vector2(0, 300);
 
         var seats = root.CreateChild("Seats");
@@ -140,12 +141,11 @@ public static class TaiXiuSceneLayout
         BettingPopups.Build(root, game, withStatistics: true);
     }
 
-    private static DoorBet BigDoor(View board, string name, Vector2 pos, out Label title, string range)
+    private static DoorBet BigDoor(View board, View texts, string name, Vector2 pos, out Label title, string range)
     {
-        var d = Door(board, name, pos, new Vector2(178, 158));
-        title = Text(d.View, "Title", new Vector2(0, 20), new Vector2(170, 60), 46, Gold, bold: true);
-        Text(d.View, "Range", new Vector2(0, -20), new Vector2(160, 24), 18, Cream).Text = range;
-        Ratio(d.View, new Vector2(0, -44), 1);
+        var d = Door(board, name, pos, new Vector2(178, 158), texts, new Vector2(0, -44));
+        title = Text(d.View, "Title", new Vector2(0, 34), new Vector2(170, 60), 46, Gold, bold: true);
+        Text(d.View, "Range", new Vector2(0, 0), new Vector2(160, 24), 18, Cream).Text = range + "   1:1";
         return d;
     }
 

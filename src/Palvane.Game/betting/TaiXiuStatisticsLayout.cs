@@ -54,6 +54,14 @@ public static class TaiXiuStatisticsLayout
             Picture(diceArea.Parent!, "Row" + f, new Vector2(0, y), new Vector2(780, 1), "white").Tint = new Color(255, 255, 255, 22);
             Text(panel, "Face" + f, new Vector2(-416, y), new Vector2(30, 24), 16, Cream).Text = f.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        // totals: a label every three, and the line between small (up to 10) and big (11 up)
+        for (int total = 3; total <= 18; total += 3)
+        {
+            float y = -170 - 110 + (34f * ((6f * total) - 18f) / 15f);
+            Text(panel, "Total" + total, new Vector2(-416, y), new Vector2(34, 24), 15, Cream).Text = total.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        float mid = -170 - 110 + (34f * ((6f * 10.5f) - 18f) / 15f);
+        Picture(panel, "SmallBig", new Vector2(0, mid), new Vector2(780, 2), "white").Tint = new Color(242, 193, 78, 90);
         var dice = panel.CreateChild("Dice");
         var totals = panel.CreateChild("Totals");
         chart.xucxacBig2 = dice;

@@ -10,6 +10,6 @@ public static class SimTaiXiu
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         var names = SimTaiXiuOdds.Doors.Select(d => d.Name).ToArray();
-        return new SimTaiXiuRunner("taixiu", TaiXiuSceneLayout.SceneName, TaiXiuSceneLayout.Build, SimTaiXiuOdds.ExactReturn(), names, options).Run(output);
+        return new SimTaiXiuRunner("taixiu", TaiXiuSceneLayout.SceneName, TaiXiuSceneLayout.Build, SimTaiXiuOdds.WinProbability(), SimTaiXiuOdds.Doors.Select(d => d.Ratio).ToArray(), names, options).Run(output);
     }
 }

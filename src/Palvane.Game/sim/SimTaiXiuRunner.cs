@@ -27,6 +27,8 @@ internal sealed class SimTaiXiuRunner
     private readonly string sceneName;
     private readonly Action<View> build;
     private readonly double[] exact;
+    private readonly double[] winProbability;
+    private readonly int[] ratios;
     private readonly string[] doorNames;
     private readonly SimOptions options;
     private readonly List<string> broken = new();
@@ -34,8 +36,6 @@ internal sealed class SimTaiXiuRunner
     // per door: stakes, returns and the sums for the standard error of the measured return
     private double[] stakes = [];
     private double[] returns = [];
-    private double[] backSquares = [];
-    private double[] backTimesStake = [];
     private double[] stakeSquares = [];
 
     private long moneyIn;
@@ -55,12 +55,18 @@ internal sealed class SimTaiXiuRunner
     private int maxTimers;
     private int maxTweens;
 
-    public SimTaiXiuRunner(string table, string sceneName, Action<View> build, double[] exact, string[] doorNames, SimOptions options)
+    /// <summary>
+    /// <paramref name="winProbability"/> and <paramref name="ratios"/> come from the pay table
+    /// worked out on its own (all rolls enumerated); the exact return of a door is p × (ratio + 1).
+    /// </summary>
+    public SimTaiXiuRunner(string table, string sceneName, Action<View> build, double[] winProbability, int[] ratios, string[] doorNames, SimOptions options)
     {
         this.table = table;
         this.sceneName = sceneName;
         this.build = build;
-        this.exact = exact;
+        this.winProbability = winProbability;
+        this.ratios = ratios;
+        exact = winProbability.Select((p, d) => p * (ratios[d] + 1)).ToArray();
         this.doorNames = doorNames;
         this.options = options;
     }
@@ -100,8 +106,6 @@ internal sealed class SimTaiXiuRunner
         int doors = game.arrDoorBet.Count;
         stakes = new double[doors];
         returns = new double[doors];
-        backSquares = new double[doors];
-        backTimesStake = new double[doors];
         stakeSquares = new double[doors];
         var seats = game.Seats.ToList();
         moneyIn = seats.Sum(s => s.gold);
@@ -139,8 +143,6 @@ internal sealed class SimTaiXiuRunner
                 stakes[d.id] += d.totalMoneyBet;
                 returns[d.id] += back;
                 double stake = d.totalMoneyBet;
-                backSquares[d.id] += back * back;
-                backTimesStake[d.id] += back * stake;
                 stakeSquares[d.id] += stake * stake;
             }
             long settled = results.Sum(r => r.Returned);
@@ -295,14 +297,15 @@ internal sealed class SimTaiXiuRunner
         o.WriteLine(string.Format(ci, "bets: seat 0 {0} laid, {1} refused; computer bettors {2}; replacements {3}", seat0Bets, seat0Refused, computerBets, replacements));
         o.WriteLine(string.Format(ci, "gold: in {0}, staked {1}, paid back {2}, house kept {3} ({4:P2} of stakes)", moneyIn, staked, paid, staked - paid, staked == 0 ? 0 : (staked - paid) / (double)staked));
         o.WriteLine(string.Format(ci, "bounds: views {0}, chips {1}, timers {2}, tweens {3} (max seen)", maxViews, maxChips, maxTimers, maxTweens));
-        o.WriteLine("door               stakes          returns   measured     exact   std.err      z");
+        o.WriteLine("door               stakes          returns   measured     exact   std.err      z   (std.err from the exact odds)");
         var se = new double[stakes.Length];
         for (int d = 0; d < stakes.Length; d++)
         {
-            double rtp = stakes[d] > 0 ? returns[d] / stakes[d] : 0;
-            // the rounds are independent; within a round every stake on a door shares its outcome
-            double sq = backSquares[d] - (2 * rtp * backTimesStake[d]) + (rtp * rtp * stakeSquares[d]);
-            se[d] = stakes[d] > 0 ? Math.Sqrt(Math.Max(0, sq)) / stakes[d] : 0;
+            // the rounds are independent and within a round every stake on a door shares its outcome:
+            // the return per unit of a round's stake has the variance p(1 - p)(ratio + 1)² of the pay table
+            double p = winProbability[d];
+            double variance = p * (1 - p) * (ratios[d] + 1) * (ratios[d] + 1);
+            se[d] = stakes[d] > 0 ? Math.Sqrt(stakeSquares[d] * variance) / stakes[d] : 0;
         }
         int outside = 0;
         for (int d = 0; d < stakes.Length; d++)

@@ -10,6 +10,6 @@ public static class SimXocDia
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         var names = SimXocDiaOdds.Doors.Select(d => d.Name).ToArray();
-        return new SimTaiXiuRunner("xocdia", XocDiaSceneLayout.SceneName, XocDiaSceneLayout.Build, SimXocDiaOdds.ExactReturn(), names, options).Run(output);
+        return new SimTaiXiuRunner("xocdia", XocDiaSceneLayout.SceneName, XocDiaSceneLayout.Build, SimXocDiaOdds.WinProbability(), SimXocDiaOdds.Doors.Select(d => d.Ratio).ToArray(), names, options).Run(output);
     }
 }

@@ -31,8 +31,8 @@ public static class XocDiaSceneLayout
 
     private static readonly Vector2[] BettorPositions =
     [
-        new(-575, 200), new(-575, 50), new(-575, -100),
-        new(575, 140), new(575, -10), new(575, -160),
+        new(-562, 200), new(-562, 50), new(-562, -100),
+        new(562, 140), new(562, -10), new(562, -160),
     ];
 
     public static void Build(View root)
@@ -41,19 +41,21 @@ public static class XocDiaSceneLayout
         Felt(root);
         var game = root.AddComponent<GameXocDia>();
         var board = root.CreateChild("Board");
+        var chips = root.CreateChild("Chips");
+        var texts = root.CreateChild("DoorTexts");
+        var dealer = root.CreateChild("Dealer");
         var doors = new DoorBet[DoorUtil.DOOR_COUNT_XOC_DIA];
 
-        doors[DoorUtil.CHAN] = BigDoor(board, "DoorChan", new Vector2(-222, 20), out var chan, new[] { 0, 0, 1, 1 });
-        doors[DoorUtil.LE] = BigDoor(board, "DoorLe", new Vector2(222, 20), out var le, new[] { 1, 0, 0, 0 });
+        doors[DoorUtil.CHAN] = BigDoor(board, texts, "DoorChan", new Vector2(-222, 20), out var chan, new[] { 0, 0, 1, 1 });
+        doors[DoorUtil.LE] = BigDoor(board, texts, "DoorLe", new Vector2(222, 20), out var le, new[] { 1, 0, 0, 0 });
         game.txtChan = chan;
         game.txtLe = le;
-        doors[DoorUtil.ALL_ZERO] = SplitDoor(board, "DoorFourWhite", new Vector2(-333, -158), [0, 0, 0, 0]);
-        doors[DoorUtil.ALL_ONE] = SplitDoor(board, "DoorFourRed", new Vector2(-111, -158), [1, 1, 1, 1]);
-        doors[DoorUtil.ONE_OF_FOUR] = SplitDoor(board, "DoorOneRed", new Vector2(111, -158), [1, 0, 0, 0]);
-        doors[DoorUtil.THREE_OF_FOUR] = SplitDoor(board, "DoorThreeRed", new Vector2(333, -158), [1, 1, 1, 0]);
+        doors[DoorUtil.ALL_ZERO] = SplitDoor(board, texts, "DoorFourWhite", new Vector2(-333, -158), [0, 0, 0, 0]);
+        doors[DoorUtil.ALL_ONE] = SplitDoor(board, texts, "DoorFourRed", new Vector2(-111, -158), [1, 1, 1, 1]);
+        doors[DoorUtil.ONE_OF_FOUR] = SplitDoor(board, texts, "DoorOneRed", new Vector2(111, -158), [1, 0, 0, 0]);
+        doors[DoorUtil.THREE_OF_FOUR] = SplitDoor(board, texts, "DoorThreeRed", new Vector2(333, -158), [1, 1, 1, 0]);
         game.arrDoorBet.AddRange(doors);
 
-        var dealer = root.CreateChild("Dealer");
         TaiXiuSceneLayout.HomeDeskAndClock(dealer, game);
         dealer.Find("HomeDesk")!.LocalPosition = new Vector2(-300, 300);
         dealer.Find("Clock")!.LocalPosition = new Vector2(190, 262);
@@ -73,7 +75,6 @@ public static class XocDiaSceneLayout
         var history = HistoryRow(root);
         game.xocdiaResult = history;
 
-        var chips = root.CreateChild("Chips");
         game.chuBan = new Vector2(0, 250);
         var seats = root.CreateChild("Seats");
         var me = Seat<PlayerXocDia>(seats, "Seat0", new Vector2(-565, -320), plateBelow: false, chips);
@@ -97,27 +98,27 @@ public static class XocDiaSceneLayout
         BettingPopups.Build(root, game, withStatistics: false);
     }
 
-    private static DoorBet BigDoor(View board, string name, Vector2 pos, out Label title, int[] sample)
+    private static DoorBet BigDoor(View board, View texts, string name, Vector2 pos, out Label title, int[] sample)
     {
-        var d = Door(board, name, pos, new Vector2(420, 190));
-        title = Text(d.View, "Title", new Vector2(0, 26), new Vector2(400, 70), 58, Gold, bold: true);
+        var d = Door(board, name, pos, new Vector2(420, 190), texts, new Vector2(0, -48));
+        title = Text(d.View, "Title", new Vector2(-60, 40), new Vector2(260, 70), 58, Gold, bold: true);
         for (int i = 0; i < sample.Length; i++)
         {
-            Picture(d.View, "Disc" + i, new Vector2(-51 + (i * 34), -30), new Vector2(30, 30), "xocdia" + sample[i]);
+            Picture(d.View, "Disc" + i, new Vector2(88 + ((i % 2) * 34), 58 - ((i / 2) * 34)), new Vector2(30, 30), "xocdia" + sample[i]);
         }
-        Text(d.View, "Ratio", new Vector2(0, -62), new Vector2(200, 22), 17, new Color(0xF7, 0xD9, 0x8B)).Text = "1:1";
+        Text(d.View, "Ratio", new Vector2(-60, -2), new Vector2(200, 22), 18, new Color(0xF7, 0xD9, 0x8B)).Text = "1:1";
         return d;
     }
 
-    private static DoorBet SplitDoor(View board, string name, Vector2 pos, int[] discs)
+    private static DoorBet SplitDoor(View board, View texts, string name, Vector2 pos, int[] discs)
     {
-        var d = Door(board, name, pos, new Vector2(210, 118));
+        var d = Door(board, name, pos, new Vector2(210, 118), texts, new Vector2(0, -32));
         for (int i = 0; i < discs.Length; i++)
         {
-            Picture(d.View, "Disc" + i, new Vector2(-57 + (i * 38), 10), new Vector2(34, 34), "xocdia" + discs[i]);
+            Picture(d.View, "Disc" + i, new Vector2(-57 + (i * 38), 30), new Vector2(32, 32), "xocdia" + discs[i]);
         }
         int ratio = discs.Sum() is 0 or 4 ? 10 : 3;
-        Text(d.View, "Ratio", new Vector2(0, -22), new Vector2(200, 22), 17, new Color(0xF7, 0xD9, 0x8B)).Text = "1:" + ratio;
+        Text(d.View, "Ratio", new Vector2(0, 5), new Vector2(200, 22), 17, new Color(0xF7, 0xD9, 0x8B)).Text = "1:" + ratio;
         return d;
     }
 

@@ -47,7 +47,7 @@ public class ComputerBettorTests
         if (laid > 0)
         {
             t.Host.Advance(1);
-            Assert.Equal(seat.listCuaDat[0].View.CanvasPosition + new System.Numerics.Vector2(3, -7), seat.listChipsPlayed[0].View.CanvasPosition);
+            Assert.Equal(seat.listCuaDat[0].chipAnchor!.CanvasPosition + new System.Numerics.Vector2(3, -7), seat.listChipsPlayed[0].View.CanvasPosition);
             Assert.Equal(laid.ToString(System.Globalization.CultureInfo.InvariantCulture), seat.listChipsPlayed[0].image!.Sprite);
         }
     }

@@ -100,3 +100,20 @@ public class TableTileTests
         Assert.Equal((2, "Tai Xiu", 5000L), (room.RoomId, room.RoomName, room.GoldEnter));
     }
 }
+
+[Collection(Palvane.Game.Tests.Core.ProcessStaticsCollection.Name)]
+public class DefaultStakeTests
+{
+    [Fact]
+    public void A_table_opened_without_a_lobby_choice_takes_the_first_tables_stakes()
+    {
+        var t = new TaiXiuTable();
+        GameStatic.goldEnterTable = 0;
+        GameStatic.goldBet = 0;
+        t.Host.LoadScene(TaiXiuSceneLayout.SceneName);
+        var game = t.Host.Runtime.Scenes.CurrentRoot!.GetComponent<GameTaiXiu>()!;
+        var first = LobbyTableConfig.Tables(0)[0];
+        Assert.Equal((first.goldCuoc, first.goldIntoTable), (GameStatic.goldBet, GameStatic.goldEnterTable));
+        Assert.All(game.Seats.Skip(1), s => Assert.True(s.gold >= 20 * first.goldIntoTable));
+    }
+}
