@@ -215,18 +215,26 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Null(SceneBase.Instance);
     }
 
-    [Fact]
-    public void Closing_the_program_in_any_scene_saves_the_profile()
+    [Theory]
+    [InlineData("SplashScene")]
+    [InlineData("LobbyScene")]
+    [InlineData("VerrunScene")]
+    [InlineData("DiskShakeScene")]
+    [InlineData("DiscShock")]
+    public void In_every_scene_the_controller_is_current_and_closing_the_program_saves_the_profile(string scene)
     {
-        foreach (var scene in new[] { "SplashScene", "LobbyScene", "VerrunScene" })
-        {
-            var game = new ShellGame(firstScene: scene);
-            LoginResult.gold = 4321;
-            LoginResult.win = 3;
-            game.Runtime.NotifyQuit();
-            Assert.Equal("4321", game.Store.GetString("gold0"));
-            Assert.Equal(3, game.Store.GetInt("win0"));
-        }
+        var game = new ShellGame(start: false);
+        GameStatic.goldEnterTable = 500;
+        GameStatic.goldBet = 100;
+        GameBootstrap.Start(game.Runtime, new GameOptions { FirstScene = scene });
+        game.Host.Advance(1);
+        Assert.Equal(scene, game.SceneName);
+        Assert.Same(game.Runtime.Scenes.CurrentRoot, SceneBase.Instance!.View.RootView);
+        LoginResult.gold = 4321;
+        LoginResult.win = 3;
+        game.Runtime.NotifyQuit();
+        Assert.Equal("4321", game.Store.GetString("gold0"));
+        Assert.Equal(3, game.Store.GetInt("win0"));
     }
 
     [Fact]
