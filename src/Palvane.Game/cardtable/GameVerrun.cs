@@ -179,9 +179,14 @@ public sealed class GameVerrun : TableGame
         {
             btnReady.View.Active = true;
         }
+        if (HandHistory.Folder is null && GameBootstrap.Options.DataDir is { Length: > 0 } dataDir)
+        {
+            HandHistory.Folder = System.IO.Path.Combine(dataDir, "history");
+        }
         history = HandHistory.Open(HistoryTable, Runtime.Clock.Now);
         keyHandler = OnKey;
         Runtime.Input.KeyPressed += keyHandler;
+        Runtime.Log.Debug("tienlen: table entered");
     }
 
     protected override void OnDestroy()
@@ -197,6 +202,7 @@ public sealed class GameVerrun : TableGame
         ResetStatics();
         HandHistory.Release(history);
         history = null;
+        Runtime.Log.Debug("tienlen: table left");
     }
 
     private static void Bind(Button? button, Action action, string? captionKey)
@@ -422,6 +428,16 @@ public sealed class GameVerrun : TableGame
         if (typeCardPlate is not null)
         {
             typeCardPlate.Active = shown;
+            if (shown)
+            {
+                // the plate fits the text, with room on both sides
+                var width = Math.Max(140f, txtShowTypeCard.MeasureText().X + 56f);
+                typeCardPlate.Size = typeCardPlate.Size with { X = width };
+                foreach (var child in typeCardPlate.Children)
+                {
+                    child.Size = child.Size with { X = width - (typeCardPlate.Size.Y - child.Size.Y) };
+                }
+            }
         }
         else
         {
@@ -517,6 +533,7 @@ public sealed class GameVerrun : TableGame
             isChiaBai = false;
             isStartGame = true;
             SetButtons(sort: true);
+            Runtime.Log.Debug($"tienlen: game {GameNumber} dealt");
             Record(new DealRecord(HistoryTable, GameNumber, GameStatic.goldBet, GameStatic.goldEnterTable,
                 seats.Select(s => (IReadOnlyList<byte>)s.listIdCard.ToArray()).ToArray(), GoldOfSeats()));
             Schedule(OpeningWait, Opening);
@@ -761,7 +778,7 @@ public sealed class GameVerrun : TableGame
         // a chop still open belongs to this game: it is not carried into the next one
         tightCard = null;
         Record(new EndRecord(GameNumber, playerWinId, instantKind?.ToString(), pays, GoldOfSeats()));
-        history?.Flush();
+        Runtime.Log.Debug($"tienlen: game {GameNumber} over, winner seat {playerWinId}");
         Schedule(NextGameWait, () =>
         {
             ResetTable();
@@ -808,7 +825,15 @@ public sealed class GameVerrun : TableGame
 
     private void Record(HistoryRecord record)
     {
-        history?.Write(record);
+        if (history is not null)
+        {
+            history.Write(record);
+            // a table's own file is kept up to date line by line; the simulator's shared file is flushed at its end
+            if (!ReferenceEquals(history, HandHistory.Shared))
+            {
+                history.Flush();
+            }
+        }
         Recorded?.Invoke(record);
     }
 }

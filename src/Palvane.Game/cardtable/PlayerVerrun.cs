@@ -236,7 +236,7 @@ public sealed class PlayerVerrun : Seat
         {
             isStartPlay = true;
             StartCountTime();
-            TurnStarted?.Invoke(this);
+            BeginLocalTurn();
             return true;
         }
         StartCountTime();
@@ -258,7 +258,7 @@ public sealed class PlayerVerrun : Seat
         StartCountTime();
         if (IsLocal)
         {
-            TurnStarted?.Invoke(this);
+            BeginLocalTurn();
             return;
         }
         var lead = computer.CheckPlayFree(listIdCard.ToArray());
@@ -287,7 +287,7 @@ public sealed class PlayerVerrun : Seat
                 if (IsLocal)
                 {
                     Table?.SetButtons(pass: true);
-                    TurnStarted?.Invoke(this);
+                    BeginLocalTurn();
                 }
                 else
                 {
@@ -304,7 +304,7 @@ public sealed class PlayerVerrun : Seat
         {
             StartCountTime();
             Table?.SetButtons(pass: true);
-            TurnStarted?.Invoke(this);
+            BeginLocalTurn();
             return;
         }
 
@@ -480,6 +480,15 @@ public sealed class PlayerVerrun : Seat
         return ChooseAnswer(listCardRecevice, type_card_recevice).Cards;
     }
 
+    /// <summary>The local seat's turn begins: the player (or a driver) may act now.</summary>
+    private void BeginLocalTurn()
+    {
+        Runtime.Log.Debug(listCardRecevice is null
+            ? "tienlen: your turn, leading" + (isStartPlay ? " with the 3 of spades" : "")
+            : "tienlen: your turn, answering " + type_card_recevice);
+        TurnStarted?.Invoke(this);
+    }
+
     public override bool IsQuitInnings() => isQuitInnings;
 
     /// <summary>Marks or clears the pass of this round; marking ends the countdown and shows the pass text.</summary>
@@ -489,7 +498,7 @@ public sealed class PlayerVerrun : Seat
         if (passed)
         {
             EndCountTime();
-            ShowLabel(Helper.GetText("left_turn"));
+            ShowLabel(Helper.GetText("left_turn"), PassColor);
         }
         else
         {
@@ -497,12 +506,19 @@ public sealed class PlayerVerrun : Seat
         }
     }
 
-    private void ShowLabel(string text)
+    /// <summary>Colours of the state label: passed, won, lost, won at the deal.</summary>
+    public static readonly Palvane.Engine.Color PassColor = new(0xE6, 0xE6, 0xE6);
+    public static readonly Palvane.Engine.Color WinColor = Palvane.Engine.Color.Green;
+    public static readonly Palvane.Engine.Color LoseColor = new(0xFF, 0x5A, 0x6A);
+    public static readonly Palvane.Engine.Color InstantColor = Palvane.Engine.Color.Gold;
+
+    private void ShowLabel(string text, Palvane.Engine.Color color)
     {
         if (txtQuitInnings is null)
         {
             return;
         }
+        txtQuitInnings.Color = color;
         txtQuitInnings.Text = text;
         (objQuitInnings ?? txtQuitInnings.View).Active = true;
     }
@@ -735,7 +751,7 @@ public sealed class PlayerVerrun : Seat
         }
         type_card = computer.type;
         isFastWin = true;
-        ShowLabel(Helper.GetText("an_trang"));
+        ShowLabel(Helper.GetText("an_trang"), InstantColor);
         var kind = type_card;
         CancelSteps();
         After(1f, () =>
@@ -890,7 +906,7 @@ public sealed class PlayerVerrun : Seat
         HideCountCard();
         if (!isFastWin)
         {
-            ShowLabel(Helper.GetText("win"));
+            ShowLabel(Helper.GetText("win"), WinColor);
         }
         if (GameVerrun.isEndGame)
         {
@@ -921,7 +937,7 @@ public sealed class PlayerVerrun : Seat
             CancelSteps();
             EndCountTime();
         }
-        ShowLabel(Helper.GetText("lose"));
+        ShowLabel(Helper.GetText("lose"), LoseColor);
         Gold = gold - money_lose;
         Leave();
         ShowNotify("-" + PalvaneUtility.ConvertMoney(money_lose));

@@ -18,13 +18,13 @@ public static class VerrunSceneLayout
     /// <summary>Where each seat's panel (its avatar) stands, in seat order.</summary>
     public static readonly Vector2[] SeatPositions =
     [
-        new(-505, -250), new(548, 70), new(-330, 290), new(-548, 70),
+        new(-505, -250), new(532, 100), new(-330, 290), new(-532, 100),
     ];
 
     /// <summary>Each seat's card anchor: the local hand starts here, computer seats' cards pile here.</summary>
     public static readonly Vector2[] CardAnchors =
     [
-        new(-240, -300), new(255, 190), new(-170, 300), new(-255, 190),
+        new(-240, -300), new(250, 124), new(-170, 314), new(-425, 124),
     ];
 
     public static readonly Color Ivory = new(0xFB, 0xF8, 0xF0);

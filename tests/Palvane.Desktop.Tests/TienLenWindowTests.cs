@@ -1,0 +1,377 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Palvane.Cards;
+using Palvane.Casino;
+using Palvane.Engine.Testing;
+using Verrun.Game;
+using Xunit.Abstractions;
+
+namespace Palvane.Desktop.Tests;
+
+/// <summary>
+/// The Tien Len table in a real window under the virtual display: the player enters a table from
+/// the lobby, presses Ready, plays by clicking cards and Play (or Pass) until the game ends, and
+/// goes back to the lobby. The game runs as its own process; the test follows it through its log
+/// lines and its hand-history file, and finds every control where the scene layouts put it.
+/// </summary>
+public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const double Speed = 5;
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "palvane-window-" + Guid.NewGuid().ToString("N"));
+    private Process? game;
+
+    public void Dispose()
+    {
+        if (game is { HasExited: false })
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit(5000);
+        }
+        game?.Dispose();
+        try
+        {
+            Directory.Delete(dataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Canvas positions of the controls the test clicks, read from the scene layouts.</summary>
+    private sealed class Places
+    {
+        public Vector2 Tile;
+        public Vector2 Ready;
+        public Vector2 Play;
+        public Vector2 Pass;
+        public Vector2 Menu;
+        public Vector2 ExitOk;
+        public Vector2 HandAnchor;
+
+        public static Places Read()
+        {
+            var host = new HeadlessHost(3);
+            GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene });
+            host.Step();
+            var p = new Places { Tile = host.Get("Tables/Table1").CanvasPosition };
+            host.Runtime.Scenes.LoadScene(GameConfig.GameVerrun);
+            host.Step(2);
+            var table = Assert.IsType<GameVerrun>(SceneBase.Instance);
+            p.Ready = table.btnReady!.View.CanvasPosition;
+            p.Play = table.btnPlay!.View.CanvasPosition;
+            p.Pass = table.btnQuitInnings!.View.CanvasPosition;
+            p.Menu = table.btnNavigator!.View.CanvasPosition;
+            p.HandAnchor = VerrunSceneLayout.CardAnchors[0];
+            table.OnNavigatorClick();
+            host.Advance(1);
+            p.ExitOk = table.popupExit!.btnOk!.View.CanvasPosition;
+            return p;
+        }
+    }
+
+    [Fact]
+    public void A_player_enters_a_table_from_the_lobby_plays_a_whole_game_by_clicking_and_goes_back()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the window tests run under a virtual display (xvfb-run)");
+        var places = Places.Read();
+        Directory.CreateDirectory(dataDir);
+        var shots = Environment.GetEnvironmentVariable("PALVANE_SHOT_DIR") is { Length: > 0 } keep ? keep : Path.Combine(dataDir, "shots");
+        Directory.CreateDirectory(shots);
+        game = StartGame();
+        var x = new Screen(FindWindow(game));
+        var log = Path.Combine(dataDir, "palvane.log");
+
+        // the lobby: choose the first table of the first tier until the table is entered
+        Assert.True(Until(() =>
+        {
+            if (Logged(log, "tienlen: table entered"))
+            {
+                return true;
+            }
+            x.Click(places.Tile);
+            return false;
+        }, 40, 2000), "the table was not entered from the lobby");
+
+        x.Click(places.Ready);
+        Thread.Sleep(900);
+        x.Shot(Path.Combine(shots, "tienlen-deal.png"));
+        Assert.True(Until(() => Logged(log, "tienlen: game 1 dealt"), 20), "the deal did not complete");
+        x.Key("s");
+
+        var accepted = 0;
+        var turnsSeen = 0;
+        var roundShot = false;
+        var ended = false;
+        var deadline = DateTime.UtcNow.AddMinutes(4);
+        while (!ended && DateTime.UtcNow < deadline)
+        {
+            var lines = LogLines(log);
+            ended = lines.Any(l => l.Contains("tienlen: game 1 over", StringComparison.Ordinal));
+            var turns = lines.Where(l => l.Contains("tienlen: your turn", StringComparison.Ordinal)).ToList();
+            if (ended || turns.Count == turnsSeen)
+            {
+                Thread.Sleep(100);
+                continue;
+            }
+            turnsSeen = turns.Count;
+            var turn = turns[^1];
+            var history = History();
+            var hand = LocalHand(history);
+            var move = ChooseMove(turn, hand, history);
+            if (!roundShot && turn.Contains("answering", StringComparison.Ordinal))
+            {
+                Thread.Sleep(300);
+                x.Shot(Path.Combine(shots, "tienlen-round.png"));
+                roundShot = true;
+            }
+            if (move is null)
+            {
+                x.Click(places.Pass);
+                continue;
+            }
+            var before = history.Count(r => IsPlayBy(r, 0));
+            foreach (var id in move)
+            {
+                var i = hand.IndexOf(id);
+                // the visible left strip of card i: the next card covers its right part
+                x.Click(places.HandAnchor + new Vector2((40 * i) - 28, 0));
+            }
+            x.Click(places.Play);
+            if (Until(() => History().Count(r => IsPlayBy(r, 0)) > before, 5))
+            {
+                var last = History().Last(r => IsPlayBy(r, 0));
+                Assert.Equal(move.OrderBy(c => c), Cards(last));
+                accepted++;
+            }
+            else
+            {
+                output.WriteLine($"not accepted: {string.Join(' ', move)} for {turn}");
+            }
+        }
+        Assert.True(ended, "the first game did not end");
+        Assert.True(accepted > 0, "no play made by clicking was accepted");
+        Thread.Sleep(1200);
+        x.Shot(Path.Combine(shots, "tienlen-end.png"));
+        var records = History();
+        Assert.Single(records, r => r.GetProperty("t").GetString() == "end");
+        output.WriteLine($"{accepted} plays by clicking, {turnsSeen} turns, {records.Count} history lines");
+
+        // back to the lobby through the menu and the exit confirmation
+        x.Click(places.Menu);
+        Thread.Sleep(700);
+        x.Click(places.ExitOk);
+        Assert.True(Until(() => Logged(log, "tienlen: table left"), 20), "the table was not left");
+        Thread.Sleep(800);
+        Assert.False(game.HasExited);
+        var lobby = Path.Combine(shots, "tienlen-back-in-lobby.png");
+        x.Shot(lobby);
+        // the lobby's night purple is back where the felt was, and the profile kept the gold of the game's end
+        var (r, g, b) = Pixel(lobby, 640, 760);
+        Assert.True(b > g && r < 120, $"not the lobby: ({r}, {g}, {b})");
+        var gold = records.Last(r => r.GetProperty("t").GetString() == "end").GetProperty("gold")[0].GetInt64();
+        Assert.Contains("\"" + gold.ToString(CultureInfo.InvariantCulture) + "\"", File.ReadAllText(Path.Combine(dataDir, "store.json")), StringComparison.Ordinal);
+    }
+
+    private static (int R, int G, int B) Pixel(string png, int px, int py)
+    {
+        var text = Run("convert", png, "-format", $"%[fx:int(255*p{{{px},{py}}}.r)],%[fx:int(255*p{{{px},{py}}}.g)],%[fx:int(255*p{{{px},{py}}}.b)]", "info:");
+        var parts = text.Trim().Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return (parts[0], parts[1], parts[2]);
+    }
+
+    private Process StartGame()
+    {
+        var app = AppPath();
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in new[] { app, "--data-dir", dataDir, "--seed", "11", "--speed", Speed.ToString(CultureInfo.InvariantCulture), "--lang", "en", "--ads", "none" })
+        {
+            info.ArgumentList.Add(a);
+        }
+        var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    /// <summary>The built game next to this test build (same configuration).</summary>
+    private static string AppPath()
+    {
+        var here = AppContext.BaseDirectory;
+        var dir = new DirectoryInfo(here);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Palvane.sln")))
+        {
+            dir = dir.Parent;
+        }
+        Assert.NotNull(dir);
+        var config = here.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Debug" : "Release";
+        var app = Path.Combine(dir.FullName, "src", "Palvane.Desktop", "bin", config, "net10.0", "palvane.dll");
+        Assert.True(File.Exists(app), $"build the game first: {app}");
+        return app;
+    }
+
+    private static string FindWindow(Process p)
+    {
+        string id = "";
+        Assert.True(Until(() =>
+        {
+            Assert.False(p.HasExited, "the game exited");
+            id = Run("xdotool", "search", "--pid", p.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+            if (id.Length == 0)
+            {
+                id = Run("xdotool", "search", "--name", "Palvane").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+            }
+            return id.Length > 0;
+        }, 30), "no game window");
+        return id;
+    }
+
+    private List<JsonElement> History()
+    {
+        var dir = Path.Combine(dataDir, "history");
+        var file = Directory.Exists(dir) ? Directory.GetFiles(dir, "tienlen-*.jsonl").FirstOrDefault() : null;
+        if (file is null)
+        {
+            return new List<JsonElement>();
+        }
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        var list = new List<JsonElement>();
+        while (reader.ReadLine() is { } line)
+        {
+            if (line.Length > 0 && line[^1] == '}')
+            {
+                list.Add(JsonDocument.Parse(line).RootElement.Clone());
+            }
+        }
+        return list;
+    }
+
+    private static bool IsPlayBy(JsonElement r, int seat) =>
+        r.GetProperty("t").GetString() == "play" && r.GetProperty("seat").GetInt32() == seat;
+
+    private static List<byte> Cards(JsonElement r) => r.GetProperty("cards").EnumerateArray().Select(c => (byte)c.GetInt32()).ToList();
+
+    /// <summary>The local hand as the screen shows it after Sort: dealt cards not played yet, ascending.</summary>
+    private static List<byte> LocalHand(List<JsonElement> history)
+    {
+        var deal = history.Last(r => r.GetProperty("t").GetString() == "deal");
+        var hand = deal.GetProperty("hands")[0].EnumerateArray().Select(c => (byte)c.GetInt32()).ToHashSet();
+        foreach (var r in history.Where(r => IsPlayBy(r, 0)))
+        {
+            hand.ExceptWith(Cards(r));
+        }
+        return hand.OrderBy(c => c).ToList();
+    }
+
+    /// <summary>A plain player's choice: the 3 of spades to open, the lowest card to lead, the lowest higher single to answer a single; else pass.</summary>
+    private static List<byte>? ChooseMove(string turn, List<byte> hand, List<JsonElement> history)
+    {
+        if (turn.Contains("with the 3 of spades", StringComparison.Ordinal))
+        {
+            return [8];
+        }
+        if (turn.Contains("leading", StringComparison.Ordinal))
+        {
+            return [hand[0]];
+        }
+        if (turn.EndsWith(nameof(TYPE_CARD.Single), StringComparison.Ordinal) || turn.EndsWith(nameof(TYPE_CARD.Single2), StringComparison.Ordinal))
+        {
+            var top = Cards(history.Last(r => r.GetProperty("t").GetString() == "play")).Max();
+            var higher = hand.Where(c => c > top).ToList();
+            return higher.Count > 0 ? [higher[0]] : null;
+        }
+        return null;
+    }
+
+    private static string[] LogLines(string log)
+    {
+        if (!File.Exists(log))
+        {
+            return [];
+        }
+        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n');
+    }
+
+    private static bool Logged(string log, string text) => LogLines(log).Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    private static bool Until(Func<bool> condition, double seconds, int pollMs = 100)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Thread.Sleep(pollMs);
+        }
+        return condition();
+    }
+
+    internal static string Run(string file, params string[] args)
+    {
+        var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(info)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10000);
+        return text;
+    }
+
+    /// <summary>The game window on the virtual display: canvas points to screen pixels, clicks, keys, screenshots.</summary>
+    private sealed class Screen
+    {
+        private readonly string window;
+
+        public Screen(string window)
+        {
+            this.window = window;
+        }
+
+        private (float X, float Y, float Scale) Frame()
+        {
+            var geo = Run("xdotool", "getwindowgeometry", "--shell", window);
+            int Get(string key) => int.Parse(geo.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+            float w = Get("WIDTH"), h = Get("HEIGHT");
+            var scale = Math.Min(w / 1280f, h / 800f);
+            return (Get("X") + ((w - (1280 * scale)) / 2), Get("Y") + ((h - (800 * scale)) / 2), scale);
+        }
+
+        public void Click(Vector2 canvas)
+        {
+            var (ox, oy, s) = Frame();
+            var sx = (int)MathF.Round(ox + ((canvas.X + 640) * s));
+            var sy = (int)MathF.Round(oy + ((400 - canvas.Y) * s));
+            Run("xdotool", "mousemove", sx.ToString(CultureInfo.InvariantCulture), sy.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(60);
+            Run("xdotool", "mousedown", "1");
+            Thread.Sleep(110);
+            Run("xdotool", "mouseup", "1");
+            Thread.Sleep(90);
+        }
+
+        public void Key(string key)
+        {
+            Run("xdotool", "keydown", key);
+            Thread.Sleep(110);
+            Run("xdotool", "keyup", key);
+            Thread.Sleep(60);
+        }
+
+        public void Shot(string file) => Run("import", "-window", "root", file);
+    }
+}
