@@ -29,6 +29,7 @@ public sealed class BettingLobbyTile : Component
     {
         button ??= View.GetComponent<Button>();
         button?.onClick.AddListener(OnClick);
+        Runtime.Log.Debug("lobby: entry " + sceneName + " ready");
     }
 
     public void OnClick()
