@@ -112,8 +112,19 @@ public sealed class MenuPopupTests : IDisposable
         PopupViews.Show(help);
         help.Open();
         bench.Host.Advance(0.3);
-        string Shown() => help.txtContentEn!.Children.Single(c => c.Active).GetComponent<Palvane.Engine.Label>()!.Text;
+        string Shown() => PopupHelp.SectionText(help.txtContentEn!.Children.Single(c => c.Active));
         Assert.Contains("3♠", Shown(), StringComparison.Ordinal);
+        // the paragraphs stand one under the other inside the page
+        var paragraphs = help.txtContentEn!.Children[0].Children;
+        Assert.True(paragraphs.Count >= 6);
+        for (var i = 1; i < paragraphs.Count; i++)
+        {
+            var above = paragraphs[i - 1];
+            var below = paragraphs[i];
+            Assert.True(below.LocalPosition.Y + (below.Size.Y / 2) < above.LocalPosition.Y - (above.Size.Y / 2));
+        }
+        var last = paragraphs[^1];
+        Assert.True(last.LocalPosition.Y - (last.Size.Y / 2) > -help.txtContentEn.Size.Y / 2);
 
         bench.Host.Click("HelpLayer/PopupHelp/Tab1");
         Assert.Contains("Tai", Shown(), StringComparison.Ordinal);

@@ -10,8 +10,8 @@ public sealed class InputDisplay : Component
 {
     public TextInput? input;
     public Label? label;
-    public Color textColor = Color.White;
-    public Color hintColor = new(200, 190, 230, 150);
+    public Color textColor = new(0x2A, 0x1A, 0x3E);
+    public Color hintColor = new(0x7A, 0x70, 0x90);
 
     private bool wasFocused;
 

@@ -55,13 +55,45 @@ public class PopupHelp : DialogHandler
         page.RaycastTarget = false;
         for (var i = 0; i < sections.Length; i++)
         {
-            var text = PopupViews.Text(page.View, "Game" + i, Vector2.Zero, new Vector2(940, 500), 19, align: TextAlign.Left);
-            text.Wrap = true;
-            text.Text = sections[i];
-            text.View.Active = i == 0;
+            var section = page.View.CreateChild("Game" + i);
+            var paragraphs = sections[i].Split('\n');
+            for (var j = 0; j < paragraphs.Length; j++)
+            {
+                var text = PopupViews.Text(section, "P" + j, Vector2.Zero, new Vector2(940, 30), 21, align: TextAlign.Left);
+                text.Wrap = true;
+                text.Text = paragraphs[j];
+            }
+            section.Active = i == 0;
         }
         return page.View;
     }
+
+    /// <summary>The whole text of a section, its paragraphs joined by line breaks.</summary>
+    public static string SectionText(View section)
+    {
+        ArgumentNullException.ThrowIfNull(section);
+        return string.Join('\n', section.Children.Select(c => c.GetComponent<Label>()?.Text ?? ""));
+    }
+
+    /// <summary>Stacks a section's paragraphs from the top of its page, each as tall as its wrapped lines, with a gap between.</summary>
+    private static void Stack(View section, float top)
+    {
+        foreach (var child in section.Children)
+        {
+            if (child.GetComponent<Label>() is not { } label)
+            {
+                continue;
+            }
+            child.Size = child.Size with { Y = 1 };
+            var h = Math.Max(label.MeasureText().Y, label.FontSize * 1.2f);
+            child.Size = child.Size with { Y = h };
+            child.LocalPosition = new Vector2(0, top - (h / 2f));
+            top -= h + ParagraphGap;
+        }
+    }
+
+    /// <summary>Space between two paragraphs of a help section.</summary>
+    public const float ParagraphGap = 12f;
 
     protected override void Awake()
     {
@@ -101,6 +133,10 @@ public class PopupHelp : DialogHandler
             for (var i = 0; i < page.Children.Count; i++)
             {
                 page.Children[i].Active = i == index;
+                if (i == index)
+                {
+                    Stack(page.Children[i], (page.Size.Y / 2f) - 24f);
+                }
             }
         }
         for (var i = 0; i < tabs.Length; i++)
