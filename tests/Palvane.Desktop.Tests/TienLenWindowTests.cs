@@ -15,7 +15,10 @@ namespace Palvane.Desktop.Tests;
 /// the lobby, presses Ready, plays by clicking cards and Play (or Pass) until the game ends, and
 /// goes back to the lobby. The game runs as its own process; the test follows it through its log
 /// lines and its hand-history file, and finds every control where the scene layouts put it.
+/// It takes the pointer and the keyboard of the display, so it runs alone, after the tests that
+/// run side by side.
 /// </summary>
+[Collection(TienLenWindowCollection.Name)]
 public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const double Speed = 5;
@@ -71,10 +74,9 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    [Fact]
+    [Palvane.Desktop.Tests.Window.WindowFact]
     public void A_player_enters_a_table_from_the_lobby_plays_a_whole_game_by_clicking_and_goes_back()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the window tests run under a virtual display (xvfb-run)");
         var places = Places.Read();
         Directory.CreateDirectory(dataDir);
         var shots = Environment.GetEnvironmentVariable("PALVANE_SHOT_DIR") is { Length: > 0 } keep ? keep : Path.Combine(dataDir, "shots");
@@ -374,4 +376,11 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
 
         public void Shot(string file) => Run("import", "-window", "root", file);
     }
+}
+
+/// <summary>Tests that drive the display's pointer and keyboard: one at a time, never beside other tests.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class TienLenWindowCollection
+{
+    public const string Name = "Tien Len window";
 }
