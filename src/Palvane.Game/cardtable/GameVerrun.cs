@@ -699,6 +699,8 @@ public sealed class GameVerrun : TableGame
         listPlayerQuitInnings.Clear();
         countPlayerQuitInnings = 0;
         listCardClientPlay = null;
+        // the round's cards leave the table, and their combination text with them
+        ClearTypeCard();
         Record(new RoundRecord(GameNumber, leader));
         var lead = Seat(leader);
         Schedule(0.1f, lead.Play);

@@ -915,7 +915,7 @@ public sealed class PlayerVerrun : Seat
         }
         Gold = gold + money_win;
         UpdateViewGold();
-        ShowNotify("+" + PalvaneUtility.ConvertMoney(money_win));
+        Notify("+", money_win);
         if (!IsLocal)
         {
             OpenCardWhenFinish();
@@ -940,7 +940,7 @@ public sealed class PlayerVerrun : Seat
         ShowLabel(Helper.GetText("lose"), LoseColor);
         Gold = gold - money_lose;
         Leave();
-        ShowNotify("-" + PalvaneUtility.ConvertMoney(money_lose));
+        Notify("-", money_lose);
         if (!IsLocal)
         {
             OpenCardWhenFinish();
@@ -959,13 +959,23 @@ public sealed class PlayerVerrun : Seat
     {
         base.TightCard(money, isTightenCard);
         Gold = isTightenCard ? gold + money : gold - money;
-        ShowNotify((isTightenCard ? "+" : "-") + PalvaneUtility.ConvertMoney(money));
+        Notify(isTightenCard ? "+" : "-", money);
         UpdateViewGold();
         if (IsLocal)
         {
             LoginResult.gold = gold;
         }
         SaveProfile();
+    }
+
+    /// <summary>The floating notice of a gain (green) or a loss (red).</summary>
+    private void Notify(string sign, long amount)
+    {
+        if (txtNotify is not null)
+        {
+            txtNotify.Color = sign == "+" ? WinColor : LoseColor;
+        }
+        ShowNotify(sign + PalvaneUtility.ConvertMoney(amount));
     }
 
     private void SaveProfile()

@@ -83,11 +83,15 @@ public sealed class OpeningAndRoundTests : IDisposable
         Assert.True(t.Host.RunUntil(() => t.Of<PlayRecord>().Any(), 15));
         var lead = t.Of<PlayRecord>().Single();
         Assert.Equal((2, "TwelveWire"), (lead.Seat, lead.Kind));
+        Assert.Equal(Palvane.Cards.VerrunUtility.GetTypeCard(TYPE_CARD.TwelveWire, 8), t.Table.TypeCardText);
         Assert.True(t.Host.RunUntil(() => t.Me.IsCountdownRunning, 10));
         t.Host.Click("BtnPass");
         Assert.True(t.Host.RunUntil(() => t.Of<RoundRecord>().Any(), 10));
         Assert.Equal([3, 0, 1], t.Of<PassRecord>().Select(p => p.Seat));
         Assert.Equal(2, t.Of<RoundRecord>().Single().Leader);
+        Assert.Equal("", t.Table.TypeCardText);
+        Assert.False(t.Table.typeCardPlate!.Active);
+        Assert.All(t.Seat(2).listCardPlayed, c => Assert.False(c.View.Active));
         Assert.True(t.Host.RunUntil(() => t.Of<PlayRecord>().Count() == 2, 15));
         Assert.Equal(2, t.Of<PlayRecord>().Last().Seat);
     }

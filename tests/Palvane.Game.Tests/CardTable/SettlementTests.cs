@@ -75,6 +75,8 @@ public sealed class SettlementTests : IDisposable
         Assert.Equal(deal.Gold[0] - 6500, end.Gold[0]);
         Assert.Equal(deal.Gold[0] - 6500, Palvane.Core.LoginResult.gold);
         Assert.Equal("-6.5K", t.Seat(3).txtNotify!.Text);
+        Assert.Equal(PlayerVerrun.LoseColor, t.Seat(3).txtNotify!.Color);
+        Assert.Equal(PlayerVerrun.WinColor, t.Seat(2).txtNotify!.Color);
 
         // the broke computer player leaves; Ready waits for the seat to be filled again
         Assert.False(t.Seat(3).isRemaker);
