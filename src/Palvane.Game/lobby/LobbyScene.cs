@@ -79,6 +79,7 @@ public class LobbyScene : SceneBase
         SaveTimeOnline();
         SoundManager.isSound = DataManager.IsSound();
         Started?.Invoke(this);
+        Runtime.Log.Debug($"lobby: started, player \"{LoginResult.userName}\", gold {LoginResult.gold}");
     }
 
     /// <summary>Wires the buttons and their labels, then fills the player's panel.</summary>
@@ -241,6 +242,7 @@ public class LobbyScene : SceneBase
             {
                 LoginResult.Save(0);
             }
+            Runtime.Log.Debug("lobby: quit");
             Runtime.RequestQuit();
         });
     }
@@ -255,6 +257,7 @@ public class LobbyScene : SceneBase
         popupPersional.SetInfo(LoginResult.userName, LoginResult.pathAvatar, LoginResult.gold, LoginResult.level, LoginResult.win, LoginResult.lose);
         popupPersional.SetEditName(true);
         OpenPopup(popupPersional);
+        Runtime.Log.Debug("lobby: profile opened");
     }
 
     /// <summary>The free-gold button.</summary>

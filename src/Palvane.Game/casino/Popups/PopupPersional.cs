@@ -142,6 +142,7 @@ public class PopupPersional : DialogHandler
         var typed = CleanName(name);
         if (!LoginResult.IsValidName(typed))
         {
+            Runtime.Log.Debug($"profile: name refused \"{typed}\"");
             SceneBase.Instance?.ShowNotifiPopup(Helper.GetText("notifi"), Helper.GetText("user_lenght"), true, false, null);
             if (inputFileName is not null)
             {
@@ -156,6 +157,7 @@ public class PopupPersional : DialogHandler
             inputFileName.View.Active = false;
         }
         LoginResult.Save(0);
+        Runtime.Log.Debug($"profile: name saved \"{typed}\"");
         SceneBase.Instance?.PlayerInfoUpdate();
     }
 
