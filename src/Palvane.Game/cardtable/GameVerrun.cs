@@ -105,6 +105,9 @@ public sealed class GameVerrun : TableGame
     public PopupLoading? popupLoadScene;
     public View? progressLoad;
 
+    /// <summary>The scene's banner: loaded when the table starts, destroyed when it is left.</summary>
+    public Palvane.Lobby.BannerAd? bannerAd;
+
     /// <summary>The parent of the card views and the seats' card anchors (the table's local space).</summary>
     public View? cardLayer;
 

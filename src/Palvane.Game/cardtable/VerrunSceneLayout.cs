@@ -3,6 +3,7 @@ using Palvane.Casino;
 using Palvane.Casino.Popups;
 using Palvane.Core;
 using Palvane.Engine;
+using Palvane.Lobby;
 using static Palvane.Casino.SceneLayoutKit;
 
 namespace Verrun.Game;
@@ -18,13 +19,13 @@ public static class VerrunSceneLayout
     /// <summary>Where each seat's panel (its avatar) stands, in seat order.</summary>
     public static readonly Vector2[] SeatPositions =
     [
-        new(-505, -250), new(532, 100), new(-330, 290), new(-532, 100),
+        new(-505, -250), new(532, 100), new(-250, 290), new(-532, 100),
     ];
 
     /// <summary>Each seat's card anchor: the local hand starts here, computer seats' cards pile here.</summary>
     public static readonly Vector2[] CardAnchors =
     [
-        new(-240, -300), new(250, 124), new(-170, 314), new(-425, 124),
+        new(-240, -300), new(250, 124), new(-90, 314), new(-425, 124),
     ];
 
     public static readonly Color Ivory = new(0xFB, 0xF8, 0xF0);
@@ -39,8 +40,10 @@ public static class VerrunSceneLayout
         AddMusic(root);
 
         var game = root.AddComponent<GameVerrun>();
-        game.txtTableId = AddLabel(root, "TableId", "", new Vector2(-330, 368), new Vector2(420, 32), 22f, Gold, TextAlign.Left);
-        game.btnNavigator = RoundButton(root, "BtnNavigator", new Vector2(-598, 360), "icon_menu");
+        // the top left corner belongs to the house banner (320 x 50): the menu sits below it, the table id at the top right
+        game.bannerAd = root.CreateChild("Banner").AddComponent<BannerAd>();
+        game.txtTableId = AddLabel(root, "TableId", "", new Vector2(330, 368), new Vector2(400, 32), 22f, Gold, TextAlign.Right);
+        game.btnNavigator = RoundButton(root, "BtnNavigator", new Vector2(-598, 310), "icon_menu");
         game.soundNavigator = game.btnNavigator.View.GetComponent<SoundSource>();
         game.btnSetting = RoundButton(root, "BtnSetting", new Vector2(598, 360), "icon_settings");
         game.soundSetting = game.btnSetting.View.GetComponent<SoundSource>();
