@@ -97,12 +97,23 @@ public static class VerrunRules
         VerrunUtility.SortArray(received);
         VerrunUtility.SortArray(cards);
         byte hr = received.Length > 0 ? received[^1] : (byte)0;
+        int receivedRank = type == TYPE_CARD.QuarterQuarter ? FourOfAKindRank(received, hr) : 0;
         return cards.Length == received.Length
-            ? CheckSameCount(hr, type, cards)
-            : CheckChop(hr, type, cards);
+            ? CheckSameCount(hr, receivedRank, type, cards)
+            : CheckChop(hr, receivedRank, type, cards);
     }
 
-    private static PlayCheck CheckSameCount(byte hr, TYPE_CARD type, byte[] s)
+    /// <summary>
+    /// The rank of received four of a kind: that of its four lowest cards, which is not the rank of its
+    /// highest card when the four were played as a chop together with further cards.
+    /// </summary>
+    private static int FourOfAKindRank(byte[] received, byte hr)
+    {
+        byte rank = Algorithm.CheckTuQuy(received);
+        return rank != 0 ? rank : Algorithm.Rank(hr);
+    }
+
+    private static PlayCheck CheckSameCount(byte hr, int receivedRank, TYPE_CARD type, byte[] s)
     {
         int n = s.Length;
         if (n == 0 || n >= 13)
@@ -149,7 +160,7 @@ public static class VerrunRules
                 }
                 if (type == TYPE_CARD.QuarterQuarter)
                 {
-                    return Algorithm.CheckTuQuy(s) > Algorithm.Rank(hr)
+                    return Algorithm.CheckTuQuy(s) > receivedRank
                         ? PlayCheck.Accept(TYPE_CARD.QuarterQuarter)
                         : PlayCheck.Refuse(CardInvalids);
                 }
@@ -170,7 +181,7 @@ public static class VerrunRules
         }
     }
 
-    private static PlayCheck CheckChop(byte hr, TYPE_CARD type, byte[] s)
+    private static PlayCheck CheckChop(byte hr, int receivedRank, TYPE_CARD type, byte[] s)
     {
         switch (type)
         {
@@ -201,7 +212,7 @@ public static class VerrunRules
                 }
                 return Algorithm.Check4DoiThong(s) != 0 ? PlayCheck.Accept(TYPE_CARD.FourPairs) : PlayCheck.Ignore;
             case TYPE_CARD.QuarterQuarter:
-                if (Algorithm.CheckTuQuy(s) > Algorithm.Rank(hr))
+                if (Algorithm.CheckTuQuy(s) > receivedRank)
                 {
                     return PlayCheck.Accept(TYPE_CARD.QuarterQuarter);
                 }

@@ -115,6 +115,8 @@ public class AnswerAcceptanceTests
     [InlineData("7S 7C 7D 7H", "5S 5C 5D 5H 9S", "ignored")]
     [InlineData("7S 7C 7D 7H", "3S 3C 4D 4H 5S 5H 6S 6C", "FourPairs")]
     [InlineData("7S 7C 7D 7H", "3S 3C 4D 4H 5S 5H", "ignored")]
+    [InlineData("7S 7C 7D 7H 9S", "8S 8C 8D 8H", "QuarterQuarter")]
+    [InlineData("8S 8C 8D 8H 9S", "7S 7C 7D 7H", "ignored")]
     public void On_four_of_a_kind(string received, string selection, string expected) =>
         Verify(TYPE_CARD.QuarterQuarter, received, selection, expected);
 
