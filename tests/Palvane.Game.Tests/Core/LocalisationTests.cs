@@ -7,8 +7,8 @@ namespace Palvane.Game.Tests.Core;
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class LocalisationTests : IDisposable
 {
-    /// <summary>Every text key the system looks up.</summary>
-    public static readonly string[] AllKeys =
+    /// <summary>The 83 text keys of the localisation table.</summary>
+    public static readonly string[] TableKeys =
     [
         "notifi", "enought_not_play", "coin", "exit_game", "dialog_pause", "yes", "no", "ok", "cancel",
         "exit_lobby", "setting", "thong_ke", "menu_titler", "profile_titler", "input_name_hint", "user_lenght",
@@ -24,8 +24,13 @@ public sealed class LocalisationTests : IDisposable
         "mission_titler", "watch_video", "kick_advertisement", "video_not_ready",
         "tai", "xiu", "game_start_after", "second", "not_time_bet", "enought_money_bet",
         "homedesk_startbet", "homedesk_cancua", "thong_ke_titler", "total", "dice", "chan", "le",
-        "game_tienlen", "game_taixiu", "game_xocdia", "spin_button", "enter_table",
     ];
+
+    /// <summary>Keys the lobby and the rewards added for their own captions.</summary>
+    public static readonly string[] AddedKeys = ["game_tienlen", "game_taixiu", "game_xocdia", "spin_button", "enter_table"];
+
+    /// <summary>Every text key the system looks up.</summary>
+    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys];
 
     public LocalisationTests()
     {
@@ -42,7 +47,8 @@ public sealed class LocalisationTests : IDisposable
     [Fact]
     public void The_key_list_holds_83_distinct_keys()
     {
-        Assert.Equal(88, AllKeys.Distinct().Count());
+        Assert.Equal(83, TableKeys.Distinct().Count());
+        Assert.Equal(TableKeys.Length + AddedKeys.Length, AllKeys.Distinct().Count());
     }
 
     [Theory]
