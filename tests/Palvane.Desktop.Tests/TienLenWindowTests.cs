@@ -18,7 +18,7 @@ namespace Palvane.Desktop.Tests;
 /// It takes the pointer and the keyboard of the display, so it runs alone, after the tests that
 /// run side by side.
 /// </summary>
-[Collection(TienLenWindowCollection.Name)]
+[Collection(Palvane.Desktop.Tests.Window.WindowCollection.Name)]
 public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const double Speed = 5;
@@ -376,11 +376,4 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
 
         public void Shot(string file) => Run("import", "-window", "root", file);
     }
-}
-
-/// <summary>Tests that drive the display's pointer and keyboard: one at a time, never beside other tests.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class TienLenWindowCollection
-{
-    public const string Name = "Tien Len window";
 }

@@ -6,6 +6,7 @@ using Palvane.Core;
 namespace Palvane.Desktop.Tests.Window;
 
 /// <summary>The betting tables in a real window: entered from the lobby, a chip laid on each of two doors, a round played out.</summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class BettingWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("palvane-betting-").FullName;

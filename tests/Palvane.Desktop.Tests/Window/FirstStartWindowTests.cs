@@ -12,6 +12,7 @@ namespace Palvane.Desktop.Tests.Window;
 /// the profile by clicking the avatar, renames themself, sees the name in the panel, quits through
 /// the exit confirmation, starts again and finds the name kept.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class FirstStartWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("palvane-first-start-").FullName;

@@ -5,6 +5,7 @@ using Palvane.Desktop.Rendering;
 namespace Palvane.Desktop.Tests.Window;
 
 /// <summary>The real program in a real window on the test display.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("palvane-window-").FullName;
