@@ -66,7 +66,8 @@ public sealed class VerrunComputer
         }
         if (straight.Count >= 3)
         {
-            CheckTypeCardForWire(straight.Count);
+            // the kind by length, the 13-card straight from 3 to 2 included
+            type = (TYPE_CARD)(straight.Count + 10);
             return straight;
         }
         if (threes.Count == 2)

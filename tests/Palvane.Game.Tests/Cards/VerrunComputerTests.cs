@@ -44,6 +44,7 @@ public class VerrunComputerTests
     [InlineData("3S 4D 5H", "3S 4D 5H", "ThirdWire")]
     [InlineData("3S 4D", "3S", "Single")]
     [InlineData("4S 3S 5S 6S", "3S", "Single")]
+    [InlineData("3S 4C 5D 6H 7S 8C 9D 10H JS QC KD AH 2H", "3S 4C 5D 6H 7S 8C 9D 10H JS QC KD AH 2H", "ThirteenWire")]
     [InlineData("3C 4D 5H 6S", null, "-")]
     [InlineData("", null, "-")]
     public void Check3Bich_opens_with_the_3_of_spades(string hand, string? cards, string kind)
