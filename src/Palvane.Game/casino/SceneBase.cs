@@ -142,8 +142,9 @@ public abstract class SceneBase : Component
             return;
         }
         bar.Active = true;
-        var from = bar.Scale.X;
-        Tweens.Value(this, from, 1f, LoadBarSeconds, x => bar.Scale = bar.Scale with { X = x })
+        // the bar always starts empty, whatever an earlier load left in it
+        SetBar(0f);
+        Tweens.Value(this, 0f, 1f, LoadBarSeconds, x => bar.Scale = bar.Scale with { X = x })
             .SetEase(Ease.Linear)
             .OnComplete(whenFull);
     }

@@ -41,12 +41,19 @@ public static partial class Utils
 
     /// <summary>
     /// A new copy of <paramref name="template"/> (its views, their looks and components) placed at
-    /// (<paramref name="posX"/>, <paramref name="posY"/>) with no rotation, under <paramref name="parent"/>
-    /// or, when none is given, beside the template. The copy is shown, whatever the template's state.
+    /// (<paramref name="posX"/>, <paramref name="posY"/>) with no rotation, neither in the screen plane
+    /// nor about the vertical axis, under <paramref name="parent"/> or, when none is given, beside the
+    /// template. The copy is shown, whatever the template's state. Without a template the result is
+    /// an empty view at that point, so a missing template shows nothing instead of stopping the caller.
     /// </summary>
-    public static View CreateObjectAt(View template, float posX, float posY, View? parent = null)
+    public static View CreateObjectAt(View? template, float posX, float posY, View? parent = null)
     {
-        ArgumentNullException.ThrowIfNull(template);
+        if (template is null)
+        {
+            var empty = new View("(missing template)") { LocalPosition = new Vector2(posX, posY) };
+            empty.SetParent(parent ?? (Runtime.HasCurrent ? Runtime.Current.Scenes.CurrentRoot : null));
+            return empty;
+        }
         var views = new Dictionary<View, View>(ReferenceEqualityComparer.Instance);
         var comps = new Dictionary<Component, Component>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(template, views, comps);
@@ -56,6 +63,7 @@ public static partial class Utils
         }
         copy.LocalPosition = new Vector2(posX, posY);
         copy.Rotation = 0;
+        copy.TurnY = 0;
         copy.Active = true;
         var into = parent ?? template.Parent ?? (Runtime.HasCurrent ? Runtime.Current.Scenes.CurrentRoot : null);
         copy.SetParent(into);

@@ -187,17 +187,21 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_a_table_takes_3_seconds_of_bar_and_a_second_exit_click_changes_nothing()
+    public void Leaving_a_table_fills_the_bar_from_empty_over_3_seconds_and_a_second_exit_click_changes_nothing()
     {
         var game = new ShellGame(firstScene: "VerrunScene");
         var table = (TableGame)SceneBase.Instance!;
+        var bar = table.loadingBar!;
+        bar.Scale = bar.Scale with { X = 0.8f };
         game.Host.Click("BtnExit");
         Assert.True(game.Host.Get("LoadingLayer").Active);
         Assert.True(table.IsLeaving);
         Assert.False(SoundManager.isSound);
-        game.Host.Advance(1);
+        Assert.Equal(0f, bar.Scale.X);
+        game.Host.Advance(1.5);
+        Assert.InRange(bar.Scale.X, 0.45f, 0.55f);
         table.LoadScene();
-        game.Host.Advance(1.9);
+        game.Host.Advance(1.4);
         Assert.False(game.Runtime.Scenes.IsLoading);
         Assert.True(game.RunUntilScene("LobbyScene", 1));
     }

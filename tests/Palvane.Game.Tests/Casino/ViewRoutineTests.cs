@@ -50,6 +50,7 @@ public sealed class ViewRoutineTests : IDisposable
         var root = game.Runtime.Scenes.CurrentRoot!;
         var template = root.CreateChild("ChipTemplate");
         template.Rotation = 30;
+        template.TurnY = 180;
         template.Size = new Vector2(50, 50);
         template.Active = false;
         template.AddComponent<Image>().Sprite = "1000";
@@ -64,7 +65,7 @@ public sealed class ViewRoutineTests : IDisposable
 
         Assert.NotSame(template, copy);
         Assert.Same(root, copy.Parent);
-        Assert.Equal((new Vector2(120, -40), 0f, new Vector2(50, 50), true), (copy.LocalPosition, copy.Rotation, copy.Size, copy.Active));
+        Assert.Equal((new Vector2(120, -40), 0f, 0f, new Vector2(50, 50), true), (copy.LocalPosition, copy.Rotation, copy.TurnY, copy.Size, copy.Active));
         Assert.Equal("1000", copy.GetComponent<Image>()!.Sprite);
         var copiedLabel = copy.Find("Value")!.GetComponent<Label>()!;
         Assert.Equal("1K", copiedLabel.Text);
@@ -77,6 +78,21 @@ public sealed class ViewRoutineTests : IDisposable
         Assert.Equal((30f, false), (template.Rotation, template.Active));
         copiedLabel.Text = "2K";
         Assert.Equal("1K", text.Text);
+    }
+
+    [Fact]
+    public void A_missing_template_gives_an_empty_stand_in_at_the_point_instead_of_failing()
+    {
+        var game = new ShellGame(firstScene: "VerrunScene");
+        var root = game.Runtime.Scenes.CurrentRoot!;
+        var parent = root.CreateChild("Rows");
+
+        var copy = Utils.CreateObjectAt(null, 7, -3, parent);
+        Assert.Same(parent, copy.Parent);
+        Assert.Equal(new Vector2(7, -3), copy.LocalPosition);
+        Assert.Empty(copy.Children);
+        Assert.Empty(copy.Components);
+        Assert.Same(root, Utils.CreateObjectAt(null, 0, 0).Parent);
     }
 
     public sealed class Tagged : Component
