@@ -24,10 +24,7 @@ public static class ResizeCamera
         }
     }
 
-    /// <summary>The width-to-height ratio of a view's rectangle (0 when it has no height).</summary>
-    public static float RatioOf(View view)
-    {
-        ArgumentNullException.ThrowIfNull(view);
-        return view.Size.Y <= 0 ? 0 : view.Size.X / view.Size.Y;
-    }
+    /// <summary>The width-to-height ratio of a view's rectangle (0 when it has no height or there is no view).</summary>
+    public static float RatioOf(View? view) =>
+        view is null || view.Size.Y <= 0 ? 0 : view.Size.X / view.Size.Y;
 }

@@ -139,10 +139,13 @@ public static class LoginResult
     /// <summary>True when <see cref="CheckName"/> accepts the name.</summary>
     public static bool IsValidName(string? name) => CheckName(name) == NameCheck.Ok;
 
-    /// <summary>The characters a player sees in <paramref name="text"/>.</summary>
-    public static int CountCharacters(string text)
+    /// <summary>The characters a player sees in <paramref name="text"/> (none in a missing text).</summary>
+    public static int CountCharacters(string? text)
     {
-        ArgumentNullException.ThrowIfNull(text);
+        if (text is null)
+        {
+            return 0;
+        }
         return new StringInfo(text.Normalize(NormalizationForm.FormC)).LengthInTextElements;
     }
 

@@ -246,5 +246,7 @@ public sealed class ProfileStoreTests : IDisposable
         var decomposed = string.Concat(Enumerable.Repeat("e\u0301", 20));
         Assert.Equal(NameCheck.Ok, LoginResult.CheckName(decomposed));
         Assert.Equal(NameCheck.TooLong, LoginResult.CheckName(decomposed + "a"));
+        Assert.Equal(20, LoginResult.CountCharacters(decomposed));
+        Assert.Equal(0, LoginResult.CountCharacters(null));
     }
 }

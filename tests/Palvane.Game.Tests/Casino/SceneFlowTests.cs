@@ -281,6 +281,7 @@ public sealed class SceneFlowTests : IDisposable
         var game = new ShellGame();
         Assert.Equal(1.6f, ResizeCamera.RatioOf(game.Runtime.Scenes.CurrentRoot!), 3);
         Assert.Equal(new System.Numerics.Vector2(1280, 800), game.Runtime.Scenes.CurrentRoot!.Size);
+        Assert.Equal(0f, ResizeCamera.RatioOf(null));
     }
 
     [Fact]
