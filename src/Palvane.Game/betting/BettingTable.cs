@@ -64,6 +64,9 @@ public abstract class BettingTable : Palvane.Casino.Game
     /// <summary>Rounds started at this table.</summary>
     public int round;
 
+    /// <summary>Whether bets opening, seat 0's chips and each settlement go to the platform log.</summary>
+    public bool logRounds = true;
+
     private TimerHandle? phase;
     private TimerHandle? autoBet;
     private Label? pulsing;
@@ -213,7 +216,10 @@ public abstract class BettingTable : Palvane.Casino.Game
     protected void OpenBets()
     {
         GameStatic.isStartGame = true;
-        Runtime.Log.Debug($"{TableName} round {round}: bets open");
+        if (logRounds)
+        {
+            Runtime.Log.Debug($"{TableName} round {round}: bets open");
+        }
         BettingShell.PlaySound(soundBatDia);
         HomeDesk.Instance?.NotifyStartBet();
         StartClock();
@@ -380,7 +386,7 @@ public abstract class BettingTable : Palvane.Casino.Game
             results.Where(r => r.Returned > 0).Select(r => (r.Seat, r.Returned)).ToArray(),
             Seats.Select(s => s.gold).ToArray()));
         RoundSettled?.Invoke(results);
-        if (getMe() is { } me)
+        if (logRounds && getMe() is { } me)
         {
             long mine = results.Where(r => r.Seat == 0).Sum(r => r.Returned);
             Runtime.Log.Debug($"{TableName} round {round}: faces {string.Join("-", Faces)} doors {string.Join(",", listResultsOfTheDoor)}; seat 0 paid {mine}, gold {me.gold}, gold label {me.txtGold?.Text}");
@@ -615,7 +621,7 @@ public abstract class BettingTable : Palvane.Casino.Game
     private void OnBetLaid(int seat, int door, long amount)
     {
         history?.Write(new BetRecord(TableName, round, seat, door, amount));
-        if (seat == 0 && getMe() is { } me)
+        if (logRounds && seat == 0 && getMe() is { } me)
         {
             Runtime.Log.Debug($"{TableName} round {round}: seat 0 bet {amount} on door {door}, gold {me.gold}, gold label {me.txtGold?.Text}");
         }

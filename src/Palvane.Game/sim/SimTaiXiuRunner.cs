@@ -103,6 +103,7 @@ internal sealed class SimTaiXiuRunner
         host.LoadScene(sceneName);
         var game = host.Runtime.Scenes.CurrentRoot!.GetComponent<BettingTable>()
             ?? throw new InvalidOperationException("no betting table in " + sceneName);
+        game.logRounds = false;
         int doors = game.arrDoorBet.Count;
         stakes = new double[doors];
         returns = new double[doors];
