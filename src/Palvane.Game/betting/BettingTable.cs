@@ -73,6 +73,7 @@ public abstract class BettingTable : Palvane.Casino.Game
     private readonly object pulseId = new();
     private HandHistory? history;
     private int counter;
+    private Action<Key>? keyHandler;
 
     /// <summary>The table's name in the hand history.</summary>
     public abstract string TableName { get; }
@@ -149,7 +150,18 @@ public abstract class BettingTable : Palvane.Casino.Game
             }
         }
         history = HandHistory.Open(TableName, Runtime.Clock.Now.Date);
+        keyHandler = OnKey;
+        Runtime.Input.KeyPressed += keyHandler;
         StartGame();
+    }
+
+    /// <summary>Escape is the back key: it runs <see cref="ExitEvent"/>.</summary>
+    private void OnKey(Key key)
+    {
+        if (key == Key.Escape)
+        {
+            ExitEvent();
+        }
     }
 
     /// <summary>
@@ -170,6 +182,11 @@ public abstract class BettingTable : Palvane.Casino.Game
 
     protected override void OnDestroy()
     {
+        if (keyHandler is not null)
+        {
+            Runtime.Input.KeyPressed -= keyHandler;
+            keyHandler = null;
+        }
         GameStatic.isStartGame = false;
         HandHistory.Release(history);
         history = null;

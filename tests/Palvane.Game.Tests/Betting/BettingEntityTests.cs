@@ -101,6 +101,19 @@ public class BettingEntityTests
     }
 
     [Fact]
+    public void Banner_notice_given_while_the_previous_one_fades_stays_up()
+    {
+        HomeDesk? desk = null;
+        var host = Scene(root => desk = BettingLayout.Banner(root, Vector2.Zero));
+        desk!.ShowNotify("first", 1);
+        host.Advance(1.1);
+        desk.ShowNotify("second", 3);
+        host.Advance(0.6);
+        Assert.True(desk.bgNotify!.Active);
+        Assert.Equal(1f, desk.txtNotifi!.View.Alpha, 2);
+    }
+
+    [Fact]
     public void Bowl_lifts_without_an_end_action_and_resets_to_rest_at_its_scale()
     {
         BatDia? bowl = null;

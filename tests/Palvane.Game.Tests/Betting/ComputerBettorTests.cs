@@ -53,6 +53,23 @@ public class ComputerBettorTests
     }
 
     [Fact]
+    public void A_bettors_recycled_chips_are_destroyed_at_its_next_purchase()
+    {
+        var (t, seat) = Bettor(1_000_000);
+        t.Host.Runtime.Random = new ScriptedRandom(0, 0, 0, 0, 0, 0, 0, 0);
+        seat.Bet();
+        seat.Bet();
+        var laid = seat.listChipsPlayed.ToList();
+        seat.ResetChip();
+        Assert.Equal(laid, seat.listChipStore);
+        t.Host.Runtime.Random = new ScriptedRandom(0, 0, 0, 0);
+        seat.Bet();
+        Assert.All(laid, c => Assert.False(c.IsAlive));
+        Assert.Single(seat.listChipsPlayed);
+        Assert.Empty(seat.listChipStore);
+    }
+
+    [Fact]
     public void A_poke_while_waiting_changes_nothing_and_an_away_seat_ignores_pokes()
     {
         var (t, seat) = Bettor(1_000_000);

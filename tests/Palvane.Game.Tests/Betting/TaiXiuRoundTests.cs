@@ -339,4 +339,18 @@ public class TaiXiuRoundTests
         Assert.Equal(TaiXiuThongKe.HIDDEN_Y, popup.View.LocalPosition.Y, 1);
         Assert.False(popup.View.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_back_key_opens_the_navigator_and_closes_it_again()
+    {
+        var t = new TaiXiuTable();
+        var nav = t.Game.popupNavigator!;
+        t.Host.PressKey(Palvane.Engine.Key.Escape);
+        t.Host.Advance(0.4);
+        Assert.True(nav.View.ActiveInHierarchy);
+        t.Host.PressKey(Palvane.Engine.Key.Escape);
+        t.Host.Advance(0.4);
+        Assert.False(nav.View.Active);
+        Assert.False(t.Game.popupSetting!.View.ActiveInHierarchy);
+    }
 }
