@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvane.Core;
 using Palvane.Engine;
 using static Palvane.Casino.SceneLayoutKit;
 
@@ -38,7 +39,8 @@ public static class SplashSceneLayout
         title.GradientTop = new Color(0xFF, 0xE6, 0x9A, 255);
         title.GradientBottom = new Color(0xD9, 0x9A, 0x1E, 255);
         AddLabel(root, "Subtitle", "C A S I N O", new Vector2(0, -170), new Vector2(900, 50), 40f, Color.White);
-        AddLabel(root, "Games", "Tiến Lên  ·  Tài Xỉu  ·  Xóc Đĩa", new Vector2(0, -225), new Vector2(900, 40), 26f, new Color(0xD8, 0xCC, 0xFF, 255));
+        var games = string.Join("  ·  ", Helper.GetText("game_tienlen"), Helper.GetText("game_taixiu"), Helper.GetText("game_xocdia"));
+        AddLabel(root, "Games", games, new Vector2(0, -225), new Vector2(900, 40), 26f, new Color(0xD8, 0xCC, 0xFF, 255));
 
         var bar = AddBar(root, "Progress", new Vector2(0, -310), new Vector2(640, 20));
         AddMusic(root);

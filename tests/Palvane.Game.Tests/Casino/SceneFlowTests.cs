@@ -37,6 +37,18 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Same(game.Runtime.Scenes.CurrentRoot, SceneBase.Instance!.View.RootView);
     }
 
+    [Theory]
+    [InlineData("en", "Tien Len  ·  Tai Xiu  ·  Xoc Dia")]
+    [InlineData("vi", "Tiến Lên  ·  Tài Xỉu  ·  Xóc Đĩa")]
+    public void The_splash_names_the_three_games_in_the_device_language(string language, string line)
+    {
+        var game = new ShellGame(start: false);
+        Lang.DeviceLanguageSource = () => language;
+        GameBootstrap.Start(game.Runtime, new GameOptions());
+        game.Host.Step();
+        Assert.Equal(line, game.Host.Get("Games").GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void The_bar_follows_the_loading_progress_once_full()
     {
