@@ -11,6 +11,7 @@ namespace Palvane.Desktop.Tests.Window;
 /// A first start in a real window: the splash fills, the lobby shows a new profile, the player opens
 /// the profile by clicking the avatar, renames themself, sees the name in the panel, quits through
 /// the exit confirmation, starts again and finds the name kept.
+/// It types and takes screenshots of the whole display, so it runs one at a time with the other window tests.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class FirstStartWindowTests : IDisposable
@@ -59,7 +60,8 @@ public sealed partial class FirstStartWindowTests : IDisposable
 
         string original;
         PngImage renamedPanel;
-        using (var p = PalvaneProcess.Start("--data-dir", dir, "--seed", "7", "--lang", "en", "--ads", "none"))
+        // half speed: the splash's 3 seconds of bar last 6, time enough to see it on a busy machine
+        using (var p = PalvaneProcess.Start("--data-dir", dir, "--seed", "7", "--lang", "en", "--ads", "none", "--speed", "0.5"))
         {
             var window = X11.FindWindow(p.Process.Id, 30);
             Assert.NotEqual(0, window);
@@ -73,7 +75,7 @@ public sealed partial class FirstStartWindowTests : IDisposable
 
             // the splash shows first: the lobby has not started yet while its bar fills
             Assert.True(p.WaitForError("first frame drawn", 30), "no frame was drawn: " + p.Errors);
-            Thread.Sleep(700);
+            Thread.Sleep(500);
             var splash = Shot(Path.Combine(shots, "first-start-splash.png"));
             Assert.DoesNotContain("lobby: started", p.Errors, StringComparison.Ordinal);
             Assert.True(File.Exists(Path.Combine(dir, "store.json")), "the splash created no profile");
@@ -89,7 +91,7 @@ public sealed partial class FirstStartWindowTests : IDisposable
 
             Click(places.Avatar);
             Assert.True(p.WaitForError("lobby: profile opened", 10), "the avatar did not open the profile: " + p.Errors);
-            Thread.Sleep(600);
+            Thread.Sleep(1000);
             Click(places.EditName);
             Thread.Sleep(300);
             // the input holds the current name: take it away one key at a time, type the new one, Enter
@@ -101,14 +103,14 @@ public sealed partial class FirstStartWindowTests : IDisposable
             Assert.True(p.WaitForError("profile: name saved \"Thu Trang\"", 10), "the name was not saved: " + p.Errors);
             Thread.Sleep(300);
             Click(places.CloseProfile);
-            Thread.Sleep(800);
+            Thread.Sleep(1200);
             renamedPanel = Shot(Path.Combine(shots, "first-start-renamed.png"));
             Assert.True(Differs(lobby, renamedPanel, wx, wy, places.PanelName, places.PanelNameSize), "the panel still shows the old name");
 
             Click(places.Exit);
-            Thread.Sleep(700);
+            Thread.Sleep(1000);
             Click(places.ExitOk);
-            Assert.True(p.WaitForError("lobby: quit", 15), "the quit sequence did not run: " + p.Errors);
+            Assert.True(p.WaitForError("lobby: quit", 20), "the quit sequence did not run: " + p.Errors);
             Assert.True(p.Process.WaitForExit(15000), "the program did not end after quitting");
             Assert.Equal(0, p.Process.ExitCode);
         }
