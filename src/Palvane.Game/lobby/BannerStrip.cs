@@ -33,30 +33,35 @@ public sealed class BannerStrip : Component
         bg.Tint = new Color(0x2D, 0x1B, 0x5A, 235);
         bg.RaycastTarget = false;
 
-        var tag = View.CreateChild("Tag");
-        tag.Size = new Vector2(34, 16);
-        tag.LocalPosition = new Vector2((size.X / 2f) - 22, (size.Y / 2f) - 11);
-        var tagLabel = tag.AddComponent<Label>();
-        tagLabel.Text = "AD";
-        tagLabel.FontSize = 11;
-        tagLabel.Color = new Color(0xF2, 0xC1, 0x4E, 200);
-        tagLabel.Shadow = false;
+        var tag = AddText("Tag", "AD", new Vector2((size.X / 2f) - 16, (size.Y / 2f) - 10), new Vector2(26, 14), 10, new Color(0xF2, 0xC1, 0x4E, 190));
+        tag.Shadow = false;
 
         var iv = View.CreateChild("Icon");
-        iv.Size = new Vector2(size.Y - 14, size.Y - 14);
         iv.LocalPosition = new Vector2((-size.X / 2f) + (size.Y / 2f) + 2, 0);
         icon = iv.AddComponent<Image>();
         icon.RaycastTarget = false;
 
-        var tv = View.CreateChild("Text");
-        tv.Size = new Vector2(size.X - size.Y - 40, size.Y - 8);
-        tv.LocalPosition = new Vector2((size.Y / 2f) - 12, 0);
-        text = tv.AddComponent<Label>();
-        text.FontSize = 20;
-        text.Bold = true;
+        var textLeft = (-size.X / 2f) + size.Y + 6;
+        var width = size.X - size.Y - 30;
+        var brand = AddText("Brand", GameInfo.Title.ToUpperInvariant(), new Vector2(textLeft + (width / 2f), 10), new Vector2(width, 16), 11, new Color(0xD9, 0xCF, 0xF5, 220));
+        brand.Alignment = TextAlign.Left;
+        brand.Shadow = false;
+        text = AddText("Text", "", new Vector2(textLeft + (width / 2f), -8), new Vector2(width, 26), 21, new Color(0xF2, 0xC1, 0x4E, 255));
         text.Alignment = TextAlign.Left;
-        text.Color = new Color(0xF2, 0xC1, 0x4E, 255);
+        text.Bold = true;
         Show(0);
+    }
+
+    private Label AddText(string name, string value, Vector2 at, Vector2 size, float fontSize, Color color)
+    {
+        var v = View.CreateChild(name);
+        v.LocalPosition = at;
+        v.Size = size;
+        var l = v.AddComponent<Label>();
+        l.Text = value;
+        l.FontSize = fontSize;
+        l.Color = color;
+        return l;
     }
 
     protected override void Start() => Every(TURN_SECONDS, TURN_SECONDS, () => Show((turn + 1) % Keys.Length));
@@ -66,12 +71,12 @@ public sealed class BannerStrip : Component
         turn = index;
         if (text is not null)
         {
-            text.Text = GameInfo.Title + "  ·  " + Helper.GetText(Keys[index]);
+            text.Text = Helper.GetText(Keys[index]);
         }
         if (icon is not null)
         {
             icon.Sprite = Icons[index];
-            icon.View.Size = index == 0 ? new Vector2(26, 36) : new Vector2(34, 34);
+            icon.View.Size = index == 0 ? new Vector2(28, 38) : new Vector2(36, 36);
         }
     }
 }

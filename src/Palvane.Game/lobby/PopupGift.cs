@@ -30,6 +30,9 @@ public sealed class PopupGift : DialogHandler
     /// <summary>A light ornament; it stays hidden.</summary>
     public View? light;
 
+    /// <summary>The coin beside the amount; it stays at the amount's left edge, so the two stay centred together.</summary>
+    public View? coin;
+
     public int hour
     {
         get => counter.hour;
@@ -198,11 +201,20 @@ public sealed class PopupGift : DialogHandler
         }
     }
 
-    private static void SetText(Label? label, string text)
+    private void SetText(Label? label, string text)
     {
-        if (label is not null)
+        if (label is null)
         {
-            label.Text = text;
+            return;
+        }
+        label.Text = text;
+        if (ReferenceEquals(label, txtGold) && coin is not null)
+        {
+            var width = label.MeasureText().X;
+            var gap = 10f;
+            var groupLeft = -(width + coin.Size.X + gap) / 2f;
+            coin.LocalPosition = coin.LocalPosition with { X = groupLeft + (coin.Size.X / 2f) };
+            label.View.LocalPosition = label.View.LocalPosition with { X = groupLeft + coin.Size.X + gap + (width / 2f) };
         }
     }
 }

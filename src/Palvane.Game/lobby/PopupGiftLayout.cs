@@ -27,8 +27,9 @@ public static class PopupGiftLayout
         timer.Text = "00 : 00 : 00";
         timer.Bold = true;
 
-        PopupViews.Picture(v, "Coin", new Vector2(-92, -22), new Vector2(52, 52), "coin").RaycastTarget = false;
-        var amount = PopupViews.Text(v, "txtGold", new Vector2(36, -22), new Vector2(220, 56), 46, PopupViews.TitleColor, TextAlign.Left);
+        var coin = PopupViews.Picture(v, "Coin", new Vector2(-40, -22), new Vector2(52, 52), "coin");
+        coin.RaycastTarget = false;
+        var amount = PopupViews.Text(v, "txtGold", new Vector2(30, -22), new Vector2(300, 56), 46, PopupViews.TitleColor);
         amount.Text = "0";
         amount.Bold = true;
 
@@ -43,6 +44,7 @@ public static class PopupGiftLayout
         popup.btnGet = get;
         popup.btnQuit = quit;
         popup.light = light.View;
+        popup.coin = coin.View;
         return popup;
     }
 

@@ -144,7 +144,7 @@ public static class PopupLuckyWheelLayout
 
             var word = value is null || value.Length == 0;
             var boxWidth = 2f * labelRadius * MathF.Sin(halfStep) * 0.92f;
-            var label = SceneLayoutKit.AddLabel(wheel, "Text" + i.ToString(CultureInfo.InvariantCulture), word ? "" : Caption(prefix, value!), dir * labelRadius, new Vector2(boxWidth, (outer - inner) * 0.9f), word ? fontSize * 0.62f : fontSize);
+            var label = SceneLayoutKit.AddLabel(wheel, "Text" + i.ToString(CultureInfo.InvariantCulture), word ? "" : Caption(prefix, value!), dir * labelRadius, new Vector2(boxWidth, (outer - inner) * 0.9f), word ? fontSize * 0.72f : fontSize);
             label.View.Rotation = -a;
             label.Bold = true;
             label.Wrap = word;

@@ -82,6 +82,7 @@ public sealed class RewardVideoClip : Component
         var timer = root.CreateChild("Countdown");
         timer.LocalPosition = new Vector2(570, 330);
         timer.Size = new Vector2(84, 84);
+        AddPicture(timer, "Track", "ring_timer", Vector2.Zero, new Vector2(84, 84), new Color(255, 255, 255, 40));
         ring = AddPicture(timer, "Ring", "ring_timer", Vector2.Zero, new Vector2(84, 84), Gold);
         ring.Fill = FillMethod.Radial;
         ring.FillAmount = 1f;
@@ -93,7 +94,7 @@ public sealed class RewardVideoClip : Component
         skip.Size = new Vector2(72, 72);
         skip.AddComponent<Image>().Sprite = "button_round_gold";
         btnSkip = skip.AddComponent<Button>();
-        AddText(skip, "Label", "\u2715", Vector2.Zero, new Vector2(64, 64), 36, new Color(0x2A, 0x1A, 0x08, 255)).Shadow = false;
+        AddPicture(skip, "Icon", "icon_close", Vector2.Zero, new Vector2(44, 44), Color.White);
         btnSkip.onClick.AddListener(Close);
         skip.Active = false;
         UpdateCountdown();

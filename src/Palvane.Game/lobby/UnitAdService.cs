@@ -88,8 +88,8 @@ public sealed class UnitAdService
     /// <summary>Banner sizes, in layout units.</summary>
     public sealed record AdSize(float Width, float Height)
     {
-        /// <summary>The service's standard banner.</summary>
-        public static readonly AdSize Banner = new(320, 50);
+        /// <summary>The service's standard banner: the house strip, small enough to leave a scene's corner controls clear.</summary>
+        public static readonly AdSize Banner = new(272, 48);
     }
 
     public enum AdPosition

@@ -53,7 +53,7 @@ public sealed class BridgeAndBannerTests
         var game = new RewardsFixture();
         Assert.Equal(1, game.House.LiveBannerCount);
         var strip = game.Host.Get("BannerStrip");
-        Assert.Equal(new System.Numerics.Vector2(-640 + 160, 400 - 25), strip.CanvasPosition);
+        Assert.Equal(new System.Numerics.Vector2(-640 + (272 / 2), 400 - (48 / 2)), strip.CanvasPosition);
 
         game.ReenterLobby();
         game.ReenterLobby();

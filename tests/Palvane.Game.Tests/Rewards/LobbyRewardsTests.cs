@@ -131,4 +131,24 @@ public sealed class LobbyRewardsTests
         Assert.Equal(7000, LoginResult.gold);
         Assert.Equal("7K", PanelGold(lobby));
     }
+
+    [Fact]
+    public void The_card_table_shows_its_own_banner_and_leaves_none_behind_when_the_lobby_returns()
+    {
+        Start("placement", "unit", "bridge");
+        var lobbyStrip = host.Get("BannerStrip");
+
+        host.LoadScene(GameConfig.GameVerrun);
+        host.Step();
+        Assert.Equal(1, House.LiveBannerCount);
+        var tableStrip = host.Runtime.Scenes.CurrentRoot!.Find("BannerStrip");
+        Assert.NotNull(tableStrip);
+        Assert.False(lobbyStrip.IsAlive);
+
+        host.LoadScene(GameConfig.LobbyScene);
+        host.Step();
+        Assert.Equal(1, House.LiveBannerCount);
+        Assert.False(tableStrip!.IsAlive);
+        Assert.Equal(2, host.Log.Lines.Count(l => l == "Destroying banner ad."));
+    }
 }
