@@ -94,6 +94,7 @@ public sealed class PopupGift : DialogHandler
     public void LoadTime()
     {
         counter.LoadTime(Runtime.Store, Runtime.Clock);
+        Runtime.Log.Debug("gift: shown, offer " + gold.ToString(CultureInfo.InvariantCulture));
         CountTimer();
         SetText(txtGold, Utils.ConvertMoney(gold));
         SetTimer();
@@ -131,6 +132,7 @@ public sealed class PopupGift : DialogHandler
         LoginResult.gold += gold;
         LoginResult.Save(0);
         SceneBase.Instance?.PlayerInfoUpdate();
+        Palvane.Lobby.RewardVideo.LogPayment("gift", gold);
         var message = counter.PaymentMessage(Helper.GetText("event_online_noti"));
         SceneBase.Instance?.ShowNotifiPopup(Helper.GetText("notifi"), message, true, false, null);
         var store = Runtime.Store;

@@ -111,6 +111,7 @@ public sealed class PopupLuckyWheel : DialogHandler
             store.Flush();
         }
         SetSpinLabel();
+        Runtime.Log.Debug("wheel: shown, spins " + countSpin.ToString(CultureInfo.InvariantCulture));
         if (TitleLabel is not null)
         {
             TitleLabel.Text = Helper.GetText("lucky_wheel");
@@ -143,6 +144,7 @@ public sealed class PopupLuckyWheel : DialogHandler
         SoundManager.PlaySound(btnLucky?.View.GetComponent<SoundSource>());
         isSpin = true;
         LastSpinFrames = 0;
+        Runtime.Log.Debug("wheel: spin at " + time.ToString(CultureInfo.InvariantCulture));
         RunanimationKimquay1();
         RunanimationKimquay2();
     }
@@ -233,6 +235,8 @@ public sealed class PopupLuckyWheel : DialogHandler
         var value1 = KimManager.SegmentValue(kimquay1?.GetComponent<KimManager>()?.colliderObjectName, PREFIX_1);
         var prize = Prize(value1, value2);
         LastPrize = Math.Max(0f, prize);
+        Runtime.Log.Debug(string.Format(CultureInfo.InvariantCulture, "wheel: stopped on {0} and {1}, prize {2}",
+            kimquay1?.GetComponent<KimManager>()?.colliderObjectName, kimquay2?.GetComponent<KimManager>()?.colliderObjectName, LastPrize));
         var scene = SceneBase.Instance;
         if (prize <= 0f)
         {
@@ -243,6 +247,7 @@ public sealed class PopupLuckyWheel : DialogHandler
             LoginResult.gold += (long)prize;
             LoginResult.Save(0);
             scene?.PlayerInfoUpdate();
+            Palvane.Lobby.RewardVideo.LogPayment("wheel", (long)prize);
             var text = Helper.GetText("watch_video_complete").Replace("20000", PopupGiftCounter.FormatSignificant(prize), StringComparison.Ordinal);
             scene?.ShowNotifiPopup(Helper.GetText("notifi"), text, true, false, null);
         }

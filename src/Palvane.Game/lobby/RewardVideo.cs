@@ -44,6 +44,18 @@ public static class RewardVideo
         LoginResult.gold += REWARD;
         LoginResult.Save(0);
         scene?.PlayerInfoUpdate();
+        LogPayment("video", REWARD);
+    }
+
+    /// <summary>A debug line for a reward paid: the amount, the profile gold and what the current scene's panel reads.</summary>
+    public static void LogPayment(string reward, long amount)
+    {
+        if (!Runtime.HasCurrent)
+        {
+            return;
+        }
+        var label = (SceneBase.Instance as Verrun.Lobby.LobbyScene)?.playerInfo?.txtGold?.Text ?? "";
+        Runtime.Current.Log.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "rewards: {0} paid {1}, gold {2}, gold label {3}", reward, amount, LoginResult.gold, label));
     }
 
     /// <summary>The "video_not_ready" notice (main thread).</summary>
