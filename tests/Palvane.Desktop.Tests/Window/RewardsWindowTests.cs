@@ -16,7 +16,7 @@ namespace Palvane.Desktop.Tests.Window;
 /// every control where the lobby's layout puts it. It drives the display's pointer, so it runs
 /// alone.
 /// </summary>
-[Collection(TienLenWindowCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed partial class RewardsWindowTests : IDisposable
 {
     private const double Speed = 4;
