@@ -55,7 +55,7 @@ public sealed class BettingLobbyTile : Component
         Helper.Init();
         if (root.Find("BettingTables/SlotTaiXiu") is { } left)
         {
-            Tile(left, GameConfig.GameTaiXiu, Helper.GetText("tai") + " " + Helper.GetText("xiu"), taiXiu: true);
+            Tile(left, GameConfig.GameTaiXiu, "TÀI XỈU", taiXiu: true);
         }
         if (root.Find("BettingTables/SlotXocDia") is { } right)
         {

@@ -149,6 +149,11 @@ public abstract class BettingTable : Palvane.Casino.Game
                 door._callbackClick = me.MeBet;
             }
         }
+        // played rounds go to the data folder's history/ (the simulator sets its own shared file)
+        if (HandHistory.Folder is null && GameBootstrap.Options.DataDir is { Length: > 0 } dataDir)
+        {
+            HandHistory.Folder = System.IO.Path.Combine(dataDir, "history");
+        }
         history = HandHistory.Open(TableName, Runtime.Clock.Now.Date);
         keyHandler = OnKey;
         Runtime.Input.KeyPressed += keyHandler;
@@ -191,6 +196,13 @@ public abstract class BettingTable : Palvane.Casino.Game
         HandHistory.Release(history);
         history = null;
         base.OnDestroy();
+    }
+
+    /// <summary>The program is closing at the table: the profile is saved (by the scene base) and the history flushed.</summary>
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        history?.Flush();
     }
 
     /// <summary>The result labels' texts.</summary>
@@ -402,6 +414,8 @@ public abstract class BettingTable : Palvane.Casino.Game
         history?.Write(new ResultRecord(TableName, round, Faces, listResultsOfTheDoor.ToArray(),
             results.Where(r => r.Returned > 0).Select(r => (r.Seat, r.Returned)).ToArray(),
             Seats.Select(s => s.gold).ToArray()));
+        // a round is on disk once settled: closing the program at the table loses none
+        history?.Flush();
         RoundSettled?.Invoke(results);
         if (logRounds && getMe() is { } me)
         {

@@ -67,6 +67,11 @@ public sealed partial class BettingWindowTests : IDisposable
         X11.RequestClose(window);
         Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the window did not close");
         Assert.Equal(0, p.Process.ExitCode);
+        // the round is in the table's hand history of the day
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(dir, "history"), table + "-*.jsonl"));
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(2, lines.Count(l => l.Contains("\"t\":\"bet\"", StringComparison.Ordinal) && l.Contains("\"seat\":0,", StringComparison.Ordinal) && l.Contains("\"round\":1,", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.Contains("\"t\":\"result\"", StringComparison.Ordinal) && l.Contains("\"round\":1,", StringComparison.Ordinal));
         Assert.Contains("\"gold0\": \"" + gold.ToString(CultureInfo.InvariantCulture) + "\"", File.ReadAllText(Path.Combine(dir, "store.json")).Replace("\":\"", "\": \"", StringComparison.Ordinal), StringComparison.Ordinal);
     }
 

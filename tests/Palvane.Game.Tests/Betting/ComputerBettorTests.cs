@@ -125,6 +125,32 @@ public class ComputerBettorTests
     }
 
     [Fact]
+    public void A_settled_round_is_on_disk_while_the_table_still_runs()
+    {
+        var folder = Directory.CreateTempSubdirectory("palvane-history-").FullName;
+        HandHistory.Folder = folder;
+        try
+        {
+            var t = new TaiXiuTable(seed: 9);
+            t.OpenBets();
+            t.Bet("Chip10", "DoorTai");
+            t.ToSettlement();
+            var file = Assert.Single(Directory.GetFiles(folder, "taixiu-*.jsonl"));
+            using var read = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var text = new StreamReader(read).ReadToEnd();
+            Assert.Contains("\"t\":\"result\"", text, StringComparison.Ordinal);
+            Assert.Contains("\"seat\":0,\"door\":0,\"amount\":10", text, StringComparison.Ordinal);
+            t.Host.Runtime.Scenes.Register("Empty", _ => { });
+            t.Host.LoadScene("Empty");
+        }
+        finally
+        {
+            HandHistory.Folder = null;
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void Every_chip_and_the_result_go_to_the_hand_history()
     {
         var stream = new MemoryStream();
