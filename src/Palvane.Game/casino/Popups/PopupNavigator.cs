@@ -37,7 +37,7 @@ public class PopupNavigator : DialogHandler
         ArgumentNullException.ThrowIfNull(layer);
         var v = layer.CreateChild("PopupNavigator");
         v.Size = new Vector2(300, 270);
-        v.LocalPosition = new Vector2(-470, 195);
+        v.LocalPosition = new Vector2(-480, 100);
         v.Scale = new Vector2(1, 0);
         v.AddComponent<Image>().Sprite = "panel";
         var p = new PopupNavigator();

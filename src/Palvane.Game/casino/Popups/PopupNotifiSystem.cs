@@ -21,21 +21,21 @@ public class PopupNotifiSystem : DialogHandler
     public override bool IsModal => false;
 
     /// <summary>
-    /// Builds the banner on a layer of its own near the top of the screen: the layer stands at
-    /// y 200, so the banner shows at canvas y 335 and waits at 1200, above the screen.
+    /// Builds the banner on a layer of its own over the middle of the screen, so it shows at canvas
+    /// y 135 (above the cards in play, below the top seat) and waits at 1000, above the screen.
     /// </summary>
     public static PopupNotifiSystem Create(View sceneRoot)
     {
         ArgumentNullException.ThrowIfNull(sceneRoot);
         var layer = sceneRoot.CreateChild("NotifiSystemLayer");
-        layer.LocalPosition = new Vector2(0, 200);
+        layer.LocalPosition = Vector2.Zero;
         layer.Size = new Vector2(1280, 120);
         layer.AddComponent<PopupOverlay>();
         var v = layer.CreateChild("PopupNotifiSystem");
         v.Size = new Vector2(760, 64);
         v.LocalPosition = new Vector2(0, HiddenY);
         var img = v.AddComponent<Image>();
-        img.Sprite = "banner";
+        img.Sprite = "name_plate";
         img.RaycastTarget = false;
         var p = new PopupNotifiSystem();
         p.txtNotifi = PopupViews.Text(v, "Text", new Vector2(0, 2), new Vector2(640, 52), 24);
