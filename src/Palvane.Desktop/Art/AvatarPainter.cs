@@ -157,11 +157,11 @@ internal static class AvatarPainter
         c.Fill(Shape.Ellipse(60, 121, 40, 22), Rgba.Hex("#C8172F"));
         Neck(c, skin);
         Head(c, skin, 60, 57, 21.5f, 26);
-        // fringe swept to one side
-        var fringe = Shape.Ellipse(60, 38, 25, 15).Union(Shape.Polygon(new[] { new Vector2(36, 40), new Vector2(62, 30), new Vector2(46, 52) }))
-            .Subtract(Shape.Ellipse(70, 54, 16, 10));
-        c.Fill(fringe, Paint.Vertical(22, 55, hair.Lighten(0.2f), hair));
-        c.Fill(Shape.Ellipse(52, 33, 8, 3), Rgba.White.WithAlpha(0.15f));
+        // hair over the crown, swept from a side parting down across the forehead
+        var above = Shape.Polygon(new[] { new Vector2(20, 0), new Vector2(100, 0), new Vector2(100, 40), new Vector2(84, 44), new Vector2(62, 41), new Vector2(46, 47), new Vector2(36, 60), new Vector2(20, 60) });
+        var cap = Shape.Ellipse(60, 47, 25, 23).Intersect(above);
+        c.Fill(cap, Paint.Vertical(24, 60, hair.Lighten(0.22f), hair));
+        c.Stroke(Shape.Path(new[] { new Vector2(70, 28), new Vector2(58, 31), new Vector2(46, 40) }, 0), 1.2f, Rgba.White.WithAlpha(0.18f));
         Brows(c, hair, 47, 0.5f, 1.4f);
         Eyes(c, 56);
         // lashes

@@ -8,6 +8,17 @@ internal abstract class Paint
     /// <summary>Premultiplied colour at a local point.</summary>
     public abstract Vector4 At(Vector2 p);
 
+    /// <summary>Colours of a run of points start, start + step, ... (one a pixel along a row).</summary>
+    public virtual void Row(Vector2 start, Vector2 step, Span<Vector4> dest)
+    {
+        var p = start;
+        for (var i = 0; i < dest.Length; i++)
+        {
+            dest[i] = At(p);
+            p += step;
+        }
+    }
+
     public static implicit operator Paint(Rgba c) => new SolidPaint(c);
 
     public static Paint Solid(Rgba c) => new SolidPaint(c);
@@ -35,6 +46,8 @@ internal abstract class Paint
         private readonly Vector4 v = c.Premultiplied;
 
         public override Vector4 At(Vector2 p) => v;
+
+        public override void Row(Vector2 start, Vector2 step, Span<Vector4> dest) => dest.Fill(v);
     }
 
     private sealed class LinearPaint(Vector2 p0, Vector2 p1, Rgba c0, Rgba c1) : Paint
@@ -46,7 +59,19 @@ internal abstract class Paint
         public override Vector4 At(Vector2 p)
         {
             var t = Math.Clamp(Vector2.Dot(p - p0, d), 0f, 1f);
-            return Vector4.Lerp(a, b, t);
+            return a + ((b - a) * t);
+        }
+
+        public override void Row(Vector2 start, Vector2 step, Span<Vector4> dest)
+        {
+            var t = Vector2.Dot(start - p0, d);
+            var dt = Vector2.Dot(step, d);
+            var diff = b - a;
+            for (var i = 0; i < dest.Length; i++)
+            {
+                dest[i] = a + (diff * Math.Clamp(t, 0f, 1f));
+                t += dt;
+            }
         }
     }
 

@@ -280,7 +280,9 @@ internal sealed class PixelCanvas
         Matrix3x2.Invert(matrix, out var inv);
         var k = UnitPixels(matrix);
         var px = 1f / k;
-        void TileRow(int ty)
+        var step = new Vector2(inv.M11, inv.M12);
+        Span<Vector4> colours = stackalloc Vector4[Tile];
+        for (var ty = y0; ty < y1; ty += Tile)
         {
             var th = Math.Min(Tile, y1 - ty);
             for (var tx = x0; tx < x1; tx += Tile)
@@ -288,7 +290,7 @@ internal sealed class PixelCanvas
                 var tw = Math.Min(Tile, x1 - tx);
                 var centre = new Vector2(tx + (tw / 2f), ty + (th / 2f));
                 var radiusPx = MathF.Sqrt((tw * tw) + (th * th)) / 2f;
-                var clipState = ClipTile(centre, radiusPx);
+                var clipState = clips.Count == 0 ? Full : ClipTile(centre, radiusPx);
                 if (clipState == Skip)
                 {
                     continue;
@@ -298,28 +300,29 @@ internal sealed class PixelCanvas
                 {
                     continue;
                 }
+                var run = colours[..tw];
                 for (var y = ty; y < ty + th; y++)
                 {
-                    var row = y * Width;
-                    for (var x = tx; x < tx + tw; x++)
+                    var start = Vector2.Transform(new Vector2(tx + 0.5f, y + 0.5f), inv);
+                    paint.Row(start, step, run);
+                    var i = ((y * Width) + tx) * 4;
+                    var p = start;
+                    for (var x = 0; x < tw; x++, i += 4, p += step)
                     {
-                        var pc = new Vector2(x + 0.5f, y + 0.5f);
-                        var cov = clipState == Full ? 1f : ClipCoverage(pc);
+                        var cov = opacity;
+                        if (clipState != Full)
+                        {
+                            cov *= ClipCoverage(new Vector2(tx + x + 0.5f, y + 0.5f));
+                        }
+                        if (state != Full && cov > 0f)
+                        {
+                            cov *= coverage(p, k);
+                        }
                         if (cov <= 0f)
                         {
                             continue;
                         }
-                        var p = Vector2.Transform(pc, inv);
-                        if (state != Full)
-                        {
-                            cov *= coverage(p, k);
-                            if (cov <= 0f)
-                            {
-                                continue;
-                            }
-                        }
-                        var c = paint.At(p) * (cov * opacity);
-                        var i = (row + x) * 4;
+                        var c = run[x] * cov;
                         var keep = 1f - c.W;
                         data[i] = c.X + (data[i] * keep);
                         data[i + 1] = c.Y + (data[i + 1] * keep);
@@ -328,10 +331,6 @@ internal sealed class PixelCanvas
                     }
                 }
             }
-        }
-        for (var ty = y0; ty < y1; ty += Tile)
-        {
-            TileRow(ty);
         }
     }
 

@@ -9,9 +9,12 @@ namespace Palvane.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class AtlasTexture : IDisposable
 {
-    public AtlasTexture(AtlasImage atlas)
+    /// <param name="atlas">The painted atlas.</param>
+    /// <param name="mipChain">Its levels from <see cref="MipChain"/> when already made (on a worker thread), else null.</param>
+    public AtlasTexture(AtlasImage atlas, byte[]? mipChain = null)
     {
-        var levels = MipChain(atlas.Pixels, atlas.Width, atlas.Height, out var count);
+        var count = LevelCount(atlas.Width, atlas.Height);
+        var levels = mipChain ?? MipChain(atlas.Pixels, atlas.Width, atlas.Height, out count);
         fixed (byte* p = levels)
         {
             var img = new Raylib_cs.Image { Data = p, Width = atlas.Width, Height = atlas.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -23,6 +26,19 @@ internal sealed unsafe class AtlasTexture : IDisposable
     }
 
     public Texture2D Texture { get; }
+
+    /// <summary>How many levels a chain down to one pixel has.</summary>
+    public static int LevelCount(int width, int height)
+    {
+        var n = 1;
+        while (width > 1 || height > 1)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            n++;
+        }
+        return n;
+    }
 
     /// <summary>Level 0 followed by each halved level down to one pixel, in one buffer.</summary>
     public static byte[] MipChain(byte[] level0, int width, int height, out int count)

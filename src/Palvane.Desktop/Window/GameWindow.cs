@@ -56,7 +56,7 @@ public sealed class GameWindow : IDisposable
         var ready = assets.GetAwaiter().GetResult();
         Font = FontLoader.LoadForWindow(ready.Font, log);
         Atlas = ready.Font is null ? ArtCatalog.PaintAtlas(Font) : ready.Atlas;
-        texture = new AtlasTexture(Atlas);
+        texture = new AtlasTexture(Atlas, ready.Font is null ? null : ready.MipChain);
         Renderer = new Renderer(Atlas, Font);
         Renderer.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         audio = RaylibAudioBackend.Open(log);
@@ -86,7 +86,7 @@ public sealed class GameWindow : IDisposable
     {
         var font = FontLoader.LoadSystemFont();
         var atlas = ArtCatalog.PaintAtlas(font);
-        return new StartupAssets(font, atlas);
+        return new StartupAssets(font, atlas, AtlasTexture.MipChain(atlas.Pixels, atlas.Width, atlas.Height, out _));
     }
 
     /// <summary>Runs until the window is closed (0), the game asks to quit (0), or the screenshot is saved (0, 1 when it could not be).</summary>
