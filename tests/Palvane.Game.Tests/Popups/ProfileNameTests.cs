@@ -152,4 +152,34 @@ public sealed class ProfileNameTests : IDisposable
         Assert.Equal("Thu Trang", LoginResult.userName);
         Assert.Equal("Thu Trang", again.Lobby.playerInfo!.txtUserName!.Text);
     }
+
+    [Fact]
+    public void Renaming_at_the_card_table_redraws_the_local_seat_at_once_and_survives_a_restart()
+    {
+        ShellStatics.Reset();
+        var store = new MemoryKeyValueStore();
+        var host = new Palvane.Engine.Testing.HeadlessHost(4, store);
+        Palvane.Casino.GameBootstrap.Start(host.Runtime, new Palvane.Casino.GameOptions { FirstScene = Palvane.Casino.GameConfig.GameVerrun });
+        host.Step();
+        var table = Assert.IsAssignableFrom<Palvane.Casino.Game>(Palvane.Casino.SceneBase.Instance);
+        var me = table.getMe()!;
+        host.Click(me.btnShowNotional!.View.Path);
+        host.Advance(0.5);
+        var popup = host.Runtime.FindObjectOfType<PopupPersional>()!;
+        Assert.True(popup.View.ActiveInHierarchy);
+        host.Click(popup.btnEditName!.View.Path);
+        popup.inputFileName!.Text = "";
+        host.Type("Bach Tuyet");
+        host.PressKey(Key.Enter);
+
+        Assert.Equal("Bach Tuyet", me.txtUserName!.Text);
+        Assert.Equal("Bach Tuyet", store.GetString("username0"));
+
+        ShellStatics.Reset();
+        var again = new Palvane.Engine.Testing.HeadlessHost(5, store);
+        Palvane.Casino.GameBootstrap.Start(again.Runtime, new Palvane.Casino.GameOptions { FirstScene = Palvane.Casino.GameConfig.GameVerrun });
+        again.Step();
+        var seat = Assert.IsAssignableFrom<Palvane.Casino.Game>(Palvane.Casino.SceneBase.Instance).getMe()!;
+        Assert.Equal("Bach Tuyet", seat.txtUserName!.Text);
+    }
 }
