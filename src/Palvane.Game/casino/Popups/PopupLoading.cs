@@ -24,9 +24,10 @@ public class PopupLoading : Component
         ArgumentNullException.ThrowIfNull(sceneRoot);
         var v = sceneRoot.CreateChild("PopupLoading");
         v.Size = PopupViews.Canvas;
+        // an opaque night backdrop of its own, slightly darkened, so nothing of the scene shows through
         var cover = v.AddComponent<Image>();
-        cover.Sprite = "white";
-        cover.Tint = new Color(14, 8, 32, 230);
+        cover.Sprite = "lobby_bg";
+        cover.Tint = new Color(150, 140, 175);
         var p = new PopupLoading();
         var title = PopupViews.Text(v, "Title", new Vector2(0, 70), new Vector2(800, 80), 56, PopupViews.TitleColor);
         title.Text = "PALVANE CASINO";
