@@ -198,4 +198,32 @@ public sealed class LobbyPopupTests : IDisposable
         game.Host.Advance(0.3);
         Assert.Equal(0f, notice.View.LocalPosition.Y, 2);
     }
+
+    [Fact]
+    public void A_notice_asked_for_while_the_last_one_slides_out_opens_again_instead_of_vanishing()
+    {
+        var game = new LobbyGame(5000);
+        var lobby = game.Lobby;
+        lobby.ShowNotifiPopup("first", "one", true, true, null);
+        game.Host.Advance(0.4);
+        lobby.popupNotifi!.OnSureClick();
+        game.Host.Advance(0.1);
+        lobby.ShowNotifiPopup("second", "two", true, true, null);
+        game.Host.Advance(1);
+        Assert.True(LobbyGame.Showing(lobby.popupNotifi));
+        Assert.Equal("second", lobby.popupNotifi.txtTitler!.Text);
+        Assert.Equal(0f, lobby.popupNotifi.View.LocalPosition.Y, 2);
+    }
+
+    [Fact]
+    public void The_back_key_does_nothing_while_the_lobby_is_being_left()
+    {
+        var game = new LobbyGame(5000);
+        game.Host.Click("Tables/Table1");
+        game.Host.Advance(0.5);
+        game.Host.PressKey(Key.Escape);
+        game.Host.Advance(0.5);
+        Assert.False(LobbyGame.Showing(game.Lobby.popupExit));
+        Assert.True(game.RunUntilScene("VerrunScene", 4));
+    }
 }
