@@ -9,14 +9,16 @@ public static class ArtCatalog
     public const float Detail = 2f;
 
     /// <summary>
-    /// Paints the whole atlas; text in pictures uses the system's bold font when one is found. The
-    /// glyphs of <paramref name="font"/>, when given, are packed into the same sheet.
+    /// Paints the whole atlas; text in pictures uses the system's bold font when one is found, else
+    /// the glyphs of <paramref name="font"/>. The glyphs of <paramref name="font"/>, when given, are
+    /// packed into the same sheet.
     /// </summary>
     public static AtlasImage PaintAtlas(FontFace? font = null)
     {
         var path = FontLocator.FindBold();
         using var glyphs = path is null ? null : new TrueTypeGlyphSource(path);
-        return AtlasBuilder.Build(Specs().ToList(), glyphs, font);
+        IGlyphSource? source = glyphs is not null ? glyphs : font is null ? null : new FontFaceGlyphSource(font);
+        return AtlasBuilder.Build(Specs().ToList(), source, font);
     }
 
     /// <summary>The names of every picture, in painting order.</summary>

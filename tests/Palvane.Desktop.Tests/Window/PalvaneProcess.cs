@@ -38,7 +38,10 @@ public sealed class PalvaneProcess : IDisposable
         }
     }
 
-    public static PalvaneProcess Start(params string[] args)
+    public static PalvaneProcess Start(params string[] args) => Start(new Dictionary<string, string>(), args);
+
+    /// <summary>Starts palvane with extra environment variables.</summary>
+    public static PalvaneProcess Start(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -46,6 +49,10 @@ public sealed class PalvaneProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (k, v) in environment)
+        {
+            info.Environment[k] = v;
+        }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "palvane.dll"));
         foreach (var a in args)
         {
@@ -74,9 +81,11 @@ public sealed class PalvaneProcess : IDisposable
     }
 
     /// <summary>Runs to the end and returns the exit code; fails when it takes longer than <paramref name="seconds"/>.</summary>
-    public static (int Code, string Output, string Errors) Run(double seconds, params string[] args)
+    public static (int Code, string Output, string Errors) Run(double seconds, params string[] args) => Run(seconds, new Dictionary<string, string>(), args);
+
+    public static (int Code, string Output, string Errors) Run(double seconds, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        using var p = Start(args);
+        using var p = Start(environment, args);
         Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(seconds)), "palvane did not finish in time: " + p.Errors);
         p.Process.WaitForExit();
         return (p.Process.ExitCode, p.Output, p.Errors);

@@ -142,6 +142,27 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Without_a_truetype_font_the_built_in_one_draws_and_one_line_says_so()
+    {
+        var file = Path.Combine(dir, "nofont.png");
+        var env = new Dictionary<string, string> { ["PALVANE_FONT_DIRS"] = Path.Combine(dir, "no-fonts") };
+        var (code, _, errors) = PalvaneProcess.Run(60, env, "--data-dir", dir, "--shot", file, "--after", "0.2", "--scene", "render-test");
+        Assert.Equal(0, code);
+        Assert.Single(errors.Split('\n'), l => l.Contains("font: no TrueType font found", StringComparison.Ordinal));
+        var png = PngImage.Load(file);
+        // the button caption still draws: dark ink on the gold button
+        var ink = 0;
+        for (var x = 1060; x < 1180; x++)
+        {
+            for (var y = 485; y < 515; y++)
+            {
+                ink += png[x, y].R < 120 ? 1 : 0;
+            }
+        }
+        Assert.True(ink > 40, $"the caption drew {ink} dark pixels");
+    }
+
+    [WindowFact]
     public void A_click_reaches_the_button_and_closing_the_window_exits_cleanly()
     {
         using var p = PalvaneProcess.Start("--data-dir", dir, "--scene", "render-test");
