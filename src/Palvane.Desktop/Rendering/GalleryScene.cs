@@ -7,7 +7,7 @@ namespace Palvane.Desktop.Rendering;
 /// <summary>
 /// The scene "gallery": every picture of the atlas with its name, and a text sample in both
 /// languages, so the art and the font can be reviewed in one screenshot. The 53 cards fill the top
-/// two rows (the back, then ids 8 to 59, each labelled with its id); the other pictures follow in
+/// two rows (the back "Card", then "Card8" to "Card59", each labelled with its id); the other pictures follow in
 /// cells of <see cref="Cell"/> units, scaled to fit.
 /// </summary>
 public static class GalleryScene
@@ -49,7 +49,7 @@ public static class GalleryScene
             var at = CardPosition(i);
             var name = cards[i];
             Picture(root, name, name, at, CardSize);
-            var caption = name == "Card" ? "back" : name[4..];
+            var caption = name == "Card" ? "Card" : name[4..];
             Text(root, name + "_name", caption, at + new Vector2(0, -38), new Vector2(46, 14), 11);
         }
         for (var i = 0; i < others.Count; i++)
