@@ -18,13 +18,13 @@ public static class ArtCatalog
         var path = FontLocator.FindBold();
         using var glyphs = path is null ? null : new TrueTypeGlyphSource(path);
         IGlyphSource? source = glyphs is not null ? glyphs : font is null ? null : new FontFaceGlyphSource(font);
-        return AtlasBuilder.Build(Specs().ToList(), source, font);
+        return AtlasBuilder.Build(Recipes().ToList(), source, font);
     }
 
     /// <summary>The names of every picture, in painting order.</summary>
-    public static IReadOnlyList<string> PictureNames() => Specs().Select(s => s.Name).ToList();
+    public static IReadOnlyList<string> PictureNames() => Recipes().Select(s => s.Name).ToList();
 
-    internal static IEnumerable<PictureSpec> Specs()
+    internal static IEnumerable<PictureRecipe> Recipes()
     {
         return CardPainter.All(Detail)
             .Concat(AvatarPainter.All(Detail))

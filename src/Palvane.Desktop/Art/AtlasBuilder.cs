@@ -12,20 +12,20 @@ internal static class AtlasBuilder
     /// <summary>About how many pixels one work item paints.</summary>
     private const int BandPixels = 48_000;
 
-    public static AtlasImage Build(IReadOnlyList<PictureSpec> specs, IGlyphSource? glyphs, FontFace? font = null)
+    public static AtlasImage Build(IReadOnlyList<PictureRecipe> recipes, IGlyphSource? glyphs, FontFace? font = null)
     {
         var clock = Stopwatch.StartNew();
-        var dup = specs.GroupBy(s => s.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
+        var dup = recipes.GroupBy(s => s.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
         if (dup is not null)
         {
-            throw new ArgumentException("picture painted twice: " + dup.Key, nameof(specs));
+            throw new ArgumentException("picture painted twice: " + dup.Key, nameof(recipes));
         }
         // work items: whole pictures, or bands of rows of the large ones; largest first
-        var items = new List<(int Spec, int FirstRow, int Rows)>();
-        for (var i = 0; i < specs.Count; i++)
+        var items = new List<(int Recipe, int FirstRow, int Rows)>();
+        for (var i = 0; i < recipes.Count; i++)
         {
-            var w = specs[i].PixelWidth;
-            var h = specs[i].PixelHeight;
+            var w = recipes[i].PixelWidth;
+            var h = recipes[i].PixelHeight;
             var rows = Math.Max(16, BandPixels / Math.Max(1, w));
             for (var y = 0; y < h; y += rows)
             {
@@ -33,17 +33,17 @@ internal static class AtlasBuilder
             }
         }
         var bands = new PixelCanvas[items.Count];
-        var order = Enumerable.Range(0, items.Count).OrderByDescending(i => specs[items[i].Spec].PixelWidth * items[i].Rows).ToArray();
+        var order = Enumerable.Range(0, items.Count).OrderByDescending(i => recipes[items[i].Recipe].PixelWidth * items[i].Rows).ToArray();
         Parallel.ForEach(order, i =>
         {
             var (si, y, rows) = items[i];
-            var s = specs[si];
+            var s = recipes[si];
             var c = new PixelCanvas(s.PixelWidth, rows, s.PixelsPerUnit, y) { Glyphs = glyphs };
             s.Paint(c);
             bands[i] = c;
         });
         var fontGlyphs = font?.Glyphs.Where(g => g.Width > 0 && g.Height > 0).ToArray() ?? Array.Empty<FontGlyph>();
-        var sizes = specs.Select(s => (s.PixelWidth, s.PixelHeight)).Concat(fontGlyphs.Select(g => (g.Width, g.Height))).ToArray();
+        var sizes = recipes.Select(s => (s.PixelWidth, s.PixelHeight)).Concat(fontGlyphs.Select(g => (g.Width, g.Height))).ToArray();
         var width = AtlasPacker.ChooseWidth(sizes, Gap);
         var places = AtlasPacker.Pack(sizes, width, Gap, out var height);
         height = (height + 3) & ~3;
@@ -51,13 +51,13 @@ internal static class AtlasBuilder
         var entries = new Dictionary<string, AtlasEntry>(StringComparer.Ordinal);
         Parallel.For(0, items.Count, i =>
         {
-            var (x, y) = places[items[i].Spec];
+            var (x, y) = places[items[i].Recipe];
             bands[i].CopyTo(pixels, width, x, y + items[i].FirstRow);
         });
         Parallel.For(0, fontGlyphs.Length, i =>
         {
             var g = fontGlyphs[i];
-            var (x, y) = places[specs.Count + i];
+            var (x, y) = places[recipes.Count + i];
             for (var row = 0; row < g.Height; row++)
             {
                 var d = (((y + row) * width) + x) * 4;
@@ -71,7 +71,7 @@ internal static class AtlasBuilder
                 }
             }
         });
-        Parallel.For(0, specs.Count, i =>
+        Parallel.For(0, recipes.Count, i =>
         {
             var (x, y) = places[i];
             Extrude(pixels, width, x, y, sizes[i].Item1, sizes[i].Item2, Gap / 2);
@@ -79,12 +79,12 @@ internal static class AtlasBuilder
         var glyphRects = new Dictionary<int, AtlasRect>();
         for (var i = 0; i < fontGlyphs.Length; i++)
         {
-            var (x, y) = places[specs.Count + i];
+            var (x, y) = places[recipes.Count + i];
             glyphRects[fontGlyphs[i].Codepoint] = new AtlasRect(x, y, fontGlyphs[i].Width, fontGlyphs[i].Height);
         }
-        for (var i = 0; i < specs.Count; i++)
+        for (var i = 0; i < recipes.Count; i++)
         {
-            var s = specs[i];
+            var s = recipes[i];
             entries[s.Name] = new AtlasEntry(s.Name, places[i].X, places[i].Y, s.PixelWidth, s.PixelHeight, s.Width, s.Height, s.Slice);
         }
         return new AtlasImage(width, height, pixels, entries, glyphRects, clock.Elapsed);

@@ -14,13 +14,13 @@ internal static class AvatarPainter
     private static readonly Vector2 O = new(60, 60);
     private static readonly Rgba Ink = Rgba.Hex("#2A1E1A");
 
-    public static IEnumerable<PictureSpec> All(float ppu)
+    public static IEnumerable<PictureRecipe> All(float ppu)
     {
         var painters = new Action<PixelCanvas>[] { YoungMan, YoungWoman, Grandfather, HatWoman, CapMan, Grandmother, RichMan };
         for (var i = 0; i < painters.Length; i++)
         {
             var p = painters[i];
-            yield return new PictureSpec("avatar" + (i + 1), S, S, ppu, c => Portrait(c, p));
+            yield return new PictureRecipe("avatar" + (i + 1), S, S, ppu, c => Portrait(c, p));
         }
     }
 

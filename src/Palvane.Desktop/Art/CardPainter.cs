@@ -18,13 +18,13 @@ internal static class CardPainter
     private static readonly Rgba GoldDeep = Rgba.Hex("#B8862B");
     private static readonly Rgba BackRed = Rgba.Hex("#8E1B2B");
 
-    public static IEnumerable<PictureSpec> All(float ppu)
+    public static IEnumerable<PictureRecipe> All(float ppu)
     {
-        yield return new PictureSpec("Card", W, H, ppu, PaintBack);
+        yield return new PictureRecipe("Card", W, H, ppu, PaintBack);
         for (var id = 8; id <= 59; id++)
         {
             var card = id;
-            yield return new PictureSpec("Card" + id, W, H, ppu, c => PaintFace(c, card / 4, card % 4));
+            yield return new PictureRecipe("Card" + id, W, H, ppu, c => PaintFace(c, card / 4, card % 4));
         }
     }
 

@@ -7,7 +7,7 @@ internal static class IconPainter
 {
     private const float S = 64;
 
-    public static IEnumerable<PictureSpec> All(float ppu)
+    public static IEnumerable<PictureRecipe> All(float ppu)
     {
         yield return Icon("icon_settings", ppu, Settings);
         yield return Icon("icon_exit", ppu, Exit);
@@ -29,7 +29,7 @@ internal static class IconPainter
         yield return Icon("icon_check", ppu, c => Draw(c, Shape.Path(new[] { new Vector2(14, 34), new Vector2(27, 47), new Vector2(51, 19) }, 5)));
     }
 
-    private static PictureSpec Icon(string name, float ppu, Action<PixelCanvas> paint) => new(name, S, S, ppu, paint);
+    private static PictureRecipe Icon(string name, float ppu, Action<PixelCanvas> paint) => new(name, S, S, ppu, paint);
 
     /// <summary>Shadow, then the white shape.</summary>
     private static void Draw(PixelCanvas c, Shape s)

@@ -9,15 +9,15 @@ internal static class TablePainter
     private static readonly Rgba Cobalt = Rgba.Hex("#1F4E9C");
     private static readonly Rgba Gold = Rgba.Hex("#F2C14E");
 
-    public static IEnumerable<PictureSpec> All(float ppu)
+    public static IEnumerable<PictureRecipe> All(float ppu)
     {
-        yield return new PictureSpec("bowl", 240, 240, ppu, Bowl);
-        yield return new PictureSpec("plate", 280, 280, ppu, Plate);
+        yield return new PictureRecipe("bowl", 240, 240, ppu, Bowl);
+        yield return new PictureRecipe("plate", 280, 280, ppu, Plate);
         // smooth pictures that are drawn large keep one pixel a unit
-        yield return new PictureSpec("felt", 640, 400, 1, FeltRect);
-        yield return new PictureSpec("table_oval", 1100, 560, 1, TableOval);
-        yield return new PictureSpec("rail_wood", 240, 40, ppu, RailWood, SliceBorders.Horizontal(20));
-        yield return new PictureSpec("lobby_bg", 640, 400, 1, LobbyBackground);
+        yield return new PictureRecipe("felt", 640, 400, 1, FeltRect);
+        yield return new PictureRecipe("table_oval", 1100, 560, 1, TableOval);
+        yield return new PictureRecipe("rail_wood", 240, 40, ppu, RailWood, SliceBorders.Horizontal(20));
+        yield return new PictureRecipe("lobby_bg", 640, 400, 1, LobbyBackground);
     }
 
     private static void Bowl(PixelCanvas c)

@@ -7,7 +7,7 @@ internal static class TokenPainter
 {
     private static readonly Rgba GoldDeep = Rgba.Hex("#B8862B");
 
-    public static IEnumerable<PictureSpec> All(float ppu)
+    public static IEnumerable<PictureRecipe> All(float ppu)
     {
         foreach (var (value, text, body, stripe, ink) in Chips)
         {
@@ -15,18 +15,18 @@ internal static class TokenPainter
             var b = body;
             var s = stripe;
             var k = ink;
-            yield return new PictureSpec(value, 80, 80, ppu, c => Chip(c, t, b, s, k));
+            yield return new PictureRecipe(value, 80, 80, ppu, c => Chip(c, t, b, s, k));
         }
         for (var face = 1; face <= 6; face++)
         {
             var f = face;
-            yield return new PictureSpec(face.ToString(System.Globalization.CultureInfo.InvariantCulture), 60, 60, ppu, c => Die(c, f));
+            yield return new PictureRecipe(face.ToString(System.Globalization.CultureInfo.InvariantCulture), 60, 60, ppu, c => Die(c, f));
         }
-        yield return new PictureSpec("xocdia0", 50, 50, ppu, c => Disc(c, false));
-        yield return new PictureSpec("xocdia1", 50, 50, ppu, c => Disc(c, true));
-        yield return new PictureSpec("ketqua_tai", 36, 36, ppu, c => Mark(c, true));
-        yield return new PictureSpec("ketqua_xiu", 36, 36, ppu, c => Mark(c, false));
-        yield return new PictureSpec("coin", 48, 48, ppu, Coin);
+        yield return new PictureRecipe("xocdia0", 50, 50, ppu, c => Disc(c, false));
+        yield return new PictureRecipe("xocdia1", 50, 50, ppu, c => Disc(c, true));
+        yield return new PictureRecipe("ketqua_tai", 36, 36, ppu, c => Mark(c, true));
+        yield return new PictureRecipe("ketqua_xiu", 36, 36, ppu, c => Mark(c, false));
+        yield return new PictureRecipe("coin", 48, 48, ppu, Coin);
     }
 
     /// <summary>(picture name, face text, body colour, stripe colour, text colour).</summary>

@@ -10,39 +10,39 @@ internal static class UiPainter
     public static readonly Rgba Night = Rgba.Hex("#1B1036");
     public static readonly Rgba NightLight = Rgba.Hex("#2D1B5A");
 
-    public static IEnumerable<PictureSpec> All(float ppu)
+    public static IEnumerable<PictureRecipe> All(float ppu)
     {
-        yield return new PictureSpec("white", 8, 8, ppu, c => c.Clear(Rgba.White));
-        yield return new PictureSpec("panel", 240, 180, ppu, Panel, SliceBorders.All(30));
-        yield return new PictureSpec("panel_title", 240, 56, ppu, PanelTitle, SliceBorders.Horizontal(28));
-        yield return new PictureSpec("panel_inner", 120, 80, ppu, PanelInner, SliceBorders.All(14));
-        yield return new PictureSpec("tile", 200, 150, ppu, Tile, SliceBorders.All(24));
-        yield return new PictureSpec("tab", 200, 56, ppu, c => Tab(c, false), SliceBorders.Horizontal(20));
-        yield return new PictureSpec("tab_selected", 200, 56, ppu, c => Tab(c, true), SliceBorders.Horizontal(20));
-        yield return new PictureSpec("door", 160, 120, ppu, Door, SliceBorders.All(22));
-        yield return new PictureSpec("door_light", 160, 120, ppu, DoorLight, SliceBorders.All(26));
-        yield return new PictureSpec("banner", 480, 64, ppu, Banner, SliceBorders.Horizontal(90));
-        yield return new PictureSpec("name_plate", 200, 56, ppu, NamePlate, SliceBorders.Horizontal(28));
-        yield return new PictureSpec("input_field", 240, 52, ppu, InputField, SliceBorders.All(16));
-        yield return new PictureSpec("progress_track", 240, 28, ppu, ProgressTrack, SliceBorders.Horizontal(14));
-        yield return new PictureSpec("progress_fill", 240, 28, ppu, ProgressFill, SliceBorders.Horizontal(14));
-        yield return new PictureSpec("button_gold", 220, 72, ppu, c => Pill(c, Rgba.Hex("#FFE08A"), Rgba.Hex("#F2C14E"), Rgba.Hex("#C98A1E"), Rgba.Hex("#8A5A0E"), true), SliceBorders.Horizontal(36));
-        yield return new PictureSpec("button_teal", 220, 72, ppu, c => Pill(c, Rgba.Hex("#6FE6D6"), Rgba.Hex("#1FAE9E"), Rgba.Hex("#11786D"), Rgba.Hex("#0B4F48"), true), SliceBorders.Horizontal(36));
-        yield return new PictureSpec("button_red", 220, 72, ppu, c => Pill(c, Rgba.Hex("#FF7A86"), Rgba.Hex("#D7263D"), Rgba.Hex("#9A1427"), Rgba.Hex("#5E0B18"), true), SliceBorders.Horizontal(36));
-        yield return new PictureSpec("button_grey", 220, 72, ppu, c => Pill(c, Rgba.Hex("#B9BDC5"), Rgba.Hex("#9A9FA8"), Rgba.Hex("#7E838C"), Rgba.Hex("#5C6068"), false), SliceBorders.Horizontal(36));
-        yield return new PictureSpec("button_round_gold", 80, 80, ppu, c => RoundButton(c, Rgba.Hex("#FFE08A"), Rgba.Hex("#E9B23F"), Rgba.Hex("#8A5A0E")));
-        yield return new PictureSpec("button_round_teal", 80, 80, ppu, c => RoundButton(c, Rgba.Hex("#6FE6D6"), Rgba.Hex("#15907F"), Rgba.Hex("#0B4F48")));
-        yield return new PictureSpec("button_round_purple", 80, 80, ppu, c => RoundButton(c, Rgba.Hex("#8E6CF0"), Rgba.Hex("#4A2B9A"), Rgba.Hex("#24124F")));
-        yield return new PictureSpec("toggle_on", 120, 60, ppu, c => ToggleSwitch(c, true));
-        yield return new PictureSpec("toggle_off", 120, 60, ppu, c => ToggleSwitch(c, false));
-        yield return new PictureSpec("ring_timer", 128, 128, ppu, RingTimer);
-        yield return new PictureSpec("avatar_frame", 128, 128, ppu, AvatarFrame);
-        yield return new PictureSpec("glow", 128, 128, ppu, c => c.Fill(Shape.Circle(64, 64, 64), Paint.Radial(new Vector2(64, 64), 64, Rgba.White.WithAlpha(0.9f), Rgba.White.WithAlpha(0f))));
-        yield return new PictureSpec("chip_glow", 96, 96, ppu, ChipGlow);
-        yield return new PictureSpec("card_glow", 100, 136, ppu, CardGlow);
-        yield return new PictureSpec("card_shadow", 100, 136, ppu, c => c.Shadow(Shape.RoundRect(8, 10, 84, 120, 7), 6f, Rgba.Black.WithAlpha(0.5f)));
-        yield return new PictureSpec("clock", 80, 80, ppu, Clock);
-        yield return new PictureSpec("dim", 8, 8, ppu, c => c.Clear(Rgba.Black.WithAlpha(0.6f)));
+        yield return new PictureRecipe("white", 8, 8, ppu, c => c.Clear(Rgba.White));
+        yield return new PictureRecipe("panel", 240, 180, ppu, Panel, SliceBorders.All(30));
+        yield return new PictureRecipe("panel_title", 240, 56, ppu, PanelTitle, SliceBorders.Horizontal(28));
+        yield return new PictureRecipe("panel_inner", 120, 80, ppu, PanelInner, SliceBorders.All(14));
+        yield return new PictureRecipe("tile", 200, 150, ppu, Tile, SliceBorders.All(24));
+        yield return new PictureRecipe("tab", 200, 56, ppu, c => Tab(c, false), SliceBorders.Horizontal(20));
+        yield return new PictureRecipe("tab_selected", 200, 56, ppu, c => Tab(c, true), SliceBorders.Horizontal(20));
+        yield return new PictureRecipe("door", 160, 120, ppu, Door, SliceBorders.All(22));
+        yield return new PictureRecipe("door_light", 160, 120, ppu, DoorLight, SliceBorders.All(26));
+        yield return new PictureRecipe("banner", 480, 64, ppu, Banner, SliceBorders.Horizontal(90));
+        yield return new PictureRecipe("name_plate", 200, 56, ppu, NamePlate, SliceBorders.Horizontal(28));
+        yield return new PictureRecipe("input_field", 240, 52, ppu, InputField, SliceBorders.All(16));
+        yield return new PictureRecipe("progress_track", 240, 28, ppu, ProgressTrack, SliceBorders.Horizontal(14));
+        yield return new PictureRecipe("progress_fill", 240, 28, ppu, ProgressFill, SliceBorders.Horizontal(14));
+        yield return new PictureRecipe("button_gold", 220, 72, ppu, c => Pill(c, Rgba.Hex("#FFE08A"), Rgba.Hex("#F2C14E"), Rgba.Hex("#C98A1E"), Rgba.Hex("#8A5A0E"), true), SliceBorders.Horizontal(36));
+        yield return new PictureRecipe("button_teal", 220, 72, ppu, c => Pill(c, Rgba.Hex("#6FE6D6"), Rgba.Hex("#1FAE9E"), Rgba.Hex("#11786D"), Rgba.Hex("#0B4F48"), true), SliceBorders.Horizontal(36));
+        yield return new PictureRecipe("button_red", 220, 72, ppu, c => Pill(c, Rgba.Hex("#FF7A86"), Rgba.Hex("#D7263D"), Rgba.Hex("#9A1427"), Rgba.Hex("#5E0B18"), true), SliceBorders.Horizontal(36));
+        yield return new PictureRecipe("button_grey", 220, 72, ppu, c => Pill(c, Rgba.Hex("#B9BDC5"), Rgba.Hex("#9A9FA8"), Rgba.Hex("#7E838C"), Rgba.Hex("#5C6068"), false), SliceBorders.Horizontal(36));
+        yield return new PictureRecipe("button_round_gold", 80, 80, ppu, c => RoundButton(c, Rgba.Hex("#FFE08A"), Rgba.Hex("#E9B23F"), Rgba.Hex("#8A5A0E")));
+        yield return new PictureRecipe("button_round_teal", 80, 80, ppu, c => RoundButton(c, Rgba.Hex("#6FE6D6"), Rgba.Hex("#15907F"), Rgba.Hex("#0B4F48")));
+        yield return new PictureRecipe("button_round_purple", 80, 80, ppu, c => RoundButton(c, Rgba.Hex("#8E6CF0"), Rgba.Hex("#4A2B9A"), Rgba.Hex("#24124F")));
+        yield return new PictureRecipe("toggle_on", 120, 60, ppu, c => ToggleSwitch(c, true));
+        yield return new PictureRecipe("toggle_off", 120, 60, ppu, c => ToggleSwitch(c, false));
+        yield return new PictureRecipe("ring_timer", 128, 128, ppu, RingTimer);
+        yield return new PictureRecipe("avatar_frame", 128, 128, ppu, AvatarFrame);
+        yield return new PictureRecipe("glow", 128, 128, ppu, c => c.Fill(Shape.Circle(64, 64, 64), Paint.Radial(new Vector2(64, 64), 64, Rgba.White.WithAlpha(0.9f), Rgba.White.WithAlpha(0f))));
+        yield return new PictureRecipe("chip_glow", 96, 96, ppu, ChipGlow);
+        yield return new PictureRecipe("card_glow", 100, 136, ppu, CardGlow);
+        yield return new PictureRecipe("card_shadow", 100, 136, ppu, c => c.Shadow(Shape.RoundRect(8, 10, 84, 120, 7), 6f, Rgba.Black.WithAlpha(0.5f)));
+        yield return new PictureRecipe("clock", 80, 80, ppu, Clock);
+        yield return new PictureRecipe("dim", 8, 8, ppu, c => c.Clear(Rgba.Black.WithAlpha(0.6f)));
     }
 
     private static void Panel(PixelCanvas c)

@@ -14,12 +14,12 @@ internal static class WheelPainter
     private static readonly Rgba Gold = Rgba.Hex("#F2C14E");
     private static readonly Rgba GoldDeep = Rgba.Hex("#B8862B");
 
-    public static IEnumerable<PictureSpec> All(float ppu)
+    public static IEnumerable<PictureRecipe> All(float ppu)
     {
-        yield return new PictureSpec("wheel1", 440, 440, ppu, Outer);
-        yield return new PictureSpec("wheel2", 280, 280, ppu, Inner);
-        yield return new PictureSpec("wheel_pointer1", 48, 96, ppu, c => Pointer(c, Rgba.Hex("#D7263D")));
-        yield return new PictureSpec("wheel_pointer2", 48, 96, ppu, c => Pointer(c, Rgba.Hex("#1FAE9E")));
+        yield return new PictureRecipe("wheel1", 440, 440, ppu, Outer);
+        yield return new PictureRecipe("wheel2", 280, 280, ppu, Inner);
+        yield return new PictureRecipe("wheel_pointer1", 48, 96, ppu, c => Pointer(c, Rgba.Hex("#D7263D")));
+        yield return new PictureRecipe("wheel_pointer2", 48, 96, ppu, c => Pointer(c, Rgba.Hex("#1FAE9E")));
     }
 
     private static void Outer(PixelCanvas c)

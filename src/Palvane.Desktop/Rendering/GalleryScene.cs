@@ -41,7 +41,7 @@ public static class GalleryScene
         title.Bold = true;
 
         var names = ArtCatalog.PictureNames();
-        var sizes = ArtCatalog.Specs().ToDictionary(s => s.Name, s => new Vector2(s.Width, s.Height), StringComparer.Ordinal);
+        var sizes = ArtCatalog.Recipes().ToDictionary(s => s.Name, s => new Vector2(s.Width, s.Height), StringComparer.Ordinal);
         var cards = names.Where(IsCard).ToList();
         var others = names.Where(n => !IsCard(n)).ToList();
         for (var i = 0; i < cards.Count; i++)

@@ -95,7 +95,7 @@ public sealed class WindowTests : IDisposable
         var names = ArtCatalog.PictureNames();
         var cards = names.Where(n => n.StartsWith("Card", StringComparison.Ordinal)).ToList();
         var others = names.Where(n => !n.StartsWith("Card", StringComparison.Ordinal)).ToList();
-        var specs = ArtCatalog.Specs().ToDictionary(s => s.Name);
+        var recipes = ArtCatalog.Recipes().ToDictionary(s => s.Name);
 
         // a point of a picture given in its own units (from its top-left corner)
         (byte R, byte G, byte B) Card(string name, float u, float v)
