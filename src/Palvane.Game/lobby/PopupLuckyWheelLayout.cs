@@ -14,7 +14,8 @@ namespace Verrun.Popups;
 /// "seg" and the amount), wheel 2 the inner disc of eight multipliers ("mult" and the factor); a
 /// "lost_turn" or "good_luck" segment carries no number and is worth 0. Both pointers stand at the
 /// top, pointer 1 over the ring and pointer 2 over the disc; each reads its wheel through a touch
-/// point at its tip, and the segments' touch areas cover the band the tip sweeps with no gap.
+/// point at its tip. The segments' touch areas cover the band the tip sweeps, each within its own
+/// sector, so neighbours never overlap and the segment last entered is the one under the tip.
 /// </summary>
 public static class PopupLuckyWheelLayout
 {
@@ -125,8 +126,10 @@ public static class PopupLuckyWheelLayout
     {
         var n = values.Count;
         var halfStep = MathF.PI / n;
-        // each segment's area covers its whole sector across the band: no point of the band lies outside every area
-        var width = 2f * band.Max * MathF.Sin(halfStep);
+        // each segment's area lies inside its own sector across the band, so no two areas overlap: a
+        // tip that has entered a segment stays recorded there only while it stands in that sector,
+        // or on the thin strip along a dividing line that belongs to neither
+        var width = 2f * band.Min * MathF.Sin(halfStep);
         var near = band.Min * MathF.Cos(halfStep);
         var labelRadius = (inner + outer) / 2f;
         for (var i = 0; i < n; i++)

@@ -79,6 +79,10 @@ public sealed class LuckyWheelTests
     [InlineData(8, 1f / 144f)]
     [InlineData(13, 1f / 60f)]
     [InlineData(21, 1f / 45f)]
+    [InlineData(22, 1f / 60f)]
+    [InlineData(45, 1f / 30f)]
+    [InlineData(51, 1f / 30f)]
+    [InlineData(116, 1f / 144f)]
     public void Each_pointer_records_the_segment_under_its_tip_when_the_wheels_stop_and_the_product_is_paid(int seed, float frameStep)
     {
         var game = new RewardsFixture(seed: seed, frameStep: frameStep);
@@ -108,15 +112,39 @@ public sealed class LuckyWheelTests
         Assert.Equal(expected > 0 ? game.Text("watch_video_complete").Replace("20000", PopupGiftCounter.FormatSignificant(expected), StringComparison.Ordinal) : game.Text("next_good_luck"), game.Notices[^1].Content);
     }
 
-    /// <summary>The segment whose touch area holds the pointer's tip; when the tip sits on a dividing line, the one entered last.</summary>
+    /// <summary>
+    /// The painted sector the pointer's tip stands on, read from the tip's angle on its wheel (the
+    /// wheel's segments lie clockwise from its top, evenly sized); with the tip on a dividing line
+    /// (within 3.5 units of it) either neighbour is accepted, preferring the one recorded.
+    /// </summary>
     private static string Under(View pointer)
     {
-        var tip = pointer.Find("Tip")!.GetComponent<TouchArea>()!;
         var kim = pointer.GetComponent<KimManager>()!;
-        var wheel = pointer.Name == "kimquay1" ? pointer.RootView.FindDeep("luckyWheel1")! : pointer.RootView.FindDeep("luckyWheel2")!;
-        var hits = wheel.GetComponentsInChildren<TouchArea>().Where(a => a.Overlaps(tip)).Select(a => a.View.Name).ToList();
-        Assert.NotEmpty(hits);
-        return hits.Count == 1 ? hits[0] : hits.Single(h => h == kim.colliderObjectName);
+        var first = pointer.Name == "kimquay1";
+        var wheel = first ? pointer.RootView.FindDeep("luckyWheel1")!.Find("Segments")! : pointer.RootView.FindDeep("luckyWheel2")!;
+        var values = first ? PopupLuckyWheelLayout.Wheel1 : PopupLuckyWheelLayout.Wheel2;
+        var prefix = first ? PopupLuckyWheelLayout.PREFIX_1 : PopupLuckyWheelLayout.PREFIX_2;
+        Assert.True(System.Numerics.Matrix3x2.Invert(wheel.CanvasMatrix, out var toWheel));
+        var tip = System.Numerics.Vector2.Transform(pointer.Find("Tip")!.CanvasPosition, toWheel);
+        var step = 360f / values.Length;
+        var angle = ((MathF.Atan2(tip.X, tip.Y) * 180f / MathF.PI) + 360f) % 360f;
+        string Name(int i)
+        {
+            var v = values[((i % values.Length) + values.Length) % values.Length];
+            return prefix + (v is null ? "Lost" : v.Length == 0 ? "Luck" : v);
+        }
+        var index = (int)MathF.Floor((angle / step) + 0.5f);
+        var off = angle - (index * step);
+        var toLine = tip.Length() * MathF.Sin(((step / 2f) - MathF.Abs(off)) * MathF.PI / 180f);
+        if (toLine <= 3.5f)
+        {
+            var neighbour = Name(index + Math.Sign(off));
+            if (kim.colliderObjectName == neighbour)
+            {
+                return neighbour;
+            }
+        }
+        return Name(index);
     }
 
     [Theory]
