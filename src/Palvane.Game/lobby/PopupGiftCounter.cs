@@ -80,7 +80,9 @@ public sealed class PopupGiftCounter
     /// <summary>
     /// Seconds from a stored start (UTC day of month and time) to <paramref name="utcNow"/>. A stored
     /// day later in the month than today lies in the previous month, so the count runs across the
-    /// month end; a start after now (a clock set back) counts as now.
+    /// month end; a start after now (a clock set back) counts as now. A count belongs to one local
+    /// day, so its start is at most one UTC date back: a later stored day that would lie further
+    /// back in the previous month is a start ahead of a clock set back, and counts as now too.
     /// </summary>
     public static int Elapsed(int savedDay, int savedHour, int savedMinute, int savedSecond, DateTime utcNow)
     {
@@ -89,6 +91,10 @@ public sealed class PopupGiftCounter
         {
             var previous = utcNow.AddMonths(-1);
             days += DateTime.DaysInMonth(previous.Year, previous.Month);
+            if (days > 1)
+            {
+                return 0;
+            }
         }
         var elapsed = (days * 86400) + ((utcNow.Hour - savedHour) * 3600) + ((utcNow.Minute - savedMinute) * 60) + (utcNow.Second - savedSecond);
         return Math.Max(0, elapsed);

@@ -88,6 +88,8 @@ public sealed class GiftCounterTests
     [InlineData(2028, 3, 1, 0, 1, "29:23:59:0", 2 * 60)]     // February 2028 has 29
     [InlineData(2027, 1, 1, 6, 0, "31:18:0:0", 12 * 3600)]   // across the year end
     [InlineData(2026, 3, 7, 9, 0, "7:10:0:0", 0)]            // a start after now counts as now
+    [InlineData(2026, 3, 19, 23, 59, "20:0:0:30", 0)]        // a clock set back across midnight: the start is after now, not a month ago
+    [InlineData(2026, 3, 2, 8, 0, "28:8:0:0", 0)]            // likewise a start days ahead that no count of one day can have
     public void A_start_later_in_the_month_than_today_counts_across_the_month_end(int y, int mo, int d, int h, int mi, string start, int elapsed)
     {
         var now = new DateTime(y, mo, d, h, mi, 0, DateTimeKind.Utc);
