@@ -91,6 +91,14 @@ public sealed class HouseAdService
     /// <summary>The clip on screen, if any.</summary>
     public RewardVideoClip? PlayingClip { get; private set; }
 
+    private long clipEndedFrame = -1;
+
+    /// <summary>
+    /// True while a clip is on screen and in the frame it left: the back key then belongs to the
+    /// video (it closes an ended clip), and the scene beneath leaves it alone.
+    /// </summary>
+    public bool TakesBackKey => PlayingClip is not null || clipEndedFrame == Runtime.FrameCount;
+
     /// <summary>The managed thread id of the last report run on the worker thread.</summary>
     public int LastWorkerThreadId => Volatile.Read(ref lastWorkerThread);
 
@@ -176,6 +184,7 @@ public sealed class HouseAdService
             {
                 PlayingClip = null;
             }
+            clipEndedFrame = Runtime.FrameCount;
             ended(watched);
         });
         PlayingClip = clip;

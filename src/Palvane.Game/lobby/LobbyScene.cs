@@ -188,7 +188,7 @@ public class LobbyScene : SceneBase
     protected override void Update(float dt)
     {
         base.Update(dt);
-        if (Runtime.Input.GetKeyDown(Key.Escape))
+        if (Runtime.Input.GetKeyDown(Key.Escape) && !Palvane.Lobby.HouseAdService.For(Runtime).TakesBackKey)
         {
             ExitEvent();
         }

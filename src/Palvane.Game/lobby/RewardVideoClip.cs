@@ -8,8 +8,8 @@ namespace Palvane.Lobby;
 /// <summary>
 /// The house video: a full-screen clip above every scene that promotes the tables, with a
 /// countdown ring; when the countdown ends a close button appears, and closing reports the clip as
-/// watched. The clip stands still while the placement service is paused or the window has lost
-/// focus.
+/// watched; the back key then closes it too. The clip stands still while the placement service is
+/// paused or the window has lost focus.
 /// </summary>
 public sealed class RewardVideoClip : Component
 {
@@ -41,7 +41,7 @@ public sealed class RewardVideoClip : Component
 
     public Button? SkipButton => btnSkip;
 
-    public override bool WantsUpdate => !finished && !HasEnded;
+    public override bool WantsUpdate => !finished;
 
     internal void Setup(HouseAdService service, string source, float seconds, Action<bool> onEnded)
     {
@@ -206,7 +206,20 @@ public sealed class RewardVideoClip : Component
 
     protected override void Update(float dt)
     {
-        if (finished || HasEnded || IsPaused)
+        if (finished)
+        {
+            return;
+        }
+        if (HasEnded)
+        {
+            // the back key closes an ended clip as its close button does; before the end it does nothing
+            if (Runtime.Input.GetKeyDown(Key.Escape))
+            {
+                Close();
+            }
+            return;
+        }
+        if (IsPaused)
         {
             return;
         }

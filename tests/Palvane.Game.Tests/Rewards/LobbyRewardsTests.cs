@@ -115,6 +115,29 @@ public sealed class LobbyRewardsTests
     }
 
     [Fact]
+    public void The_back_key_belongs_to_the_video_while_it_plays_and_closes_it_once_its_countdown_ended()
+    {
+        var lobby = Start("placement");
+        Deliver();
+        host.Click("Buttons/BtnMission");
+        var clip = House.PlayingClip!;
+
+        host.PressKey(Palvane.Engine.Key.Escape);
+        host.Advance(0.5);
+        Assert.Same(clip, House.PlayingClip);
+        Assert.False(lobby.popupExit!.View.ActiveInHierarchy);
+
+        host.Advance(House.ClipSeconds);
+        host.PressKey(Palvane.Engine.Key.Escape);
+        Deliver();
+        host.Advance(0.5);
+        Assert.Null(House.PlayingClip);
+        Assert.Equal(7000, LoginResult.gold);
+        Assert.False(lobby.popupExit.View.ActiveInHierarchy);
+        Assert.True(lobby.popupNotifi!.View.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_free_gold_list_button_opens_the_list_of_the_android_side_video()
     {
         var lobby = Start("bridge");
