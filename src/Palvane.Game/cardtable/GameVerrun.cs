@@ -628,17 +628,17 @@ public sealed class GameVerrun : TableGame
         }
 
         listCardClientPlay = cards;
-        if (type is TYPE_CARD.Single2 or TYPE_CARD.Pair2 or TYPE_CARD.ThreePairs or TYPE_CARD.QuarterQuarter)
+        if (type is TYPE_CARD.Single2 or TYPE_CARD.Pair2 or TYPE_CARD.ThreePairs or TYPE_CARD.QuarterQuarter or TYPE_CARD.FourPairs)
         {
             CheckSaveTightenCard(indexPlayed, type, cards);
         }
-        else if (type == TYPE_CARD.FourPairs)
+        // A seat that plays is in the round again and its earlier pass no longer counts: four
+        // consecutive pairs brought back a passed seat (the local seat's are named by the answer
+        // rules, three consecutive pairs on a 2), or the local seat plays again after its countdown
+        // ran out, which counted as a pass without marking it.
+        if (listPlayerQuitInnings.Remove(indexPlayed))
         {
-            CheckSaveTightenCard(indexPlayed, type, cards);
-            if (listPlayerQuitInnings.Remove(indexPlayed))
-            {
-                countPlayerQuitInnings = listPlayerQuitInnings.Count;
-            }
+            countPlayerQuitInnings = listPlayerQuitInnings.Count;
         }
         HandOver(next, type);
     }

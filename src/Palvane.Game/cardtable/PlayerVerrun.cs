@@ -249,10 +249,14 @@ public sealed class PlayerVerrun : Seat
         return true;
     }
 
-    /// <summary>Leads freely.</summary>
+    /// <summary>Leads freely; a seat that had passed in this round and is asked to lead is back in it.</summary>
     public override void Play()
     {
         base.Play();
+        if (isQuitInnings)
+        {
+            SetQuitInnings(false);
+        }
         listCardRecevice = null;
         type_card_recevice = TYPE_CARD.Unknow;
         StartCountTime();

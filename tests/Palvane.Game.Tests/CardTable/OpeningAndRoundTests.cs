@@ -158,6 +158,59 @@ public sealed class OpeningAndRoundTests : IDisposable
     }
 
     [Fact]
+    public void A_seat_whose_pass_was_counted_and_that_plays_again_is_back_in_the_round_until_it_passes_anew()
+    {
+        var t = new TableFixture();
+        t.Deal(Hand("3S 4C 6H 9C 10D JD QC KD AC AH 2S 2H 5D"), null, null, null);
+        t.Open();
+        t.Me.EndCountTime();
+        t.Me.isLock = true;
+        t.Me.isStartPlay = false;
+        // seat 3 has played; seats 1, 2 and 3 will not answer again in this round
+        t.Table.Interceptor(t.Seat(3).listIdCard.Take(1).ToArray(), 3, TYPE_CARD.Single, false);
+        foreach (var s in new[] { 1, 2, 3 })
+        {
+            t.Seat(s).isQuitInnings = true;
+        }
+        t.Table.listPlayerQuitInnings.Add(1);
+        t.Table.countPlayerQuitInnings = 1;
+        // the local countdown runs out: a pass without cards, counted, and seat 1 is asked to lead
+        t.Table.Interceptor([], 0, TYPE_CARD.Unknow, true);
+        Assert.True(t.Host.RunUntil(() => t.Of<PlayRecord>().Any(p => p.Seat == 1), 15));
+        Assert.False(t.Seat(1).isQuitInnings);
+        Assert.Equal("", t.Seat(1).LabelText);
+        Assert.Equal([0], t.Table.listPlayerQuitInnings);
+        Assert.Equal(1, t.Table.countPlayerQuitInnings);
+        var after = t.Records.Count;
+        Assert.True(t.Host.RunUntil(() => t.Of<RoundRecord>().Any(), 30));
+        Assert.Equal([2, 3], t.Since(after).OfType<PassRecord>().Select(p => p.Seat));
+        Assert.Equal(1, t.Of<RoundRecord>().Single().Leader);
+    }
+
+    [Fact]
+    public void The_local_seat_back_with_four_consecutive_pairs_on_a_2_leaves_the_pass_list_whatever_kind_its_play_is_given()
+    {
+        var t = new TableFixture();
+        t.Deal(Hand("3S 3C 4S 4C 5S 5C 6S 6C 9D JD KH AH 2H"), null, null, null);
+        t.Open();
+        t.Me.EndCountTime();
+        t.Me.isLock = true;
+        t.Me.isStartPlay = false;
+        t.Me.isQuitInnings = true;
+        t.Table.listPlayerQuitInnings.AddRange([0, 1]);
+        t.Table.countPlayerQuitInnings = 2;
+        t.Table.Interceptor(Hand("2D"), 3, TYPE_CARD.Single2, false);
+        Assert.True(t.Host.RunUntil(() => t.Me.IsCountdownRunning, 1));
+        Assert.False(t.Me.isQuitInnings);
+        Assert.True(t.Table.btnQuitInnings!.Interactable);
+        t.PlayLocal(8, 9, 12, 13, 16, 17, 20, 21);
+        // the answer rules name eight cards on a 2 by their six lowest: three consecutive pairs
+        Assert.Equal((0, "ThreePairs"), (t.Of<PlayRecord>().Last().Seat, t.Of<PlayRecord>().Last().Kind));
+        Assert.Equal([1], t.Table.listPlayerQuitInnings);
+        Assert.Equal(1, t.Table.countPlayerQuitInnings);
+    }
+
+    [Fact]
     public void Four_consecutive_pairs_bring_a_passed_computer_seat_back_into_the_round()
     {
         var t = new TableFixture();
