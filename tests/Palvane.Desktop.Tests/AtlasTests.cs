@@ -20,6 +20,22 @@ public class AtlasTests(AtlasFixture fixture)
         return names.Select(n => new object[] { n });
     }
 
+    [Fact]
+    public void The_game_asks_the_atlas_whether_a_picture_exists()
+    {
+        var before = Palvane.Core.Utils.SpriteExists;
+        try
+        {
+            Palvane.Desktop.Window.DesktopGame.UseAtlasPictures(fixture.Atlas);
+            Assert.Equal("avatar3", Palvane.Core.Utils.LoadSprite("avatar3"));
+            Assert.Null(Palvane.Core.Utils.LoadSprite("avatar99"));
+        }
+        finally
+        {
+            Palvane.Core.Utils.SpriteExists = before;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(GameNames))]
     public void Every_picture_the_game_names_is_painted_and_not_empty(string name)

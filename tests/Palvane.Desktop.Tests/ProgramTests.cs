@@ -9,6 +9,7 @@ public class ProgramTests
     [InlineData("unknown option --bogus", "--bogus")]
     [InlineData("--speed needs a number above 0", "--speed", "x")]
     [InlineData("--shot needs --after SECONDS", "--shot", "a.png")]
+    [InlineData("unknown scene \"nowhere\" (scenes: SplashScene, LobbyScene", "--scene", "nowhere")]
     public void Bad_options_exit_2_with_a_message(string message, params string[] args)
     {
         var (code, _, errors) = PalvaneProcess.Run(30, args);

@@ -15,7 +15,8 @@ namespace Palvane.Desktop.Rendering;
 /// <item>alpha: white squares 80 × 80 at (−540, −100) under a parent of alpha 0.5, and at (−420, −100) with alpha 0.5 under it (0.25);</item>
 /// <item>gradient label: "HHHH", 60 high, red at the top to blue at the bottom, left-aligned in a box whose view sits at (60, 0) inside a parent at (−220, −100);</item>
 /// <item>sibling order: red, green and blue 80 × 80 squares at (140, −100), (170, −130), (200, −160), then red brought to the front;</item>
-/// <item>a gold button at (480, −100) whose clicks count in the label beneath it and write "render-test: click N" to the log.</item>
+/// <item>a gold button at (480, −100) whose clicks count in the label beneath it and write "render-test: click N" to the log;</item>
+/// <item>a text input at (0, −300), 400 × 56, that writes "render-test: text [TEXT]" to the log whenever its text changes.</item>
 /// </list>
 /// </summary>
 public static class RenderTestScene
@@ -94,6 +95,20 @@ public static class RenderTestScene
             clicks++;
             countLabel.Text = "clicks: " + clicks;
             b.Runtime.Log.Debug("render-test: click " + clicks);
+        });
+
+        var field = Box(root, "input", new Vector2(0, -300), new Vector2(400, 56), Color.FromHex("#2D1B5A"));
+        var shown = field.View.CreateChild("text");
+        shown.Size = new Vector2(380, 50);
+        var shownLabel = shown.AddComponent<Label>();
+        shownLabel.FontSize = 30;
+        shownLabel.Alignment = TextAlign.Left;
+        var input = field.View.AddComponent<TextInput>();
+        input.MaxLength = 40;
+        input.onValueChanged.AddListener(t =>
+        {
+            shownLabel.Text = t;
+            input.Runtime.Log.Debug("render-test: text [" + t + "]");
         });
     }
 

@@ -17,9 +17,39 @@ public static class DesktopGame
         runtime.Scenes.Register(RenderTestScene.Name, RenderTestScene.Build);
     }
 
+    /// <summary>The game's picture look-ups answer from the atlas's picture names.</summary>
+    public static void UseAtlasPictures(Art.AtlasImage atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        Palvane.Core.Utils.SpriteExists = atlas.Entries.ContainsKey;
+    }
+
+    /// <summary>Whether --scene can start the named scene: the game's scenes and the desktop's own.</summary>
+    public static bool IsScene(string name)
+    {
+        var probe = new Runtime(new RuntimeServices());
+        RegisterScenes(probe);
+        SceneRegistry.RegisterAll(probe);
+        return probe.Scenes.IsRegistered(name);
+    }
+
+    /// <summary>The scenes a player would start with --scene, for messages.</summary>
+    public static IReadOnlyList<string> SceneNames() => new[]
+    {
+        GameConfig.SplashScene, GameConfig.LobbyScene, GameConfig.GameVerrun, GameConfig.GameTaiXiu,
+        GameConfig.GameXocDia, GalleryScene.Name, RenderTestScene.Name,
+    };
+
+    /// <summary>Plays until the window closes; 2 for a scene name that does not exist.</summary>
     public static int Play(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Scene is { } wanted && !IsScene(wanted))
+        {
+            Console.Error.WriteLine($"palvane: unknown scene \"{wanted}\" (scenes: {string.Join(", ", SceneNames())})");
+            Console.Error.WriteLine("try: palvane --help");
+            return CommandLine.UsageExitCode;
+        }
         var assets = GameWindow.PrepareAssets();
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         try
@@ -45,6 +75,7 @@ public static class DesktopGame
             TextMetrics = window.Font,
         });
         RegisterScenes(runtime);
+        UseAtlasPictures(window.Atlas);
         GameBootstrap.Start(runtime, new GameOptions
         {
             Seed = options.Seed,

@@ -32,6 +32,9 @@ public sealed class GameWindow : IDisposable
     private readonly ILogger log;
     private readonly AtlasTexture texture;
     private readonly RaylibAudioBackend audio;
+    private readonly List<KeyboardKey> keyBuffer = new();
+    private readonly List<int> charBuffer = new();
+    private readonly List<KeyboardKey> repeatBuffer = new();
     private readonly RlglQuadSink sink = new();
     private bool disposed;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
@@ -271,37 +274,24 @@ public sealed class GameWindow : IDisposable
             any = true;
         }
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        foreach (var e in ReadKeys())
         {
             any = true;
-            if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            if (e.Text is not null)
+            {
+                input.TypeText(e.Text);
+                continue;
+            }
+            if (e.Key == KeyboardKey.F11 || (alt && e.Key is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 ToggleFullscreen();
                 continue;
             }
-            var key = KeyMap.ToEngine(k);
+            var key = KeyMap.ToEngine(e.Key);
             if (key != Key.None)
             {
                 input.KeyDown(key);
             }
-        }
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            input.KeyDown(Key.Backspace);
-            any = true;
-        }
-        var typed = new System.Text.StringBuilder();
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-        {
-            if (c >= 0x20 && c != 0x7F)
-            {
-                typed.Append(char.ConvertFromUtf32(c));
-            }
-        }
-        if (typed.Length > 0)
-        {
-            input.TypeText(typed.ToString());
-            any = true;
         }
         var nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
@@ -311,6 +301,32 @@ public sealed class GameWindow : IDisposable
             any = true;
         }
         return any;
+    }
+
+    /// <summary>Drains Raylib's key and character queues in full and returns the frame's key events in order.</summary>
+    private List<KeyEvent> ReadKeys()
+    {
+        keyBuffer.Clear();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            keyBuffer.Add(k);
+        }
+        charBuffer.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            charBuffer.Add(c);
+        }
+        repeatBuffer.Clear();
+        foreach (var k in KeyFeed.Repeating)
+        {
+            if (Raylib.IsKeyPressedRepeat(k))
+            {
+                repeatBuffer.Add(k);
+            }
+        }
+        var chord = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return KeyFeed.Merge(keyBuffer, charBuffer, chord, repeatBuffer);
     }
 
     private void ToggleFullscreen()

@@ -180,6 +180,29 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Keys_typed_faster_than_a_frame_all_reach_the_text_input_in_order()
+    {
+        using var p = PalvaneProcess.Start("--data-dir", dir, "--scene", "render-test");
+        Assert.True(p.WaitForError("first frame drawn", 60), "no first frame: " + p.Errors);
+        var window = X11.FindWindow(p.Process.Id, 10);
+        Assert.NotEqual(0, window);
+        X11.Raise(window);
+        var (wx, wy) = X11.Position(window);
+        var (ix, iy) = Screen(new Vector2(0, -300));
+        X11.Click(wx + ix, wy + iy);
+        Thread.Sleep(200);
+        // 3 ms apart: several keys land in each frame
+        X11.Keyboard("key", "--delay", "3", "a", "b", "c", "d", "e", "f", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "x", "y");
+        Assert.True(p.WaitForError("render-test: text [axy]", 10), "typed text: " + LastText(p.Errors));
+        // Backspace held down repeats
+        X11.Keyboard("keydown", "BackSpace", "sleep", "1.2", "keyup", "BackSpace");
+        Assert.True(p.WaitForError("render-test: text []", 10), "after holding Backspace: " + LastText(p.Errors));
+    }
+
+    private static string LastText(string log) =>
+        log.Split('\n').LastOrDefault(l => l.Contains("render-test: text", StringComparison.Ordinal)) ?? "(no text logged)";
+
+    [WindowFact]
     public void Closing_the_game_window_saves_and_exits_zero()
     {
         using var p = PalvaneProcess.Start("--data-dir", dir);

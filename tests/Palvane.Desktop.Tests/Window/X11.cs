@@ -58,6 +58,13 @@ public static partial class X11
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>Runs one xdotool command line for the keyboard (for example "type", "--delay", "1", "abc", "key", "BackSpace").</summary>
+    public static void Keyboard(params string[] xdotoolArgs)
+    {
+        var (code, _) = Xdotool(xdotoolArgs);
+        Assert.Equal(0, code);
+    }
+
     /// <summary>Asks the window to close the way a window manager does (WM_DELETE_WINDOW).</summary>
     public static void RequestClose(long window)
     {
