@@ -26,6 +26,7 @@ public sealed class NoticePopupTests : IDisposable
         Assert.Equal(("T", "C"), (notice.txtTitler!.Text, notice.txtContent!.Text));
         bench.Host.Advance(0.3);
         Assert.Equal(0f, notice.View.LocalPosition.Y, 2);
+        bench.Host.Audio.Played.Clear();
 
         bench.Host.Click("NotifiLayer/PopupNotifi/" + button);
         bench.Host.Click("NotifiLayer/PopupNotifi/" + button);
@@ -37,6 +38,8 @@ public sealed class NoticePopupTests : IDisposable
         Assert.False(notice.View.Active);
         Assert.False(bench.Host.Get("NotifiLayer").Active);
         Assert.Equal(1500f, notice.View.LocalPosition.Y, 2);
+        // a notice's buttons only close it: no click sound
+        Assert.Empty(bench.Host.Audio.Played);
         bench.Host.Advance(2);
         Assert.Equal(1, bench.Scene.leaves);
     }

@@ -54,6 +54,12 @@ public sealed class ProfileNameTests : IDisposable
         Assert.Equal(Helper.GetText("profile_titler"), popup.txtTitler!.Text);
         Assert.False(popup.inputFileName!.View.Active);
         Assert.Equal(Helper.GetText("input_name_hint"), popup.inputFileName.Hint);
+
+        // the edit button opens the input without a click sound
+        game.Host.Audio.Played.Clear();
+        game.Host.Click(Profile + "/Info/BtnEditName");
+        Assert.True(popup.inputFileName.View.Active);
+        Assert.Empty(game.Host.Audio.Played);
     }
 
     [Theory]

@@ -79,23 +79,12 @@ public class PopupNotifi : DialogHandler
 
     public override void Close() => CloseSlide(HiddenY, MoveSeconds, Finish);
 
-    public void OnOkClick()
-    {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnOk));
-        Close();
-    }
+    // a notice's buttons only close it; they make no click sound of their own
+    public void OnOkClick() => Close();
 
-    public void OnCancelClick()
-    {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnCancel));
-        Close();
-    }
+    public void OnCancelClick() => Close();
 
-    public void OnSureClick()
-    {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnSure));
-        Close();
-    }
+    public void OnSureClick() => Close();
 
     private void Finish()
     {

@@ -118,14 +118,13 @@ public class PopupPersional : DialogHandler
         CloseSlide(HiddenY, MoveSeconds, Finish);
     }
 
-    /// <summary>The edit button: shows the name input filled with the current name, ready for typing.</summary>
+    /// <summary>The edit button (silent): shows the name input filled with the current name, ready for typing.</summary>
     public void OnEditName()
     {
         if (!isEditName || inputFileName is null)
         {
             return;
         }
-        SoundManager.PlaySound(PopupViews.SoundOf(btnEditName));
         inputFileName.Text = LoginResult.userName;
         inputFileName.View.Active = true;
         inputFileName.Focus();
