@@ -210,6 +210,11 @@ public class LobbyScene : SceneBase
         {
             if (popup is not null && IsOpen(popup))
             {
+                // the back key answers the menu and the leave question with "no": what they would lead to is dropped
+                if (ReferenceEquals(popup, popupMenu) || ReferenceEquals(popup, popupLeave))
+                {
+                    popup._okCallback = null;
+                }
                 popup.Close();
                 return;
             }

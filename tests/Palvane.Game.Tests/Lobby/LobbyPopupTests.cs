@@ -167,6 +167,27 @@ public sealed class LobbyPopupTests : IDisposable
     }
 
     [Fact]
+    public void Back_key_on_the_menu_or_the_leave_question_only_closes_it()
+    {
+        var game = new LobbyGame(5000);
+        var lobby = game.Lobby;
+        game.ClickAndSettle("Buttons/BtnMenu");
+        game.Host.PressKey(Key.Escape);
+        game.Host.Advance(0.4);
+        Assert.False(LobbyGame.Showing(lobby.popupMenu));
+        Assert.False(LobbyGame.Showing(lobby.popupLeave));
+
+        game.ClickAndSettle("Buttons/BtnMenu");
+        game.ClickAndSettle("MenuLayer/PopupMenu/BtnLogOut");
+        Assert.True(LobbyGame.Showing(lobby.popupLeave));
+        game.Host.PressKey(Key.Escape);
+        game.Host.Advance(4);
+        Assert.False(LobbyGame.Showing(lobby.popupLeave));
+        Assert.False(game.Host.Get("PopupLoading").Active);
+        Assert.False(game.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void Back_key_with_only_the_gift_popup_shown_opens_the_exit_popup_above_it()
     {
         var game = new LobbyGame(5000);

@@ -25,16 +25,17 @@ public class PopupMenu : DialogHandler
     /// <summary>Builds the menu on <paramref name="layer"/>; <paramref name="logOutKey"/> is the text key of the Log out caption.</summary>
     public static PopupMenu Create(View layer, string logOutKey = "exit_game")
     {
-        var v = PopupViews.Panel(layer, "PopupMenu", new Vector2(480, 330), HiddenY);
+        // the title and two buttons: the menu's own labels stay empty, so the panel is no taller than the buttons need
+        var v = PopupViews.Panel(layer, "PopupMenu", new Vector2(480, 290), HiddenY);
         var p = new PopupMenu();
         p.txtTitler = PopupViews.TitleOf(v);
         p.txtSound = PopupViews.Text(v, "TxtSound", new Vector2(0, 70), new Vector2(400, 30), 22);
         p.txtMusic = PopupViews.Text(v, "TxtMusic", new Vector2(0, 40), new Vector2(400, 30), 22);
-        p.btnLogOut = PopupViews.Button(v, "BtnLogOut", new Vector2(0, -10), new Vector2(300, 72), ButtonStyle.Red, "", "icon_exit");
+        p.btnLogOut = PopupViews.Button(v, "BtnLogOut", new Vector2(0, 30), new Vector2(300, 72), ButtonStyle.Red, "", "icon_exit");
         PopupViews.CaptionOf(p.btnLogOut)!.View.LocalPosition = new Vector2(24, 3);
-        p.txtLogOut = PopupViews.Text(v, "TxtLogOut", new Vector2(0, -150), new Vector2(400, 24), 18);
+        p.txtLogOut = PopupViews.Text(v, "TxtLogOut", new Vector2(0, -120), new Vector2(400, 24), 18);
         p.logOutKey = logOutKey;
-        p.btnQuit = PopupViews.Button(v, "BtnQuit", new Vector2(0, -100), new Vector2(300, 64), ButtonStyle.Teal);
+        p.btnQuit = PopupViews.Button(v, "BtnQuit", new Vector2(0, -70), new Vector2(300, 64), ButtonStyle.Teal);
         v.AttachComponent(p);
         return p;
     }
@@ -64,18 +65,14 @@ public class PopupMenu : DialogHandler
 
     public override void Close() => CloseSlide(HiddenY, MoveSeconds, Finish);
 
+    // neither button makes a click sound
     public void OnQuitClick()
     {
         _okCallback = null;
-        SoundManager.PlaySound(PopupViews.SoundOf(btnQuit));
         Close();
     }
 
-    public void OnLogOutClick()
-    {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnLogOut));
-        Close();
-    }
+    public void OnLogOutClick() => Close();
 
     private void Finish()
     {
