@@ -54,6 +54,7 @@ public static class LobbySceneLayout
         Tiers(root, scene);
         BettingSlots(root);
         global::TaiXiu.Game.BettingLobbyTile.Build(root);
+        NameBettingTables(root);
         Popups(root, scene, rewards);
         FitCaptions(root.Find("Buttons"));
     }
@@ -212,6 +213,19 @@ public static class LobbySceneLayout
         var right = slots.CreateChild("SlotXocDia");
         right.LocalPosition = new Vector2(300, 0);
         right.Size = BettingSlotSize;
+    }
+
+    /// <summary>The betting tables' titles in the player's language, from the game names of the text resource.</summary>
+    private static void NameBettingTables(View root)
+    {
+        (string Slot, string Key)[] tables = [("SlotTaiXiu", "game_taixiu"), ("SlotXocDia", "game_xocdia")];
+        foreach (var (slot, key) in tables)
+        {
+            if (root.Find("BettingTables/" + slot + "/Tile/Title")?.GetComponent<Label>() is { } title)
+            {
+                title.Text = Palvane.Core.Helper.GetText(key).ToUpperInvariant();
+            }
+        }
     }
 
     private static void Popups(View root, LobbyScene scene, bool rewards)

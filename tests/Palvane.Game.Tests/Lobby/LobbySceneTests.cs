@@ -164,6 +164,16 @@ public sealed class LobbySceneTests : IDisposable
         Assert.Equal(Helper.GetText("gift"), PopupViews.CaptionOf(lobby.btnGift)!.Text);
     }
 
+    [Theory]
+    [InlineData("en", "TAI XIU", "XOC DIA")]
+    [InlineData("vi", "TÀI XỈU", "XÓC ĐĨA")]
+    public void The_betting_tables_are_named_in_the_players_language(string language, string taiXiu, string xocDia)
+    {
+        var game = new LobbyGame(5000, language);
+        Assert.Equal(taiXiu, game.Host.Get("BettingTables/SlotTaiXiu/Tile/Title").GetComponent<Label>()!.Text);
+        Assert.Equal(xocDia, game.Host.Get("BettingTables/SlotXocDia/Tile/Title").GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void The_reward_buttons_are_hidden_until_registered_and_then_open_their_popup()
     {
