@@ -102,9 +102,7 @@ public static class VerrunSceneLayout
         game.popupExit = PopupExitGame.Create(popupLayer);
         game.popupSetting = PopupSetting.Create(popupLayer);
         game.popupPersional = PopupPersional.Create(popupLayer);
-        var navigatorLayer = root.CreateChild("NavigatorLayer");
-        navigatorLayer.Size = ResizeCamera.CanvasSize;
-        navigatorLayer.AddComponent<PopupOverlay>();
+        var navigatorLayer = PopupViews.Overlay(root, "NavigatorLayer");
         game.popupNavigation = PopupNavigator.Create(navigatorLayer);
         game.popupSystemNotify = PopupNotifiSystem.Create(root);
         game.popupLoadScene = PopupLoading.Create(root);

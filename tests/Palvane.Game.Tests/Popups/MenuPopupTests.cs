@@ -68,6 +68,76 @@ public sealed class MenuPopupTests : IDisposable
         Assert.Equal((1, statistics), (settingRuns, statisticsRuns));
     }
 
+    [Fact]
+    public void A_tap_beside_the_open_navigator_only_closes_it_and_then_the_table_takes_clicks_again()
+    {
+        var bench = new PopupBench();
+        var settingRuns = 0;
+        OpenNavigator(bench, () => settingRuns++);
+        var layer = bench.Host.Get("NavigatorLayer");
+        Assert.True(layer.GetComponent<PopupOverlay>()!.IsBlocking);
+
+        bench.Host.ClickAt(Vector2.Zero);
+        bench.Host.Advance(0.4);
+
+        Assert.Equal(0, bench.SceneClicks);
+        Assert.False(bench.Navigator.View.Active);
+        Assert.Equal(0, settingRuns);
+        Assert.Null(bench.Navigator._okCallback);
+        Assert.False(layer.GetComponent<PopupOverlay>()!.IsBlocking);
+        bench.Host.Click("SceneButton");
+        Assert.Equal(1, bench.SceneClicks);
+    }
+
+    [Fact]
+    public void At_the_card_table_the_navigator_dims_the_table_only_while_it_shows()
+    {
+        ShellStatics.Reset();
+        var host = new Palvane.Engine.Testing.HeadlessHost(4);
+        Palvane.Casino.GameBootstrap.Start(host.Runtime, new Palvane.Casino.GameOptions { FirstScene = Palvane.Casino.GameConfig.GameVerrun });
+        host.Step();
+        var layer = host.Get("NavigatorLayer");
+        var overlay = layer.GetComponent<PopupOverlay>()!;
+        var dim = layer.GetComponent<Palvane.Engine.Image>();
+
+        host.PressKey(Palvane.Engine.Key.Escape);
+        host.Advance(0.4);
+        Assert.True(host.IsShown("NavigatorLayer/PopupNavigator"));
+        Assert.True(overlay.IsBlocking);
+        Assert.NotNull(dim);
+        Assert.Equal(PopupOverlay.DimAlpha, dim.Tint.A);
+
+        host.PressKey(Palvane.Engine.Key.Escape);
+        host.Advance(0.4);
+        Assert.False(host.IsShown("NavigatorLayer/PopupNavigator"));
+        Assert.False(overlay.IsBlocking);
+        Assert.Equal(0, dim.Tint.A);
+    }
+
+    [Theory]
+    [InlineData("SettingLayer/PopupSetting", 1500f)]
+    [InlineData("ProfileLayer/PopupPersional", 2000f)]
+    public void Settings_and_profile_slide_in_to_0_and_out_to_their_height_in_0_3_seconds_with_their_layer(string path, float hiddenY)
+    {
+        var bench = new PopupBench();
+        var popup = bench.Host.Get(path).GetComponent<global::Core.Dialog.DialogHandler>()!;
+        Assert.Equal(hiddenY, popup.View.LocalPosition.Y, 2);
+        PopupViews.Show(popup);
+        popup.Open();
+        bench.Host.Advance(0.25);
+        Assert.True(popup.View.LocalPosition.Y > 1f);
+        bench.Host.Advance(0.05);
+        Assert.Equal(0f, popup.View.LocalPosition.Y, 2);
+
+        popup.Close();
+        bench.Host.Advance(0.25);
+        Assert.True(popup.View.Active);
+        bench.Host.Advance(0.05);
+        Assert.Equal(hiddenY, popup.View.LocalPosition.Y, 2);
+        Assert.False(popup.View.Active);
+        Assert.False(popup.View.Parent!.Active);
+    }
+
     [Theory]
     [InlineData("MenuLayer/PopupMenu/BtnQuit", 0)]
     [InlineData("MenuLayer/PopupMenu/BtnLogOut", 1)]
@@ -81,11 +151,13 @@ public sealed class MenuPopupTests : IDisposable
         bench.Host.Advance(0.3);
         Assert.Equal(Helper.GetText("menu_titler"), bench.Menu.txtTitler!.Text);
         Assert.Equal("", bench.Menu.txtSound!.Text);
+        bench.Host.Audio.Played.Clear();
 
         bench.Host.Click(button);
         bench.Host.Advance(0.4);
 
         Assert.Equal(runs, done);
+        Assert.Empty(bench.Host.Audio.Played);
         Assert.False(bench.Host.Get("MenuLayer").Active);
         Assert.Equal(2000f, bench.Menu.View.LocalPosition.Y, 2);
     }

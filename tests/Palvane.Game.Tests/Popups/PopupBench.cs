@@ -66,6 +66,7 @@ internal sealed class PopupBench
             Menu = PopupMenu.Create(PopupViews.Overlay(root, "MenuLayer"));
             Help = PopupHelp.Create(PopupViews.Overlay(root, "HelpLayer"));
             Setting = PopupSetting.Create(PopupViews.Overlay(root, "SettingLayer"));
+            Persional = PopupPersional.Create(PopupViews.Overlay(root, "ProfileLayer"));
             Loading = PopupLoading.Create(root);
         });
         Host.Runtime.Scenes.Register("Next", root => root.CreateChild("Next"));
@@ -99,6 +100,8 @@ internal sealed class PopupBench
     public PopupHelp Help { get; private set; } = null!;
 
     public PopupSetting Setting { get; private set; } = null!;
+
+    public PopupPersional Persional { get; private set; } = null!;
 
     public PopupLoading Loading { get; private set; } = null!;
 }

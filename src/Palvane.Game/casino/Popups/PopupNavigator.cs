@@ -29,12 +29,21 @@ public class PopupNavigator : DialogHandler
     public System.Action? openStatistics;
 
     /// <summary>
+    /// The whole layer behind the navigator while it shows: a tap beside the menu closes it without
+    /// running the completion action, as the table's menu control does when the menu is open.
+    /// </summary>
+    public Button? btnOutside;
+
+    /// <summary>
     /// Builds the navigator on <paramref name="layer"/> as a drop-down under a menu control at the
     /// top left, collapsed (vertical scale 0) and hidden.
     /// </summary>
     public static PopupNavigator Create(View layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
+        var outside = layer.CreateChild("Outside");
+        outside.Size = layer.Size.X > 0 ? layer.Size : PopupViews.Canvas;
+        outside.Active = false;
         var v = layer.CreateChild("PopupNavigator");
         v.Size = new Vector2(300, 270);
         v.LocalPosition = new Vector2(-480, 100);
@@ -57,6 +66,7 @@ public class PopupNavigator : DialogHandler
             b.View.GetComponent<SoundSource>()!.Destroy();
         }
         v.Active = false;
+        p.btnOutside = outside.AddComponent<Button>();
         v.AttachComponent(p);
         return p;
     }
@@ -71,12 +81,24 @@ public class PopupNavigator : DialogHandler
         PopupViews.Bind(btnThongKe, OnThongKeClick);
         PopupViews.Bind(btnSetting, OnSettingClick);
         PopupViews.Bind(btnLogout, OnLogoutClick);
+        PopupViews.Bind(btnOutside, OnOutsideClick);
     }
 
     public override void Open()
     {
         PopupViews.Show(this);
+        if (btnOutside is not null)
+        {
+            btnOutside.View.Active = true;
+        }
         OpenScale(1f, MoveSeconds);
+    }
+
+    /// <summary>A tap beside the open navigator: it closes, and what the opener set does not run.</summary>
+    public void OnOutsideClick()
+    {
+        _okCallback = null;
+        Close();
     }
 
     public override void Close() => CloseScale(0f, MoveSeconds, Finish);
@@ -100,6 +122,10 @@ public class PopupNavigator : DialogHandler
     private void Finish()
     {
         View.Active = false;
+        if (btnOutside is not null)
+        {
+            btnOutside.View.Active = false;
+        }
         RunCallback();
     }
 }
