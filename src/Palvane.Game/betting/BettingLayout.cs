@@ -150,8 +150,8 @@ public static class BettingLayout
             selector.listButtonChip.Add(b.AddComponent<Button>());
             b.AddComponent<SoundSource>().Clip = "click";
             Picture(b, "Face", Vector2.Zero, new Vector2(72, 72), values[i]);
+            // the ring is the button's second child and circles the chip face from outside
             var ring = Picture(b, "Ring", Vector2.Zero, new Vector2(94, 94), "chip_glow").View;
-            ring.SetSiblingIndex(0);
             ring.Active = false;
         }
         return selector;
@@ -185,8 +185,8 @@ public static class BettingLayout
         ArgumentNullException.ThrowIfNull(parent);
         var v = parent.CreateChild("HomeDesk");
         v.LocalPosition = pos;
-        var bg = Picture(v, "Bg", Vector2.Zero, new Vector2(470, 60), "banner").View;
-        var txt = Text(bg, "Text", new Vector2(0, 2), new Vector2(440, 40), 22, Color.White, bold: true);
+        var bg = Picture(v, "Bg", Vector2.Zero, new Vector2(420, 58), "banner").View;
+        var txt = Text(bg, "Text", new Vector2(0, 2), new Vector2(390, 40), 22, Color.White, bold: true);
         var desk = v.AddComponent<HomeDesk>();
         desk.bgNotify = bg;
         desk.txtNotifi = txt;

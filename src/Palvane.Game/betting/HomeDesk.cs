@@ -15,6 +15,9 @@ public sealed class HomeDesk : Component
 
     private readonly object fadeId = new();
 
+    /// <summary>The text's own size; a notice too long for the banner is set smaller than this.</summary>
+    private float fullFontSize;
+
     protected override void Awake()
     {
         Instance = this;
@@ -46,8 +49,32 @@ public sealed class HomeDesk : Component
             Tweens.Stop(fadeId);
             Tweens.Fade(txtNotifi.View, 1f, 0.3f).SetId(fadeId);
             txtNotifi.Text = msg;
+            FitText(txtNotifi);
         }
         WaitTimeDelay(timeDelay, FadeOut);
+    }
+
+    /// <summary>Sets the text back to its own size, then smaller until it fits the banner's width.</summary>
+    private void FitText(Label label)
+    {
+        if (fullFontSize <= 0)
+        {
+            fullFontSize = label.FontSize;
+        }
+        label.FontSize = fullFontSize;
+        float width = label.View.Size.X;
+        float need = label.MeasureText().X;
+        if (width <= 0 || need <= width)
+        {
+            return;
+        }
+        float size = MathF.Floor(fullFontSize * width / need);
+        label.FontSize = size;
+        while (size > 8f && label.MeasureText().X > width)
+        {
+            size -= 1f;
+            label.FontSize = size;
+        }
     }
 
     public void FadeOut()

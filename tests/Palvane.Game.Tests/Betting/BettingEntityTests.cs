@@ -82,6 +82,8 @@ public class BettingEntityTests
         Assert.Equal(1000, GameStatic.goldMeBet);
         Assert.Equal(1000, sel!.goldBet);
         Assert.Equal([false, false, true, false], sel.listButtonChip.Select(b => b.View.Children[1].Active));
+        Assert.All(sel.listButtonChip, b => Assert.Equal("Ring", b.View.Children[1].Name));
+        Assert.True(sel.listButtonChip.All(b => b.View.Find("Face")!.Active));
     }
 
     [Fact]
@@ -111,6 +113,20 @@ public class BettingEntityTests
         host.Advance(0.6);
         Assert.True(desk.bgNotify!.Active);
         Assert.Equal(1f, desk.txtNotifi!.View.Alpha, 2);
+    }
+
+    [Fact]
+    public void Banner_notice_too_long_for_the_banner_is_set_smaller_and_a_short_one_at_full_size()
+    {
+        HomeDesk? desk = null;
+        Scene(root => desk = BettingLayout.Banner(root, Vector2.Zero));
+        var text = desk!.txtNotifi!;
+        float full = text.FontSize;
+        desk.ShowNotify(new string('W', 200), 3);
+        Assert.True(text.MeasureText().X <= text.View.Size.X, "the notice runs over its banner");
+        Assert.True(text.FontSize < full);
+        desk.ShowNotify("Go", 3);
+        Assert.Equal(full, text.FontSize);
     }
 
     [Fact]
