@@ -97,15 +97,17 @@ public sealed class BatDia : Component
         shaking?.Stop();
         body.Rotation = 0;
         body.LocalPosition = Vector2.Zero;
-        // a rocking shake: wide swings first, then smaller ones, settling back level
+        // a rocking shake: wide swings first, then smaller ones, settling back level; the sway
+        // is measured in the bowl's own size, so a bowl drawn at any size shakes alike
+        float unit = View.Size.X > 0 ? View.Size.X / 260f : 1f;
         float[] swings = [11f, -13f, 12f, -10f, 9f, -7f, 5f, -3f];
         float step = (SHAKE_LENGTH - 0.12f) / swings.Length;
         var seq = Tweens.Sequence(body);
         for (int i = 0; i < swings.Length; i++)
         {
             float angle = swings[i];
-            float dx = angle * 1.4f;
-            float dy = (i % 2 == 0) ? 8f : -4f;
+            float dx = angle * 1.4f * unit;
+            float dy = ((i % 2 == 0) ? 8f : -4f) * unit;
             seq.Append(() => Tweens.Rotate(body, angle, step).SetEase(Ease.InOutQuad));
             seq.AppendCallback(() => Tweens.Move(body, new Vector2(dx, dy), step).SetEase(Ease.InOutQuad));
         }

@@ -527,6 +527,11 @@ public abstract class BettingTable : Palvane.Casino.Game
         {
             popup.isAutoFinish = isAutoFinish;
             popup.SetNotify(msg);
+            if (!isAutoFinish)
+            {
+                // a message that stays (the pause countdown) is not closed by the wait of the one it replaced
+                popup.CancelSteps();
+            }
             return;
         }
         if (popup.View.Parent is { Parent: not null } layer)

@@ -207,6 +207,16 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
         listChipsPlayed.Clear();
     }
 
+    /// <summary>The floating notice, in green for a gain and in red for a loss.</summary>
+    public override void ShowNotify(string msg)
+    {
+        if (txtNotify is { IsAlive: true } label)
+        {
+            label.Color = msg is { Length: > 0 } && msg[0] == '-' ? Color.Red : Color.Green;
+        }
+        base.ShowNotify(msg);
+    }
+
     public override void Win(long money_win)
     {
         base.Win(money_win);

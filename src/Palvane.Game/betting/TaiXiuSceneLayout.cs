@@ -28,9 +28,27 @@ public static class TaiXiuSceneLayout
 
     private static readonly Vector2[] BettorPositions =
     [
-        new(-562, 215), new(-562, 70), new(-562, -75),
-        new(562, 215), new(562, 70), new(562, -75),
+        new(-562, 195), new(-562, 50), new(-562, -95),
+        new(562, 195), new(562, 50), new(562, -95),
     ];
+
+    /// <summary>Rows of the board: Xiu, triples and Tai; the sums; the single faces.</summary>
+    private const float TopRowY = 108f;
+    private const float SumRowY = -32f;
+    private const float FaceRowY = -152f;
+
+    /// <summary>The dealer's spot above the board, where the dice are shown and the chips collected.</summary>
+    public static readonly Vector2 DealerSpot = new(0, 296);
+
+    /// <summary>
+    /// Scale of the bowl's stand at the dealer's spot. The bowl is centred on the stand's origin and
+    /// waits at the stand's (335, 335) while bets are open; at this scale that corner lies just
+    /// beside the spot, inside the top edge, and the bowl is drawn large to show at its size.
+    /// </summary>
+    private const float BowlStandScale = 0.16f;
+
+    /// <summary>Width of the bowl's dome on the screen at full size.</summary>
+    private const float BowlWidth = 162f;
 
     public static void Build(View root)
     {
@@ -45,15 +63,15 @@ public static class TaiXiuSceneLayout
 
         // Xiu and Tai
         var doors = new DoorBet?[DoorUtil.DOOR_COUNT];
-        doors[DoorUtil.XIU] = BigDoor(board, texts, "DoorXiu", new Vector2(-365, 148), out var txtXiu, "4 - 10");
-        doors[DoorUtil.TAI] = BigDoor(board, texts, "DoorTai", new Vector2(365, 148), out var txtTai, "11 - 17");
+        doors[DoorUtil.XIU] = BigDoor(board, texts, "DoorXiu", new Vector2(-365, TopRowY), out var txtXiu, "4 - 10");
+        doors[DoorUtil.TAI] = BigDoor(board, texts, "DoorTai", new Vector2(365, TopRowY), out var txtTai, "11 - 17");
         game.txtXiu = txtXiu;
         game.txtTai = txtTai;
 
         // six triples and any triple
         for (int f = 1; f <= 6; f++)
         {
-            var d = Door(board, "DoorTriple" + f, new Vector2(-237 + ((f - 1) * 79), 148), new Vector2(74, 158), texts, new Vector2(0, -48));
+            var d = Door(board, "DoorTriple" + f, new Vector2(-237 + ((f - 1) * 79), TopRowY), new Vector2(74, 158), texts, new Vector2(0, -48));
             for (int k = 0; k < 3; k++)
             {
                 Picture(d.View, "Die" + k, new Vector2(0, 50 - (k * 28)), new Vector2(26, 26), f.ToString(CultureInfo.InvariantCulture));
@@ -61,7 +79,7 @@ public static class TaiXiuSceneLayout
             Ratio(d.View, new Vector2(0, -26), DoorUtil.arrRatio[f]);
             doors[f] = d;
         }
-        var any = Door(board, "DoorAnyTriple", new Vector2(237, 148), new Vector2(74, 158), texts, new Vector2(0, -48));
+        var any = Door(board, "DoorAnyTriple", new Vector2(237, TopRowY), new Vector2(74, 158), texts, new Vector2(0, -48));
         for (int f = 1; f <= 6; f++)
         {
             int col = (f - 1) % 2;
@@ -75,7 +93,7 @@ public static class TaiXiuSceneLayout
         for (int s = 4; s <= 17; s++)
         {
             int id = s + 5;
-            var d = Door(board, "DoorSum" + s, new Vector2(-422 + ((s - 4) * 65), 8), new Vector2(61, 102), texts, new Vector2(0, -16));
+            var d = Door(board, "DoorSum" + s, new Vector2(-422 + ((s - 4) * 65), SumRowY), new Vector2(61, 102), texts, new Vector2(0, -16));
             Text(d.View, "Sum", new Vector2(0, 20), new Vector2(56, 36), 30, Color.White, bold: true).Text = s.ToString(CultureInfo.InvariantCulture);
             Ratio(d.View, new Vector2(0, -3), DoorUtil.arrRatio[id]);
             doors[id] = d;
@@ -85,7 +103,7 @@ public static class TaiXiuSceneLayout
         for (int f = 1; f <= 6; f++)
         {
             int id = 22 + f;
-            var d = Door(board, "DoorFace" + f, new Vector2(-380 + ((f - 1) * 152), -112), new Vector2(146, 106), texts, new Vector2(14, -18));
+            var d = Door(board, "DoorFace" + f, new Vector2(-380 + ((f - 1) * 152), FaceRowY), new Vector2(146, 106), texts, new Vector2(14, -18));
             Picture(d.View, "Die", new Vector2(-36, 10), new Vector2(46, 46), f.ToString(CultureInfo.InvariantCulture));
             Ratio(d.View, new Vector2(36, 22), DoorUtil.arrRatio[id]);
             doors[id] = d;
@@ -95,28 +113,31 @@ public static class TaiXiuSceneLayout
             game.arrDoorBet.Add(d!);
         }
 
-        // dealer: banner, clock, dice and bowl
+        // dealer above the board: banner, clock, the dice on their plate and the bowl over them
         HomeDeskAndClock(dealer, game);
+        dealer.Find("Clock")!.LocalPosition = new Vector2(178, 332);
         var dice = dealer.CreateChild("XucXacBig");
-        dice.Size = new Vector2(250, 250);
+        dice.LocalPosition = DealerSpot;
+        dice.Size = new Vector2(BowlWidth * 1.17f, BowlWidth * 1.17f);
         var plate = dice.AddComponent<Image>();
         plate.Sprite = "plate";
         plate.RaycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
-            Vector2[] at = [new(-40, 26), new(40, 26), new(0, -38)];
-            Picture(dice, "Die" + (i + 1), at[i], new Vector2(70, 70), "1").View.Rotation = (i - 1) * 12f;
+            Vector2[] at = [new(-32, 21), new(32, 21), new(0, -30)];
+            Picture(dice, "Die" + (i + 1), at[i], new Vector2(56, 56), "1").View.Rotation = (i - 1) * 12f;
         }
         dice.Active = false;
         game.XucXacBig = dice;
+        // the total beside the dice, where the clock stood during the bets
         var open = dealer.CreateChild("OpenTimer");
-        open.LocalPosition = new Vector2(0, -165);
+        open.LocalPosition = new Vector2(178, 300);
         Picture(open, "Bg", Vector2.Zero, new Vector2(120, 64), "panel_inner");
         game.txtTimerOpen = Text(open, "Text", new Vector2(0, 2), new Vector2(110, 50), 40, Gold, bold: true);
         open.Active = false;
         game.bgOpentTimer = open;
 
-        game.chuBan = new Vector2(0, 300);
+        game.chuBan = DealerSpot;
 
         var seats = root.CreateChild("Seats");
         var me = Seat<PlayerTaiXiu>(seats, "Seat0", new Vector2(-565, -320), plateBelow: false, chips);
@@ -132,8 +153,11 @@ public static class TaiXiuSceneLayout
         }
         ChipSelector(root, new Vector2(0, -318));
 
-        // the bowl rests at the centre over the dice, and waits small in the corner while bets are open
-        game.batDia = Bowl(dealer, Vector2.Zero, 260);
+        // the bowl rests over the dice at the dealer's spot, and waits small beside it while bets are open
+        var stand = dealer.CreateChild("BowlStand");
+        stand.LocalPosition = DealerSpot;
+        stand.Scale = new Vector2(BowlStandScale, BowlStandScale);
+        game.batDia = Bowl(stand, Vector2.Zero, BowlWidth / BowlStandScale);
         var bowlSound = game.batDia.View.AddComponent<SoundSource>();
         bowlSound.Clip = "bowl";
         game.soundBatDia = bowlSound;
@@ -156,7 +180,7 @@ public static class TaiXiuSceneLayout
 
     internal static void HomeDeskAndClock(View dealer, BettingTable game)
     {
-        Banner(dealer, new Vector2(-60, 325));
+        Banner(dealer, new Vector2(-330, 312));
         var (clock, ring, text) = Clock(dealer, new Vector2(230, 332));
         game.clock = clock;
         game.bgCountTime = ring;

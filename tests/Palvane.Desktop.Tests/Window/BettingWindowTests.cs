@@ -22,7 +22,7 @@ public sealed partial class BettingWindowTests : IDisposable
     private static partial Regex ResultLine();
 
     [WindowTheory]
-    [InlineData("DiskShakeScene", "taixiu", -300f, 365f, 148f, -365f, 148f)]
+    [InlineData("DiskShakeScene", "taixiu", -300f, 365f, 108f, -365f, 108f)]
     [InlineData("DiscShock", "xocdia", 300f, -222f, 20f, 222f, 20f)]
     public void A_table_opened_from_the_lobby_pays_the_round_onto_the_gold_label(string scene, string table, float tileX, float doorAX, float doorAY, float doorBX, float doorBY)
     {

@@ -151,6 +151,8 @@ public class TaiXiuRoundTests
         Assert.Equal(t.Me.gold, LoginResult.gold);
         Assert.Equal([notice], notices);
         Assert.True(t.Me.txtNotify!.View.Active);
+        // gains in the table's green, losses in its red
+        Assert.Equal(notice.StartsWith('-') ? new Color(0xD7, 0x26, 0x3D) : new Color(0x2B, 0xD6, 0x7B), t.Me.txtNotify.Color);
     }
 
     [Fact]
@@ -172,6 +174,45 @@ public class TaiXiuRoundTests
         Assert.Equal(t.Game.chuBan, chips[1].View.LocalPosition);
         t.Host.Advance(0.3);
         Assert.All(chips, c => Assert.False(c.View.Active));
+    }
+
+    /// <summary>A picture on the canvas: lies on the screen and, round or square, touches no door.</summary>
+    private static void AssertClearOfDoors(TaiXiuTable t, View picture, bool round, string what)
+    {
+        var corners = picture.CanvasCorners();
+        var min = System.Numerics.Vector2.Min(corners[0], corners[2]);
+        var max = System.Numerics.Vector2.Max(corners[0], corners[2]);
+        Assert.True(min.X >= -640 && max.X <= 640 && min.Y >= -400 && max.Y <= 400, what + " leaves the screen");
+        var centre = (min + max) / 2f;
+        float r = (max.X - min.X) / 2f;
+        foreach (var door in t.Game.arrDoorBet)
+        {
+            var c = door.View.CanvasCorners();
+            var dMin = System.Numerics.Vector2.Min(c[0], c[2]);
+            var dMax = System.Numerics.Vector2.Max(c[0], c[2]);
+            bool covers = round
+                ? System.Numerics.Vector2.Distance(System.Numerics.Vector2.Clamp(centre, dMin, dMax), centre) < r
+                : min.X < dMax.X && dMin.X < max.X && min.Y < dMax.Y && dMin.Y < max.Y;
+            Assert.False(covers, what + " covers " + door.View.Name);
+        }
+    }
+
+    [Fact]
+    public void The_dice_the_total_and_the_bowl_leave_every_door_in_sight()
+    {
+        var t = new TaiXiuTable();
+        var bowlPlate = t.Game.batDia!.View.Find("Body/Plate")!;
+        t.OpenWith(3, 4, 5);
+        t.Host.Advance(0.5);
+        AssertClearOfDoors(t, bowlPlate, true, "the waiting bowl");
+        t.ToReveal();
+        t.Host.Advance(0.5);
+        Assert.True(t.Game.XucXacBig!.ActiveInHierarchy);
+        AssertClearOfDoors(t, t.Game.XucXacBig, true, "the dice");
+        AssertClearOfDoors(t, t.Game.bgOpentTimer!.Find("Bg")!, false, "the total");
+        t.ToSettlement();
+        t.Host.Advance(2);
+        AssertClearOfDoors(t, bowlPlate, true, "the bowl at rest");
     }
 
     [Fact]
@@ -254,6 +295,29 @@ public class TaiXiuRoundTests
         t.Host.Advance(0.45);
         Assert.Equal(2, t.Game.round);
         Assert.False(t.Popup.IsShown);
+    }
+
+    [Fact]
+    public void A_notice_shown_just_before_the_countdown_does_not_close_the_countdown()
+    {
+        var t = new TaiXiuTable();
+        t.OpenBets();
+        t.ToSettlement();
+        t.Host.Advance(0.5);
+        double reset = t.Host.Time;
+        // a refused click one second before the countdown: its popup would close itself 2 s later
+        t.Host.Advance(4.2);
+        t.Host.Click("Board/DoorTai");
+        Assert.Equal(Helper.GetText("not_time_bet"), t.Popup.txtNotify!.Text);
+        for (double at = 5.5; at < 10; at += 0.1)
+        {
+            t.Host.Advance(reset + at - t.Host.Time);
+            Assert.True(t.Popup.IsShown, "the countdown popup left the screen at " + at.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+            Assert.Equal(0f, t.Popup.View.LocalPosition.Y, 1);
+        }
+        Assert.Equal(1, t.Game.round);
+        t.Host.Advance(reset + 10.45 - t.Host.Time);
+        Assert.Equal(2, t.Game.round);
     }
 
     [Fact]
