@@ -56,12 +56,12 @@ public sealed class XocDiaResult : Component
         if (n > 0 && arrResultItem[^1].View.Active)
         {
             int keep = Math.Min(4, n);
-            var last = arrResultItem.Skip(n - keep).Select(c => c.Sprite).ToArray();
+            var last = arrResultItem.Skip(n - keep).Select(c => c.Sprite ?? even_sprite).ToArray();
             for (int i = 0; i < n; i++)
             {
                 if (i < keep)
                 {
-                    arrResultItem[i].Sprite = last[i];
+                    Paint(arrResultItem[i], last[i]);
                     arrResultItem[i].View.Active = true;
                 }
                 else
@@ -82,7 +82,7 @@ public sealed class XocDiaResult : Component
             return;
         }
         bool odd = result % 2 != 0;
-        cell.Sprite = odd ? odd_sprite : even_sprite;
+        Paint(cell, odd ? odd_sprite : even_sprite);
         cell.View.Active = true;
         if (odd)
         {
@@ -93,6 +93,23 @@ public sealed class XocDiaResult : Component
             totalEven++;
         }
         ShowCounts();
+    }
+
+    /// <summary>
+    /// Gives a cell its mark and, when the cell carries a "Mark" label, the first letter of the
+    /// result's name on it (the red and white marks alone could be taken for disc colours).
+    /// </summary>
+    private static void Paint(Image cell, string sprite)
+    {
+        cell.Sprite = sprite;
+        if (cell.View.Find("Mark")?.GetComponent<Label>() is not { } mark)
+        {
+            return;
+        }
+        bool odd = sprite == odd_sprite;
+        var name = Helper.GetText(odd ? "le" : "chan");
+        mark.Text = name.Length > 0 ? StringInfo.GetNextTextElement(name).ToUpperInvariant() : "";
+        mark.Color = odd ? new Color(0x9E, 0x12, 0x26) : Color.White;
     }
 
     private void ShowCounts()

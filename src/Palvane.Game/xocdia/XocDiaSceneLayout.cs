@@ -18,6 +18,11 @@ public static class XocDiaSceneLayout
     /// <summary>Cells of the history row.</summary>
     public const int HistoryCells = 24;
 
+    /// <summary>Where the bowl rests, and its size: grown to twice its size for the shake it still fits under the top edge.</summary>
+    private static readonly Vector2 BowlAt = new(0, 222);
+
+    private const float BowlSize = 150f;
+
     /// <summary>Door lists of the six computer bettors (the last entry of each list is never drawn).</summary>
     public static readonly int[][] BettorDoors =
     [
@@ -57,25 +62,25 @@ public static class XocDiaSceneLayout
         game.arrDoorBet.AddRange(doors);
 
         TaiXiuSceneLayout.HomeDeskAndClock(dealer, game);
-        dealer.Find("HomeDesk")!.LocalPosition = new Vector2(-300, 300);
         dealer.Find("Clock")!.LocalPosition = new Vector2(190, 262);
         var discs = dealer.CreateChild("XucXacBig");
-        discs.LocalPosition = new Vector2(0, 238);
-        discs.Size = new Vector2(190, 190);
+        // the discs' plate lies under the bowl's own plate, which is a little larger
+        discs.LocalPosition = new Vector2(0, BowlAt.Y - (BowlSize * 0.04f));
+        discs.Size = new Vector2(165, 165);
         var plate = discs.AddComponent<Image>();
         plate.Sprite = "plate";
         plate.RaycastTarget = false;
-        Vector2[] at = [new(-30, 30), new(30, 30), new(-30, -30), new(30, -30)];
+        Vector2[] at = [new(-27, 27), new(27, 27), new(-27, -27), new(27, -27)];
         for (int i = 0; i < 4; i++)
         {
-            Picture(discs, "Disc" + (i + 1), at[i], new Vector2(48, 48), "xocdia0");
+            Picture(discs, "Disc" + (i + 1), at[i], new Vector2(44, 44), "xocdia0");
         }
         game.XucXacBig = discs;
 
         var history = HistoryRow(root);
         game.xocdiaResult = history;
 
-        game.chuBan = new Vector2(0, 250);
+        game.chuBan = discs.LocalPosition;
         var seats = root.CreateChild("Seats");
         var me = Seat<PlayerXocDia>(seats, "Seat0", new Vector2(-565, -320), plateBelow: false, chips);
         game.listPlayer.Add(me.View);
@@ -90,7 +95,7 @@ public static class XocDiaSceneLayout
         }
         ChipSelector(root, new Vector2(0, -318));
 
-        game.batDia = Bowl(dealer, new Vector2(0, 238), 170);
+        game.batDia = Bowl(dealer, BowlAt, BowlSize);
         var bowlSound = game.batDia.View.AddComponent<SoundSource>();
         bowlSound.Clip = "bowl";
         game.soundBatDia = bowlSound;
@@ -134,6 +139,8 @@ public static class XocDiaSceneLayout
             int row = i / 12;
             int col = i % 12;
             var cell = Picture(v, "Cell" + i, new Vector2(-165 + (col * 30), 34 - (row * 30)), new Vector2(26, 26), XocDiaResult.even_sprite);
+            var mark = Text(cell.View, "Mark", new Vector2(0, 1), new Vector2(24, 20), 14, Color.White, bold: true);
+            mark.Shadow = false;
             result.arrResultItem.Add(cell);
         }
         result.txtEven = Text(v, "Even", new Vector2(-120, -38), new Vector2(90, 24), 18, Cream, align: TextAlign.Right);

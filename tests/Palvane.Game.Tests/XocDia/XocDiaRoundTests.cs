@@ -45,6 +45,9 @@ public class XocDiaRoundTests
         public void ToReveal() => Assert.True(Host.RunUntil(() => Game.listResultsOfTheDoor.Count > 0, 120));
     }
 
+    /// <summary>The letter written over a history cell.</summary>
+    private static string Mark(Palvane.Engine.Image cell) => cell.View.Find("Mark")!.GetComponent<Palvane.Engine.Label>()!.Text;
+
     [Theory]
     [InlineData(0, 0, 0, 0, new[] { 0, 2 }, true)]
     [InlineData(1, 1, 1, 1, new[] { 0, 3 }, true)]
@@ -63,6 +66,7 @@ public class XocDiaRoundTests
         var history = t.Game.xocdiaResult!;
         Assert.Equal(even ? XocDiaResult.even_sprite : XocDiaResult.odd_sprite, history.arrResultItem[0].Sprite);
         Assert.True(history.arrResultItem[0].View.Active);
+        Assert.Equal(Helper.GetText(even ? "chan" : "le")[..1], Mark(history.arrResultItem[0]));
         Assert.Equal((even ? 1 : 0, even ? 0 : 1), (history.totalEven, history.totalOdd));
         Assert.Equal(even ? "1" : "0", history.txtEvenNumber!.Text);
         Assert.Equal("xocdia" + a, t.Game.XucXacBig!.Children[0].GetComponent<Palvane.Engine.Image>()!.Sprite);
@@ -112,6 +116,21 @@ public class XocDiaRoundTests
     }
 
     [Fact]
+    public void The_bowl_grown_for_the_shake_stays_on_the_screen()
+    {
+        var t = new Table();
+        var plate = t.Game.batDia!.View.Find("Body/Plate")!;
+        for (int i = 0; i < 10; i++)
+        {
+            t.Host.Advance(0.2);
+            var c = plate.CanvasCorners();
+            var centre = (c[0] + c[2]) / 2f;
+            float r = System.Numerics.Vector2.Distance(c[0], c[1]) / 2f;
+            Assert.True(centre.Y + r <= 400 && centre.Y - r >= -400 && Math.Abs(centre.X) + r <= 640, "the bowl leaves the screen at scale " + t.Game.batDia.View.Scale.X);
+        }
+    }
+
+    [Fact]
     public void A_full_history_row_starts_a_new_board_with_the_last_four_results()
     {
         var t = new Table();
@@ -122,9 +141,10 @@ public class XocDiaRoundTests
         {
             row.SetResutlSprite(i % 3 == 0 ? 1 : 2);
         }
-        var lastFour = row.arrResultItem.Skip(n - 4).Select(c => c.Sprite).ToArray();
+        var lastFour = row.arrResultItem.Skip(n - 4).Select(c => (c.Sprite, Mark(c))).ToArray();
         row.SetResutlSprite(1);
-        Assert.Equal(lastFour, row.arrResultItem.Take(4).Select(c => c.Sprite));
+        Assert.Equal(lastFour, row.arrResultItem.Take(4).Select(c => (c.Sprite, Mark(c))));
+        Assert.Equal(Helper.GetText("le")[..1], Mark(row.arrResultItem[4]));
         Assert.True(row.arrResultItem[4].View.Active);
         Assert.Equal(XocDiaResult.odd_sprite, row.arrResultItem[4].Sprite);
         Assert.All(row.arrResultItem.Skip(5), c => Assert.False(c.View.Active));
