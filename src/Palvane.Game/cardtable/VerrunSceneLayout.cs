@@ -22,10 +22,26 @@ public static class VerrunSceneLayout
         new(-505, -250), new(532, 100), new(-250, 290), new(-532, 100),
     ];
 
-    /// <summary>Each seat's card anchor: the local hand starts here, computer seats' cards pile here.</summary>
+    /// <summary>
+    /// Each seat's card anchor: the local hand starts here, computer seats' cards pile here, and at a
+    /// game end a computer seat's leftover cards run from here to the right, 30 apart. The side seats
+    /// pile a little above their avatars' middle, so that a full row of 13 (up to 381 units long)
+    /// passes above the right seat's avatar instead of under it; the top seat piles right of the
+    /// spot where its gains and losses rise.
+    /// </summary>
     public static readonly Vector2[] CardAnchors =
     [
-        new(-240, -300), new(250, 124), new(-90, 314), new(-425, 124),
+        new(-240, -300), new(180, 170), new(20, 314), new(-425, 170),
+    ];
+
+    /// <summary>
+    /// Where each seat's floating gain or loss starts, from the seat's centre; it rises 150 units.
+    /// The top seat's starts beside its avatar and low enough to stay on the canvas; the side seats'
+    /// lean inward, clear of the corner buttons and the table id.
+    /// </summary>
+    public static readonly Vector2[] NoticeOffsets =
+    [
+        new(0, 96), new(-30, 80), new(170, -75), new(30, 80),
     ];
 
     public static readonly Color Ivory = new(0xFB, 0xF8, 0xF0);
@@ -77,7 +93,7 @@ public static class VerrunSceneLayout
             seat.objCountCard = seat.txtCountCard.View.Parent;
         }
 
-        var plate = AddImage(root, "TypeCard", "white", new Vector2(0, 118), new Vector2(330, 58), Gold).View;
+        var plate = AddImage(root, "TypeCard", "white", new Vector2(0, 110), new Vector2(330, 58), Gold).View;
         AddImage(plate, "Inner", "white", Vector2.Zero, new Vector2(322, 50), Ivory);
         var text = AddLabel(plate, "Text", "", new Vector2(0, 1), new Vector2(320, 50), 32f, DarkRed);
         text.Bold = true;
@@ -139,7 +155,7 @@ public static class VerrunSceneLayout
         stateText.Bold = true;
         state.Active = false;
 
-        var notify = AddLabel(v, "Notify", "", new Vector2(0, 96), new Vector2(260, 36), 30f, Color.Green);
+        var notify = AddLabel(v, "Notify", "", NoticeOffsets[index], new Vector2(260, 36), 30f, Color.Green);
         notify.Bold = true;
         notify.View.Active = false;
 

@@ -173,6 +173,40 @@ public sealed class HandViewTests : IDisposable
         Assert.True(t.Me.isQuitInnings);
     }
 
+    [Fact]
+    public void At_a_game_end_every_gain_or_loss_rises_on_screen_and_leftover_cards_show_their_corners_beside_their_seat()
+    {
+        // the local seat wins at the deal: the three computer seats keep and show all 13 cards
+        var t = new TableFixture();
+        t.Deal(Hand("2S 2C 2D 2H 3C 5D 7H 9S JC KD AH 4S 6C"), null, null, null);
+        Assert.True(t.Host.RunUntil(() => t.Of<EndRecord>().Any(), 5));
+        t.Host.Advance(1);
+        var half = Palvane.Casino.ResizeCamera.CanvasSize / 2;
+        for (var s = 0; s < 4; s++)
+        {
+            var notice = t.Seat(s).txtNotify!;
+            Assert.True(notice.View.Active);
+            var start = notice.View.Parent!.CanvasPosition.Y + t.Seat(s).oldPos.Y;
+            var top = start + Palvane.Casino.ShowNotify.RiseHeight + (notice.MeasureText().Y / 2);
+            Assert.True(top <= half.Y, $"seat {s}: its notice rises to {top}, off the canvas");
+        }
+        for (var s = 1; s < 4; s++)
+        {
+            var seat = t.Seat(s);
+            var avatar = seat.objAvatar!.View;
+            var radius = avatar.Size.X / 2;
+            Assert.Equal(13, seat.listIdCard.Count);
+            foreach (var card in seat.listIdCard.Select(id => seat.listCardStore[id]))
+            {
+                var size = card.View.Size * card.View.Scale;
+                // the rank and suit sit in the card's top left corner
+                var corner = card.View.CanvasPosition + new Vector2((-size.X / 2) + 6, (size.Y / 2) - 8);
+                Assert.True(Vector2.Distance(corner, avatar.CanvasPosition) > radius, $"seat {s}: card {card.id} shows its corner under the avatar");
+                Assert.InRange(card.View.CanvasPosition.X + (size.X / 2), -half.X, half.X);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(TYPE_CARD.Single, 18, false, true)]
     [InlineData(TYPE_CARD.Single2, 59, false, true)]
