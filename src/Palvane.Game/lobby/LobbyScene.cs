@@ -180,8 +180,12 @@ public class LobbyScene : SceneBase
         popupNotifi.OpenNotifi(titler, content, isOne, isCloseParent);
     }
 
-    public override void PlayerInfoUpdate() =>
+    public override void PlayerInfoUpdate()
+    {
         playerInfo?.SetInfo(0, 0, LoginResult.userName, LoginResult.pathAvatar, LoginResult.gold, 0, 0, 0);
+        // a long name takes a smaller font to stay on the panel's plate
+        PopupViews.FitWidth(playerInfo?.txtUserName, LobbySceneLayout.NameFontSize, 15f);
+    }
 
     public override void ResizeCamera() => global::Palvane.Casino.ResizeCamera.Apply(View.RootView);
 

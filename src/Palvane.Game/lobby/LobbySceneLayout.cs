@@ -30,6 +30,9 @@ public static class LobbySceneLayout
     /// <summary>Centre line of the two betting-table slots.</summary>
     public const float BettingY = -248f;
 
+    /// <summary>Font size of the name on the player's panel.</summary>
+    public const float NameFontSize = 22f;
+
     /// <summary>Horizontal centres of the four table tiles.</summary>
     public static readonly float[] TileX = [-300f, -40f, 220f, 480f];
 
@@ -97,7 +100,7 @@ public static class LobbySceneLayout
         avatarView.AddComponent<SoundSource>().Clip = PopupViews.ClickClip;
         var avatar = PopupViews.Picture(avatarView, "Avatar", Vector2.Zero, new Vector2(72, 72), "avatar1");
         avatar.RaycastTarget = false;
-        var userName = PopupViews.Text(panel, "Name", new Vector2(55, 14), new Vector2(210, 30), 22, align: TextAlign.Left);
+        var userName = PopupViews.Text(panel, "Name", new Vector2(55, 14), new Vector2(210, 30), NameFontSize, align: TextAlign.Left);
         userName.Bold = true;
         PopupViews.Picture(panel, "Coin", new Vector2(-37, -15), new Vector2(26, 26), "coin").RaycastTarget = false;
         var gold = PopupViews.Text(panel, "Gold", new Vector2(70, -15), new Vector2(180, 28), 22, PopupViews.TitleColor, TextAlign.Left);

@@ -14,11 +14,13 @@ public sealed class InputDisplay : Component
     public Color hintColor = new(0x7A, 0x70, 0x90);
 
     private bool wasFocused;
+    private float fontSize;
 
     protected override void Awake()
     {
         input ??= View.GetComponent<TextInput>();
         label ??= View.Children.Count > 0 ? View.Children[0].GetComponent<Label>() : null;
+        fontSize = label?.FontSize ?? 0f;
         if (input is not null)
         {
             input.onValueChanged.AddListener(_ => Refresh());
@@ -52,9 +54,13 @@ public sealed class InputDisplay : Component
         {
             label.Text = input.Hint;
             label.Color = hintColor;
-            return;
         }
-        label.Text = input.Text + (input.IsFocused ? "|" : "");
-        label.Color = textColor;
+        else
+        {
+            label.Text = input.Text + (input.IsFocused ? "|" : "");
+            label.Color = textColor;
+        }
+        // a long text shrinks a little, then shows its end, where the typing goes on
+        PopupViews.FitWidth(label, fontSize, fontSize * 0.75f, keepEnd: true);
     }
 }

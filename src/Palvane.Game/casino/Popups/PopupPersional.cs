@@ -46,7 +46,7 @@ public class PopupPersional : DialogHandler
         p.avatar.RaycastTarget = false;
         var info = PopupViews.Picture(v, "Info", new Vector2(125, -5), new Vector2(440, 300), "panel_inner");
         info.RaycastTarget = false;
-        p.txtUserName = PopupViews.Text(info.View, "TxtUserName", new Vector2(-25, 112), new Vector2(360, 48), 32, PopupViews.TitleColor, TextAlign.Left);
+        p.txtUserName = PopupViews.Text(info.View, "TxtUserName", new Vector2(-35, 112), new Vector2(340, 48), NameFontSize, PopupViews.TitleColor, TextAlign.Left);
         p.txtUserName.Bold = true;
         p.btnEditName = PopupViews.Button(info.View, "BtnEditName", new Vector2(180, 112), new Vector2(56, 56), ButtonStyle.Round, "", "icon_edit");
         var input = info.View.CreateChild("InputName");
@@ -85,7 +85,7 @@ public class PopupPersional : DialogHandler
     /// <summary>Fills the card with a player's values.</summary>
     public void SetInfo(string userName, string pathAvatar, long gold, int level, int win, int lose)
     {
-        PopupViews.SetText(txtUserName, userName);
+        ShowName(userName);
         PopupViews.SetText(txtGold, Helper.GetText("gold") + " : " + PalvaneUtility.ConvertMoney(gold));
         PopupViews.SetText(txtLevel, Helper.GetText("level") + " : " + level.ToString(CultureInfo.InvariantCulture));
         if (avatar is not null)
@@ -95,6 +95,16 @@ public class PopupPersional : DialogHandler
         PopupViews.SetText(txtWin, Helper.GetText("win") + " : " + win.ToString(CultureInfo.InvariantCulture));
         PopupViews.SetText(txtLose, Helper.GetText("lose") + " : " + lose.ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The name label: a long name in a smaller font, cut only if it still does not fit.</summary>
+    private void ShowName(string userName)
+    {
+        PopupViews.SetText(txtUserName, userName);
+        PopupViews.FitWidth(txtUserName, NameFontSize, NameFontSize * 0.7f);
+    }
+
+    /// <summary>Font size of the name label.</summary>
+    public const float NameFontSize = 32f;
 
     public void SetEditName(bool _isEditName)
     {
@@ -150,7 +160,7 @@ public class PopupPersional : DialogHandler
             return;
         }
         LoginResult.userName = typed;
-        PopupViews.SetText(txtUserName, typed);
+        ShowName(typed);
         if (inputFileName is not null)
         {
             inputFileName.View.Active = false;

@@ -182,6 +182,49 @@ public static class PopupViews
         }
     }
 
+    /// <summary>
+    /// Fits a one-line label to its width: the font shrinks from <paramref name="maxSize"/> as far as
+    /// <paramref name="minSize"/>; a text still too wide is cut by whole characters and marked with an
+    /// ellipsis, at its end, or at its start when <paramref name="keepEnd"/> (a text being typed).
+    /// </summary>
+    public static void FitWidth(Label? label, float maxSize, float minSize, bool keepEnd = false)
+    {
+        if (label is null)
+        {
+            return;
+        }
+        label.FontSize = maxSize;
+        var width = label.View.Size.X;
+        var measured = label.MeasureText().X;
+        if (width <= 0 || measured <= width)
+        {
+            return;
+        }
+        label.FontSize = Math.Max(minSize, MathF.Floor(maxSize * width / measured));
+        while (label.FontSize > minSize && label.MeasureText().X > width)
+        {
+            label.FontSize = Math.Max(minSize, label.FontSize - 1);
+        }
+        if (label.MeasureText().X <= width)
+        {
+            return;
+        }
+        var full = new System.Globalization.StringInfo(label.Text);
+        for (var n = full.LengthInTextElements - 1; n > 0; n--)
+        {
+            label.Text = keepEnd
+                ? Ellipsis + full.SubstringByTextElements(full.LengthInTextElements - n).TrimStart()
+                : full.SubstringByTextElements(0, n).TrimEnd() + Ellipsis;
+            if (label.MeasureText().X <= width)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>The mark of a text cut to fit.</summary>
+    public const string Ellipsis = "\u2026";
+
     /// <summary>Sets a label's text when the label exists.</summary>
     public static void SetText(Label? label, string text)
     {
