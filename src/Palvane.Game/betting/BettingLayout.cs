@@ -117,6 +117,9 @@ public static class BettingLayout
         var txtName = Text(plate, "Name", new Vector2(0, 9), new Vector2(126, 20), 15, Color.White);
         var txtGold = Text(plate, "Gold", new Vector2(0, -10), new Vector2(126, 20), 16, Gold, bold: true);
         var notify = Text(v, "Notify", new Vector2(0, 40), new Vector2(200, 30), 24, Color.Green, bold: true);
+        // a dark edge keeps the rising amount readable where it passes over the seat above
+        notify.ShadowColor = new Color(0, 0, 0, 235);
+        notify.ShadowOffset = new Vector2(2f, -2f);
         notify.View.Active = false;
         var win = v.AddComponent<SoundSource>();
         win.Clip = "win";

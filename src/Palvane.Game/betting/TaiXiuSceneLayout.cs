@@ -28,8 +28,8 @@ public static class TaiXiuSceneLayout
 
     private static readonly Vector2[] BettorPositions =
     [
-        new(-562, 195), new(-562, 50), new(-562, -95),
-        new(562, 195), new(562, 50), new(562, -95),
+        new(-562, 120), new(-562, -10), new(-562, -140),
+        new(562, 120), new(562, -10), new(562, -140),
     ];
 
     /// <summary>Rows of the board: Xiu, triples and Tai; the sums; the single faces.</summary>

@@ -24,7 +24,8 @@ public static class TaiXiuStatisticsLayout
         var bar = Picture(panel, "TitleBar", new Vector2(0, 304), new Vector2(420, 56), "panel_title").View;
         var popup = panel.AddComponent<TaiXiuThongKe>();
         popup.backdrop = layer;
-        popup.txtTitler = Text(bar, "Title", Vector2.Zero, new Vector2(380, 46), 28, Gold, bold: true);
+        popup.txtTitler = Text(bar, "Title", new Vector2(0, 2), new Vector2(380, 46), 28, Ink, bold: true);
+        popup.txtTitler.Shadow = false;
         var quit = panel.CreateChild("BtnQuit");
         quit.LocalPosition = new Vector2(414, 284);
         quit.Size = new Vector2(56, 56);
@@ -71,6 +72,7 @@ public static class TaiXiuStatisticsLayout
         chart.cellHeightTable2 = 34f;
         chart.minYTable2 = 118 - 125 + 8;
         chart.minYTable1 = -170 - 110;
+        chart.diePointSizes = [26f, 18f, 10f];
         chart.xucxac = parent =>
         {
             var p = parent.CreateChild("Point");

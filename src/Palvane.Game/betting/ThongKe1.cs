@@ -56,6 +56,13 @@ public sealed class ThongKe1 : Component
     public float cellHeightTable2 = 34f;
     public float minYTable1 = -114f;
 
+    /// <summary>
+    /// Widths of the points of dice 1, 2 and 3, largest first, so that dice showing the same face
+    /// draw their points one inside another instead of hiding each other; the template's own size
+    /// when unset.
+    /// </summary>
+    public float[]? diePointSizes;
+
     private float scroll2;
     private float scroll1;
     private bool counted;
@@ -83,11 +90,11 @@ public sealed class ThongKe1 : Component
         SetXucXacTong(result1 + result2 + result3);
     }
 
-    public void SetXucXac1(int ketqua) => AddDie(ketqua, listKetQuaXucxac1, listXucXac1, listLine1, Die1Color, scrolls: true);
+    public void SetXucXac1(int ketqua) => AddDie(0, ketqua, listKetQuaXucxac1, listXucXac1, listLine1, Die1Color, scrolls: true);
 
-    public void SetXucXac2(int ketqua) => AddDie(ketqua, listKetQuaXucxac2, listXucXac2, listLine2, Die2Color, scrolls: false);
+    public void SetXucXac2(int ketqua) => AddDie(1, ketqua, listKetQuaXucxac2, listXucXac2, listLine2, Die2Color, scrolls: false);
 
-    public void SetXucXac3(int ketqua) => AddDie(ketqua, listKetQuaXucxac3, listXucXac3, listLine3, Die3Color, scrolls: false);
+    public void SetXucXac3(int ketqua) => AddDie(2, ketqua, listKetQuaXucxac3, listXucXac3, listLine3, Die3Color, scrolls: false);
 
     public void SetXucXacTong(int ketqua)
     {
@@ -133,7 +140,7 @@ public sealed class ThongKe1 : Component
         }
     }
 
-    private void AddDie(int f, List<int> values, List<View> points, List<View> lines, Color colour, bool scrolls)
+    private void AddDie(int die, int f, List<int> values, List<View> points, List<View> lines, Color colour, bool scrolls)
     {
         CountColumns();
         values.Add(f);
@@ -156,6 +163,10 @@ public sealed class ThongKe1 : Component
         }
         var pos = new Vector2(minXTable2 + (cellWidthTable2 * (m - 1)), minYTable2 + (cellHeightTable2 * f));
         var point = AddPoint(xucxacBig2, pos, points, lines, colour);
+        if (point is not null && diePointSizes is { } sizes && die < sizes.Length)
+        {
+            point.Size = new Vector2(sizes[die], sizes[die]);
+        }
         if (point?.GetComponent<Image>() is { } image)
         {
             image.Tint = colour;

@@ -8,7 +8,7 @@ namespace XocDia.Game;
 
 /// <summary>
 /// The Xoc Dia table: bowl and plate at the top centre over the four discs, Chan and Le as two
-/// large doors, the four split doors below them, the even/odd history at the top right, six
+/// large doors, the four split doors below them, the even/odd history at the bottom right, six
 /// computer bettors at the sides, the local seat bottom left and the chip selector at the bottom.
 /// </summary>
 public static class XocDiaSceneLayout
@@ -36,8 +36,8 @@ public static class XocDiaSceneLayout
 
     private static readonly Vector2[] BettorPositions =
     [
-        new(-562, 200), new(-562, 50), new(-562, -100),
-        new(562, 140), new(562, -10), new(562, -160),
+        new(-562, 120), new(-562, -10), new(-562, -140),
+        new(562, 120), new(562, -10), new(562, -140),
     ];
 
     public static void Build(View root)
@@ -127,11 +127,11 @@ public static class XocDiaSceneLayout
         return d;
     }
 
-    /// <summary>The history: two rows of twelve cells at the top right, with the even and odd counts.</summary>
+    /// <summary>The history: two rows of twelve cells at the bottom right, with the even and odd counts.</summary>
     private static XocDiaResult HistoryRow(View root)
     {
         var v = root.CreateChild("XocDiaResult");
-        v.LocalPosition = new Vector2(440, 318);
+        v.LocalPosition = new Vector2(440, -318);
         Picture(v, "Bg", Vector2.Zero, new Vector2(372, 124), "panel_inner");
         var result = v.AddComponent<XocDiaResult>();
         for (int i = 0; i < HistoryCells; i++)

@@ -187,6 +187,54 @@ public class BettingEntityTests
         Assert.Equal(21, chart.listKetQuaXucxac1.Count);
     }
 
+    [Fact]
+    public void Dice_showing_the_same_face_draw_their_points_one_inside_another()
+    {
+        TaiXiuThongKe? popup = null;
+        Scene(root => popup = TaiXiuStatisticsLayout.Build(root));
+        var chart = popup!.thongke1!;
+        chart.ViewXucxac(4, 4, 4);
+        View[] points = [chart.listXucXac1[0], chart.listXucXac2[0], chart.listXucXac3[0]];
+        Assert.All(points, p => Assert.Equal(points[0].LocalPosition, p.LocalPosition));
+        Assert.True(points[0].Size.X > points[1].Size.X && points[1].Size.X > points[2].Size.X, "equal faces hide each other");
+        var order = points.Select(p => p.Parent!.Children.ToList().IndexOf(p)).ToArray();
+        Assert.True(order[0] < order[1] && order[1] < order[2], "a smaller point is drawn under a larger one");
+    }
+
+    [Theory]
+    [InlineData("DiskShakeScene")]
+    [InlineData("DiscShock")]
+    public void A_seats_rising_notice_stays_on_the_screen_and_clear_of_the_menu_button(string scene)
+    {
+        var host = Scene(root =>
+        {
+            if (scene == TaiXiuSceneLayout.SceneName)
+            {
+                TaiXiuSceneLayout.Build(root);
+            }
+            else
+            {
+                global::XocDia.Game.XocDiaSceneLayout.Build(root);
+            }
+        });
+        var root = host.Runtime.Scenes.CurrentRoot!;
+        var (menuMin, menuMax) = Box(root.Find("BtnNavigator")!);
+        foreach (var seat in root.Find("Seats")!.Children)
+        {
+            var (min, max) = Box(seat.Find("Notify")!);
+            var rise = new Vector2(0, Palvane.Casino.ShowNotify.RiseHeight);
+            (min, max) = (min + rise, max + rise);
+            Assert.True(max.Y <= 400, seat.Name + "'s notice rises off the screen");
+            Assert.False(min.X < menuMax.X && menuMin.X < max.X && min.Y < menuMax.Y && menuMin.Y < max.Y, seat.Name + "'s notice rises over the menu button");
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(View v)
+    {
+        var c = v.CanvasCorners();
+        return (Vector2.Min(c[0], c[2]), Vector2.Max(c[0], c[2]));
+    }
+
     [Theory]
     [InlineData(11, true)]
     [InlineData(10, false)]
