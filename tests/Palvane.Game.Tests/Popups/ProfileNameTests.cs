@@ -160,6 +160,33 @@ public sealed class ProfileNameTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_name_at_the_card_table_shows_its_notice_above_the_profile()
+    {
+        ShellStatics.Reset();
+        var host = new Palvane.Engine.Testing.HeadlessHost(4);
+        Palvane.Casino.GameBootstrap.Start(host.Runtime, new Palvane.Casino.GameOptions { FirstScene = Palvane.Casino.GameConfig.GameVerrun });
+        host.Step();
+        var table = Assert.IsAssignableFrom<Palvane.Casino.Game>(Palvane.Casino.SceneBase.Instance);
+        host.Click(table.getMe()!.btnShowNotional!.View.Path);
+        host.Advance(0.5);
+        var popup = host.Runtime.FindObjectOfType<PopupPersional>()!;
+        host.Click(popup.btnEditName!.View.Path);
+        popup.inputFileName!.Text = "";
+        host.Type("abc");
+        host.PressKey(Key.Enter);
+        host.Advance(0.4);
+
+        var notice = host.Runtime.FindObjectOfType<PopupNotifi>()!;
+        Assert.Equal(Helper.GetText("user_lenght"), notice.txtContent!.Text);
+        // the player can reach the notice's button: nothing covers it
+        host.Click(notice.btnSure!.View.Path);
+        host.Advance(0.4);
+        Assert.False(notice.View.Active);
+        Assert.True(popup.View.ActiveInHierarchy);
+        Assert.True(popup.inputFileName.View.Active);
+    }
+
+    [Fact]
     public void Renaming_at_the_card_table_redraws_the_local_seat_at_once_and_survives_a_restart()
     {
         ShellStatics.Reset();

@@ -27,14 +27,15 @@ public class PopupNotifi : DialogHandler
     /// <summary>Builds the notice's views on <paramref name="layer"/> and returns it.</summary>
     public static PopupNotifi Create(View layer)
     {
-        var v = PopupViews.Panel(layer, "PopupNotifi", new Vector2(620, 380), HiddenY);
+        // low enough that its title bar stands clear below the profile's when it opens over the profile
+        var v = PopupViews.Panel(layer, "PopupNotifi", new Vector2(620, 330), HiddenY);
         var p = new PopupNotifi();
         p.txtTitler = PopupViews.TitleOf(v);
-        p.txtContent = PopupViews.Text(v, "Content", new Vector2(0, 20), new Vector2(540, 200), 26);
+        p.txtContent = PopupViews.Text(v, "Content", new Vector2(0, 22), new Vector2(540, 150), 26);
         p.txtContent.Wrap = true;
-        p.btnOk = PopupViews.Button(v, "BtnOk", new Vector2(-130, -125), new Vector2(220, 72), ButtonStyle.Gold);
-        p.btnCancel = PopupViews.Button(v, "BtnCancel", new Vector2(130, -125), new Vector2(220, 72), ButtonStyle.Teal);
-        p.btnSure = PopupViews.Button(v, "BtnSure", new Vector2(0, -125), new Vector2(240, 72), ButtonStyle.Gold);
+        p.btnOk = PopupViews.Button(v, "BtnOk", new Vector2(-130, -102), new Vector2(220, 72), ButtonStyle.Gold);
+        p.btnCancel = PopupViews.Button(v, "BtnCancel", new Vector2(130, -102), new Vector2(220, 72), ButtonStyle.Teal);
+        p.btnSure = PopupViews.Button(v, "BtnSure", new Vector2(0, -102), new Vector2(240, 72), ButtonStyle.Gold);
         v.AttachComponent(p);
         return p;
     }

@@ -156,7 +156,10 @@ public static class PopupViews
         return pivot;
     }
 
-    /// <summary>Shows the popup and, when it sits on a layer, the layer too.</summary>
+    /// <summary>
+    /// Shows the popup and, when it sits on a layer, the layer too, both in front: a popup opened
+    /// over another on the same layer (a notice over the profile) is drawn above it and takes the clicks.
+    /// </summary>
     public static void Show(DialogHandler popup)
     {
         ArgumentNullException.ThrowIfNull(popup);
@@ -164,6 +167,7 @@ public static class PopupViews
         {
             layer.Active = true;
             layer.SetAsLastSibling();
+            popup.View.SetAsLastSibling();
         }
         popup.View.Active = true;
     }
