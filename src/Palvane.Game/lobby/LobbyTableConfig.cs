@@ -6,202 +6,72 @@ namespace Verrun.Lobby;
 /// </summary>
 public static class LobbyTableConfig
 {
-    public static class BinhDan
-    {
-        public static class Table1
-        {
-            public static readonly long goldCuoc = 100;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 500;
-        }
-
-        public static class Table2
-        {
-            public static readonly long goldCuoc = 100;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 500;
-        }
-
-        public static class Table3
-        {
-            public static readonly long goldCuoc = 100;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 500;
-        }
-
-        public static class Table4
-        {
-            public static readonly long goldCuoc = 100;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 500;
-        }
-    }
-
-    public static class ThieuGia
-    {
-        public static class Table1
-        {
-            public static readonly long goldCuoc = 250;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 2000;
-        }
-
-        public static class Table2
-        {
-            public static readonly long goldCuoc = 250;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 2000;
-        }
-
-        public static class Table3
-        {
-            public static readonly long goldCuoc = 250;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 2000;
-        }
-
-        public static class Table4
-        {
-            public static readonly long goldCuoc = 250;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 2000;
-        }
-    }
-
-    public static class DaiGia
-    {
-        public static class Table1
-        {
-            public static readonly long goldCuoc = 500;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 5000;
-        }
-
-        public static class Table2
-        {
-            public static readonly long goldCuoc = 500;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 5000;
-        }
-
-        public static class Table3
-        {
-            public static readonly long goldCuoc = 500;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 5000;
-        }
-
-        public static class Table4
-        {
-            public static readonly long goldCuoc = 500;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 5000;
-        }
-    }
-
-    public static class TaDien
-    {
-        public static class Table1
-        {
-            public static readonly long goldCuoc = 1000000;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 2000000;
-        }
-
-        public static class Table2
-        {
-            public static readonly long goldCuoc = 1000000;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 2000000;
-        }
-
-        public static class Table3
-        {
-            public static readonly long goldCuoc = 1000000;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 2000000;
-        }
-
-        public static class Table4
-        {
-            public static readonly long goldCuoc = 1000000;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 2000000;
-        }
-    }
-
-    public static class DiaChu
-    {
-        public static class Table1
-        {
-            public static readonly long goldCuoc = 5000000;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 200000000;
-        }
-
-        public static class Table2
-        {
-            public static readonly long goldCuoc = 5000000;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 200000000;
-        }
-
-        public static class Table3
-        {
-            public static readonly long goldCuoc = 5000000;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 200000000;
-        }
-
-        public static class Table4
-        {
-            public static readonly long goldCuoc = 5000000;
-            public static readonly int countPlayer = 3;
-            public static readonly long goldIntoTable = 200000000;
-        }
-    }
-
     /// <summary>The tiers in tab order.</summary>
     public const int TierCount = 5;
 
-    /// <summary>The four tables of tier <paramref name="tier"/> (0 BinhDan to 4 DiaChu), in tile order; empty for any other number.</summary>
-    public static (long goldCuoc, int countPlayer, long goldIntoTable)[] Tables(int tier) => tier switch
+    /// <summary>The tables of each tier.</summary>
+    public const int TablesPerTier = 4;
+
+    // one row a tier, in tab order: a tier's four tables all play for the same stake, show the
+    // same seats taken and ask the same gold to sit down
+    private static readonly (Type tier, long goldCuoc, int countPlayer, long goldIntoTable)[] TierRows =
+    [
+        (typeof(BinhDan), 100, 3, 500),
+        (typeof(ThieuGia), 250, 3, 2000),
+        (typeof(DaiGia), 500, 3, 5000),
+        (typeof(TaDien), 1000000, 3, 2000000),
+        (typeof(DiaChu), 5000000, 3, 200000000),
+    ];
+
+    public abstract class BinhDan : Tier<BinhDan>;
+
+    public abstract class ThieuGia : Tier<ThieuGia>;
+
+    public abstract class DaiGia : Tier<DaiGia>;
+
+    public abstract class TaDien : Tier<TaDien>;
+
+    public abstract class DiaChu : Tier<DiaChu>;
+
+    /// <summary>A tier's four tables, each reading the tier's row.</summary>
+    public abstract class Tier<TTier>
     {
-        0 =>
-        [
-            (BinhDan.Table1.goldCuoc, BinhDan.Table1.countPlayer, BinhDan.Table1.goldIntoTable),
-            (BinhDan.Table2.goldCuoc, BinhDan.Table2.countPlayer, BinhDan.Table2.goldIntoTable),
-            (BinhDan.Table3.goldCuoc, BinhDan.Table3.countPlayer, BinhDan.Table3.goldIntoTable),
-            (BinhDan.Table4.goldCuoc, BinhDan.Table4.countPlayer, BinhDan.Table4.goldIntoTable),
-        ],
-        1 =>
-        [
-            (ThieuGia.Table1.goldCuoc, ThieuGia.Table1.countPlayer, ThieuGia.Table1.goldIntoTable),
-            (ThieuGia.Table2.goldCuoc, ThieuGia.Table2.countPlayer, ThieuGia.Table2.goldIntoTable),
-            (ThieuGia.Table3.goldCuoc, ThieuGia.Table3.countPlayer, ThieuGia.Table3.goldIntoTable),
-            (ThieuGia.Table4.goldCuoc, ThieuGia.Table4.countPlayer, ThieuGia.Table4.goldIntoTable),
-        ],
-        2 =>
-        [
-            (DaiGia.Table1.goldCuoc, DaiGia.Table1.countPlayer, DaiGia.Table1.goldIntoTable),
-            (DaiGia.Table2.goldCuoc, DaiGia.Table2.countPlayer, DaiGia.Table2.goldIntoTable),
-            (DaiGia.Table3.goldCuoc, DaiGia.Table3.countPlayer, DaiGia.Table3.goldIntoTable),
-            (DaiGia.Table4.goldCuoc, DaiGia.Table4.countPlayer, DaiGia.Table4.goldIntoTable),
-        ],
-        3 =>
-        [
-            (TaDien.Table1.goldCuoc, TaDien.Table1.countPlayer, TaDien.Table1.goldIntoTable),
-            (TaDien.Table2.goldCuoc, TaDien.Table2.countPlayer, TaDien.Table2.goldIntoTable),
-            (TaDien.Table3.goldCuoc, TaDien.Table3.countPlayer, TaDien.Table3.goldIntoTable),
-            (TaDien.Table4.goldCuoc, TaDien.Table4.countPlayer, TaDien.Table4.goldIntoTable),
-        ],
-        4 =>
-        [
-            (DiaChu.Table1.goldCuoc, DiaChu.Table1.countPlayer, DiaChu.Table1.goldIntoTable),
-            (DiaChu.Table2.goldCuoc, DiaChu.Table2.countPlayer, DiaChu.Table2.goldIntoTable),
-            (DiaChu.Table3.goldCuoc, DiaChu.Table3.countPlayer, DiaChu.Table3.goldIntoTable),
-            (DiaChu.Table4.goldCuoc, DiaChu.Table4.countPlayer, DiaChu.Table4.goldIntoTable),
-        ],
-        _ => [],
-    };
+        private protected Tier()
+        {
+        }
+
+        public abstract class Table1 : TableOf<TTier>;
+
+        public abstract class Table2 : TableOf<TTier>;
+
+        public abstract class Table3 : TableOf<TTier>;
+
+        public abstract class Table4 : TableOf<TTier>;
+    }
+
+    /// <summary>A table of tier <typeparamref name="TTier"/>: the row of that tier.</summary>
+    public abstract class TableOf<TTier>
+    {
+        private protected TableOf()
+        {
+        }
+
+        private static readonly (Type tier, long goldCuoc, int countPlayer, long goldIntoTable) Row =
+            Array.Find(TierRows, r => r.tier == typeof(TTier));
+
+        public static readonly long goldCuoc = Row.goldCuoc;
+        public static readonly int countPlayer = Row.countPlayer;
+        public static readonly long goldIntoTable = Row.goldIntoTable;
+    }
+
+    /// <summary>The four tables of tier <paramref name="tier"/> (0 BinhDan to 4 DiaChu), in tile order; empty for any other number.</summary>
+    public static (long goldCuoc, int countPlayer, long goldIntoTable)[] Tables(int tier)
+    {
+        if (tier is < 0 or >= TierCount)
+        {
+            return [];
+        }
+        var (_, goldCuoc, countPlayer, goldIntoTable) = TierRows[tier];
+        return [.. Enumerable.Repeat((goldCuoc, countPlayer, goldIntoTable), TablesPerTier)];
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Dialog;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -9,11 +8,16 @@ namespace Palvane.Casino.Popups;
 /// The help pages: one page in Vietnamese and one in English, each teaching the three table games
 /// in a section per game chosen by the tabs; the page of the chosen language shows.
 /// </summary>
-public class PopupHelp : DialogHandler
+public class PopupHelp : SlidePopup
 {
     public const float ShownY = 0f;
     public const float HiddenY = 2000f;
     public const float MoveSeconds = 0.3f;
+
+    public PopupHelp()
+        : base(ShownY, HiddenY, MoveSeconds)
+    {
+    }
 
     public Label? txtTitler;
 
@@ -164,24 +168,9 @@ public class PopupHelp : DialogHandler
         ShowGame(index);
     }
 
-    public override void Open()
-    {
-        PopupViews.Show(this);
-        OpenSlide(ShownY, MoveSeconds);
-    }
-
-    public override void Close() => CloseSlide(HiddenY, MoveSeconds, Finish);
-
     public void OnQuitClick()
     {
         SoundManager.PlaySound(PopupViews.SoundOf(btnQuit));
         Close();
-    }
-
-    private void Finish()
-    {
-        View.Active = false;
-        HideParent();
-        RunCallback();
     }
 }

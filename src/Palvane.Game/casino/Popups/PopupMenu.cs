@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Dialog;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -9,11 +8,16 @@ namespace Palvane.Casino.Popups;
 /// A small menu: Log out closes it and runs whatever the opener set as completion action; Quit
 /// clears that action and only closes.
 /// </summary>
-public class PopupMenu : DialogHandler
+public class PopupMenu : SlidePopup
 {
     public const float ShownY = 0f;
     public const float HiddenY = 2000f;
     public const float MoveSeconds = 0.3f;
+
+    public PopupMenu()
+        : base(ShownY, HiddenY, MoveSeconds)
+    {
+    }
 
     public Button? btnQuit;
     public Button? btnLogOut;
@@ -57,14 +61,6 @@ public class PopupMenu : DialogHandler
         PopupViews.Bind(btnLogOut, OnLogOutClick);
     }
 
-    public override void Open()
-    {
-        PopupViews.Show(this);
-        OpenSlide(ShownY, MoveSeconds);
-    }
-
-    public override void Close() => CloseSlide(HiddenY, MoveSeconds, Finish);
-
     // neither button makes a click sound
     public void OnQuitClick()
     {
@@ -73,11 +69,4 @@ public class PopupMenu : DialogHandler
     }
 
     public void OnLogOutClick() => Close();
-
-    private void Finish()
-    {
-        View.Active = false;
-        HideParent();
-        RunCallback();
-    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Dialog;
 using Palvane.Engine;
 
 namespace Palvane.Casino.Popups;
@@ -9,12 +8,17 @@ namespace Palvane.Casino.Popups;
 /// seconds after it was shown; its finish hides it and its layer and runs the completion action
 /// once. It does not block the table while it shows.
 /// </summary>
-public class PopupMessanger : DialogHandler
+public class PopupMessanger : SlidePopup
 {
     public const float ShownY = 0f;
     public const float HiddenY = 2000f;
     public const float MoveSeconds = 0.4f;
     public const float WaitSeconds = 2f;
+
+    public PopupMessanger()
+        : base(ShownY, HiddenY, MoveSeconds)
+    {
+    }
 
     public Label? txtNotify;
 
@@ -71,15 +75,7 @@ public class PopupMessanger : DialogHandler
     /// <summary>The end of the self-close wait: slide out and finish.</summary>
     public void WailtForClose() => Close();
 
-    public override void Open()
-    {
-        PopupViews.Show(this);
-        OpenSlide(ShownY, MoveSeconds);
-    }
-
-    public override void Close() => CloseSlide(HiddenY, MoveSeconds, Finish);
-
-    private void Finish()
+    protected override void Finish()
     {
         View.Active = false;
         HideParent();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Dialog;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -9,11 +8,16 @@ namespace Palvane.Casino.Popups;
 /// A modal notice with a title, a message and either one button (Sure) or two (OK and Cancel); it
 /// runs its completion action after it has closed, whichever button closed it.
 /// </summary>
-public class PopupNotifi : DialogHandler
+public class PopupNotifi : SlidePopup
 {
     public const float ShownY = 0f;
     public const float HiddenY = 1500f;
     public const float MoveSeconds = 0.3f;
+
+    public PopupNotifi()
+        : base(ShownY, HiddenY, MoveSeconds)
+    {
+    }
 
     public Button? btnOk;
     public Button? btnCancel;
@@ -72,14 +76,6 @@ public class PopupNotifi : DialogHandler
         isCloseParent = _isCloseParent;
     }
 
-    public override void Open()
-    {
-        PopupViews.Show(this);
-        OpenSlide(ShownY, MoveSeconds);
-    }
-
-    public override void Close() => CloseSlide(HiddenY, MoveSeconds, Finish);
-
     // a notice's buttons only close it; they make no click sound of their own
     public void OnOkClick() => Close();
 
@@ -87,7 +83,7 @@ public class PopupNotifi : DialogHandler
 
     public void OnSureClick() => Close();
 
-    private void Finish()
+    protected override void Finish()
     {
         View.Active = false;
         if (isCloseParent)

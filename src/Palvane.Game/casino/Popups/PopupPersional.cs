@@ -12,11 +12,16 @@ namespace Palvane.Casino.Popups;
 /// must have at least 6 characters once the spaces around it are taken off; it is kept exactly
 /// as typed, at most 20 characters and without control characters.
 /// </summary>
-public class PopupPersional : DialogHandler
+public class PopupPersional : SlidePopup
 {
     public const float ShownY = 0f;
     public const float HiddenY = 2000f;
     public const float MoveSeconds = 0.3f;
+
+    public PopupPersional()
+        : base(ShownY, HiddenY, MoveSeconds)
+    {
+    }
 
     public Label? txtTitler;
     public Label? txtUserName;
@@ -118,14 +123,13 @@ public class PopupPersional : DialogHandler
     public override void Open()
     {
         closing = false;
-        PopupViews.Show(this);
-        OpenSlide(ShownY, MoveSeconds);
+        base.Open();
     }
 
     public override void Close()
     {
         closing = true;
-        CloseSlide(HiddenY, MoveSeconds, Finish);
+        base.Close();
     }
 
     /// <summary>The edit button (silent): shows the name input filled with the current name, ready for typing.</summary>
@@ -202,7 +206,7 @@ public class PopupPersional : DialogHandler
         return s;
     }
 
-    private void Finish()
+    protected override void Finish()
     {
         if (inputFileName is not null)
         {

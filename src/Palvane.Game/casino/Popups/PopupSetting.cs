@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Dialog;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -9,11 +8,16 @@ namespace Palvane.Casino.Popups;
 /// Sound and music switches. The switches start from the stored preferences when the popup is
 /// created in a scene; OK stores both and applies them at once, Cancel stores nothing.
 /// </summary>
-public class PopupSetting : DialogHandler
+public class PopupSetting : SlidePopup
 {
     public const float ShownY = 0f;
     public const float HiddenY = 1500f;
     public const float MoveSeconds = 0.3f;
+
+    public PopupSetting()
+        : base(ShownY, HiddenY, MoveSeconds)
+    {
+    }
 
     public Label? txtTitler;
     public Label? txtSound;
@@ -76,14 +80,6 @@ public class PopupSetting : DialogHandler
         PopupViews.Bind(btnCancel, OnCancelClick);
     }
 
-    public override void Open()
-    {
-        PopupViews.Show(this);
-        OpenSlide(ShownY, MoveSeconds);
-    }
-
-    public override void Close() => CloseSlide(HiddenY, MoveSeconds, Finish);
-
     public void OnSoundClick()
     {
         SoundManager.PlaySound(PopupViews.SoundOf(btnSound));
@@ -121,12 +117,5 @@ public class PopupSetting : DialogHandler
         {
             img.Sprite = on ? listSprSetting[0] : listSprSetting[1];
         }
-    }
-
-    private void Finish()
-    {
-        View.Active = false;
-        HideParent();
-        RunCallback();
     }
 }
