@@ -291,7 +291,7 @@ public sealed class GameVerrun : TableGame
     public void OnSettingClick()
     {
         SoundManager.PlaySound(soundSetting);
-        popupSetting?.Open();
+        ShowPopupSetting();
     }
 
     /// <summary>The back key: closes the first open popup, else opens or closes the navigation menu.</summary>
@@ -311,13 +311,20 @@ public sealed class GameVerrun : TableGame
         }
         if (popupNavigation.IsShown)
         {
+            // closed by the back key: what it would have led to does not run
+            popupNavigation._okCallback = null;
             popupNavigation.Close();
         }
         else
         {
+            // its Settings entry leads to the settings popup; its exit sets its own action
+            popupNavigation._okCallback = ShowPopupSetting;
             popupNavigation.Open();
         }
     }
+
+    /// <summary>Shows and opens the settings popup, as the table's settings button does.</summary>
+    public void ShowPopupSetting() => popupSetting?.Open();
 
     /// <summary>Enter plays, Space passes, S sorts, U unselects; Escape is the back key.</summary>
     private void OnKey(Key key)

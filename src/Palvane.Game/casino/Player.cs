@@ -1,6 +1,7 @@
 using System.Numerics;
 using Palvane.Cards;
 using Palvane.Casino;
+using Palvane.Casino.Popups;
 using Palvane.Engine;
 
 namespace Palvane.Core.Player;
@@ -55,6 +56,13 @@ public class Player : Component, IPlayer
 
     private Action? avatarClick;
     private Button? boundButton;
+
+    /// <summary>The name label's font size as the layout made it; a long name is drawn smaller than this.</summary>
+    private float nameFontSize;
+    private Label? sizedNameLabel;
+
+    /// <summary>The smallest name font, as a share of the layout's size, before a name is cut.</summary>
+    public const float NameMinScale = 0.7f;
 
     public int Id
     {
@@ -120,7 +128,10 @@ public class Player : Component, IPlayer
         BindAvatarButton();
     }
 
-    /// <summary>Gold label ← money text of the gold; name label ← the name.</summary>
+    /// <summary>
+    /// Gold label ← money text of the gold; name label ← the name, in a smaller font when it is too
+    /// wide for its plate and cut with an ellipsis only past the smallest font.
+    /// </summary>
     public void ShowInfo()
     {
         if (txtGold is not null)
@@ -129,7 +140,13 @@ public class Player : Component, IPlayer
         }
         if (txtUserName is not null)
         {
+            if (!ReferenceEquals(sizedNameLabel, txtUserName))
+            {
+                sizedNameLabel = txtUserName;
+                nameFontSize = txtUserName.FontSize;
+            }
             txtUserName.Text = name;
+            PopupViews.FitWidth(txtUserName, nameFontSize, nameFontSize * NameMinScale);
         }
     }
 
