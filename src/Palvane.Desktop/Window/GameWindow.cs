@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Palvane.Desktop.Art;
 using Palvane.Desktop.Audio;
 using Palvane.Desktop.Rendering;
@@ -37,6 +38,7 @@ public sealed class GameWindow : IDisposable
     private readonly List<KeyboardKey> repeatBuffer = new();
     private readonly RlglQuadSink sink = new();
     private bool disposed;
+    private volatile bool stopSignalled;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private bool focused = true;
     private (int W, int H) windowedSize = (1280, 800);
@@ -104,12 +106,15 @@ public sealed class GameWindow : IDisposable
         var interval = 1.0 / TargetFps;
         var speed = Math.Max(1e-3, run.Speed);
         var exit = 0;
+        // a terminal's Ctrl+C or a session's SIGTERM closes the game as the window's close button does
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         try
         {
             while (true)
             {
                 var frameStart = clock.Elapsed.TotalSeconds;
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || stopSignalled)
                 {
                     runtime.NotifyQuit();
                     break;
@@ -187,6 +192,12 @@ public sealed class GameWindow : IDisposable
             }
         }
         return exit;
+    }
+
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopSignalled = true;
     }
 
     /// <summary>
@@ -273,7 +284,10 @@ public sealed class GameWindow : IDisposable
             input.PointerUp(at);
             any = true;
         }
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Alt counts as held when it is down or was let go in this frame: a quick Alt+Enter can be
+        // over before the frame looks at the keys
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+            || Raylib.IsKeyReleased(KeyboardKey.LeftAlt) || Raylib.IsKeyReleased(KeyboardKey.RightAlt);
         foreach (var e in ReadKeys())
         {
             any = true;
@@ -282,6 +296,7 @@ public sealed class GameWindow : IDisposable
                 input.TypeText(e.Text);
                 continue;
             }
+            alt |= e.Key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
             if (e.Key == KeyboardKey.F11 || (alt && e.Key is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 ToggleFullscreen();
