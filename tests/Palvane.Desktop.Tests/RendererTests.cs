@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvane.Desktop.Art;
 using Palvane.Desktop.Rendering;
 using Palvane.Engine;
 using Palvane.Engine.Testing;
@@ -205,5 +206,85 @@ public class RendererTests
         renderer.SetScreen(640, 800);
         Assert.Equal(0.5f, renderer.Scale);
         Assert.Equal((0f, 200f, 640f, 400f), renderer.CanvasRect);
+    }
+
+    private Label AddLabel(string name, string text, float size)
+    {
+        var v = host.Runtime.Scenes.CurrentRoot!.CreateChild(name);
+        v.Size = new Vector2(600, 100);
+        var label = v.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Shadow = false;
+        return label;
+    }
+
+    [Theory]
+    [InlineData(11f, 2f)]
+    [InlineData(18f, 1f)]
+    [InlineData(30f, 1f)]
+    [InlineData(60f, 1f)]
+    [InlineData(20f, 0.5f)]
+    public void Text_is_drawn_from_the_masks_nearest_above_its_size_on_the_screen(float size, float screenScale)
+    {
+        AddLabel("text", "Hillo_", size).View.Scale = new Vector2(screenScale, screenScale);
+        var pixels = size * screenScale;
+        var tier = fixture.Font.TierFor(pixels);
+        var tierSize = fixture.Font.TierSizes[tier];
+        Assert.True(tierSize >= pixels || tier == 0, $"{pixels} px text drawn from {tierSize} px masks");
+        Assert.True(tier == fixture.Font.TierSizes.Count - 1 || fixture.Font.TierSizes[tier + 1] < pixels, "a smaller mask set would have done");
+        var rects = fixture.Atlas.GlyphTiers[tier].Values.ToList();
+        var quads = Draw("text").Quads;
+        Assert.Equal(6, quads.Count);
+        foreach (var q in quads)
+        {
+            // every corner samples the chosen set's masks (with their clear border)
+            var u = q.Average(v => v.Uv.X) * fixture.Atlas.Width;
+            var w = q.Average(v => v.Uv.Y) * fixture.Atlas.Height;
+            Assert.Contains(rects, r => u > r.X && u < r.X + r.Width && w > r.Y && w < r.Y + r.Height);
+            // no glyph is thinner than a pixel on the screen, so none can fall between pixel centres
+            Assert.True(q.Max(v => v.Position.X) - q.Min(v => v.Position.X) > 1f, "a glyph quad is under a pixel wide");
+            Assert.True(q.Max(v => v.Position.Y) - q.Min(v => v.Position.Y) > 1f, "a glyph quad is under a pixel high");
+        }
+    }
+
+    [Theory]
+    [InlineData(14f)]
+    [InlineData(40f)]
+    public void A_glyph_drawn_from_smaller_masks_keeps_the_place_of_its_base_size_ink(float size)
+    {
+        var label = AddLabel("text", "H", size);
+        var maskSize = fixture.Font.TierSizes[fixture.Font.TierFor(size)];
+        Assert.NotEqual(fixture.Font.BaseSize, maskSize);
+        var mesh = label.GetMesh();
+        var quad = Assert.Single(Draw("text").Quads);
+        // the mesh's quad (canvas y up) against the drawn one (screen y down), border included; each
+        // mask size places its masks on whole pixels of its own, so they agree within two of those
+        var pixel = size / maskSize;
+        var pad = AtlasBuilder.GlyphPad * pixel;
+        var inkLeft = 640 + mesh.Positions.Min(p => p.X);
+        var inkTop = 400 - mesh.Positions.Max(p => p.Y);
+        Near(inkLeft - pad, quad.Min(v => v.Position.X), 2 * pixel);
+        Near(inkTop - pad, quad.Min(v => v.Position.Y), 2 * pixel);
+        Near(mesh.Positions.Max(p => p.X) - mesh.Positions.Min(p => p.X) + (2 * pad), quad.Max(v => v.Position.X) - quad.Min(v => v.Position.X), 2 * pixel);
+        Near(mesh.Positions.Max(p => p.Y) - mesh.Positions.Min(p => p.Y) + (2 * pad), quad.Max(v => v.Position.Y) - quad.Min(v => v.Position.Y), 2 * pixel);
+    }
+
+    [Fact]
+    public void A_hovered_toggle_brightens()
+    {
+        var root = host.Runtime.Scenes.CurrentRoot!;
+        var v = root.CreateChild("switch");
+        v.Size = new Vector2(120, 60);
+        v.LocalPosition = new Vector2(0, 300);
+        v.AddComponent<Engine.Image>().Sprite = "toggle_on";
+        v.AddComponent<Toggle>();
+        Assert.Single(Draw("switch").Quads);
+        host.Runtime.Input.PointerMove(v.CanvasPosition);
+        host.Step();
+        var quads = Draw("switch").Quads;
+        Assert.Equal(2, quads.Count);
+        Near(Renderer.HoverSheen, quads[1][0].Color.X);
+        Near(0f, quads[1][0].Color.W);
     }
 }

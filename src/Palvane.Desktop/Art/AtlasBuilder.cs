@@ -9,6 +9,12 @@ internal static class AtlasBuilder
     /// <summary>Gap between pictures; half of it is filled with the pictures' edge pixels so filtering never bleeds.</summary>
     public const int Gap = 6;
 
+    /// <summary>
+    /// Clear pixels kept round every glyph mask inside its place: a glyph is drawn with them, so its
+    /// quad is never thinner than its filtered ink and a thin stroke never falls between pixels.
+    /// </summary>
+    public const int GlyphPad = 2;
+
     /// <summary>About how many pixels one work item paints.</summary>
     private const int BandPixels = 48_000;
 
@@ -42,8 +48,14 @@ internal static class AtlasBuilder
             s.Paint(c);
             bands[i] = c;
         });
-        var fontGlyphs = font?.Glyphs.Where(g => g.Width > 0 && g.Height > 0).ToArray() ?? Array.Empty<FontGlyph>();
-        var sizes = recipes.Select(s => (s.PixelWidth, s.PixelHeight)).Concat(fontGlyphs.Select(g => (g.Width, g.Height))).ToArray();
+        var fontGlyphs = font is null
+            ? Array.Empty<(int Tier, FontGlyph Glyph)>()
+            : Enumerable.Range(0, font.TierSizes.Count)
+                .SelectMany(t => font.TierGlyphs(t).Where(g => g.Width > 0 && g.Height > 0).Select(g => (Tier: t, Glyph: g)))
+                .ToArray();
+        var sizes = recipes.Select(s => (s.PixelWidth, s.PixelHeight))
+            .Concat(fontGlyphs.Select(g => (g.Glyph.Width + (2 * GlyphPad), g.Glyph.Height + (2 * GlyphPad))))
+            .ToArray();
         var width = AtlasPacker.ChooseWidth(sizes, Gap);
         var places = AtlasPacker.Pack(sizes, width, Gap, out var height);
         height = (height + 3) & ~3;
@@ -56,8 +68,10 @@ internal static class AtlasBuilder
         });
         Parallel.For(0, fontGlyphs.Length, i =>
         {
-            var g = fontGlyphs[i];
+            var g = fontGlyphs[i].Glyph;
             var (x, y) = places[recipes.Count + i];
+            x += GlyphPad;
+            y += GlyphPad;
             for (var row = 0; row < g.Height; row++)
             {
                 var d = (((y + row) * width) + x) * 4;
@@ -76,11 +90,13 @@ internal static class AtlasBuilder
             var (x, y) = places[i];
             Extrude(pixels, width, x, y, sizes[i].Item1, sizes[i].Item2, Gap / 2);
         });
-        var glyphRects = new Dictionary<int, AtlasRect>();
+        var tierCount = font?.TierSizes.Count ?? 1;
+        var glyphRects = Enumerable.Range(0, tierCount).Select(_ => new Dictionary<int, AtlasRect>()).ToArray();
         for (var i = 0; i < fontGlyphs.Length; i++)
         {
+            var (tier, g) = fontGlyphs[i];
             var (x, y) = places[recipes.Count + i];
-            glyphRects[fontGlyphs[i].Codepoint] = new AtlasRect(x, y, fontGlyphs[i].Width, fontGlyphs[i].Height);
+            glyphRects[tier][g.Codepoint] = new AtlasRect(x + GlyphPad, y + GlyphPad, g.Width, g.Height);
         }
         for (var i = 0; i < recipes.Count; i++)
         {

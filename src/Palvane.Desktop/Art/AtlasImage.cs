@@ -3,9 +3,9 @@ namespace Palvane.Desktop.Art;
 /// <summary>The painted atlas: premultiplied RGBA bytes (rows from the top) and the picture map.</summary>
 public sealed class AtlasImage
 {
-    internal AtlasImage(int width, int height, byte[] pixels, IReadOnlyDictionary<string, AtlasEntry> entries, IReadOnlyDictionary<int, AtlasRect> glyphs, TimeSpan paintTime)
+    internal AtlasImage(int width, int height, byte[] pixels, IReadOnlyDictionary<string, AtlasEntry> entries, IReadOnlyList<IReadOnlyDictionary<int, AtlasRect>> glyphTiers, TimeSpan paintTime)
     {
-        Glyphs = glyphs;
+        GlyphTiers = glyphTiers;
         Width = width;
         Height = height;
         Pixels = pixels;
@@ -23,8 +23,14 @@ public sealed class AtlasImage
     /// <summary>The pictures by name.</summary>
     public IReadOnlyDictionary<string, AtlasEntry> Entries { get; }
 
-    /// <summary>Where each glyph of the interface font sits (white masks), by codepoint.</summary>
-    public IReadOnlyDictionary<int, AtlasRect> Glyphs { get; }
+    /// <summary>Where each glyph of the interface font's base size sits (white masks), by codepoint.</summary>
+    public IReadOnlyDictionary<int, AtlasRect> Glyphs => GlyphTiers[0];
+
+    /// <summary>
+    /// The glyph masks of each of the font's sizes (its <c>TierSizes</c>, base size first), by
+    /// codepoint; each mask has <c>GlyphPad</c> clear pixels round it.
+    /// </summary>
+    public IReadOnlyList<IReadOnlyDictionary<int, AtlasRect>> GlyphTiers { get; }
 
     /// <summary>How long painting and packing took.</summary>
     public TimeSpan PaintTime { get; }

@@ -21,9 +21,20 @@ internal sealed unsafe class AtlasTexture : IDisposable
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            Rlgl.TextureParameters(tex.Id, MipmapBiasRatio, LodBiasPercent);
             Texture = tex;
         }
     }
+
+    /// <summary>
+    /// The level-of-detail bias, in hundredths of a level: a little towards the sharper level, so
+    /// pictures painted at twice the canvas resolution and text drawn from masks a little above its
+    /// size stay crisp without shimmering.
+    /// </summary>
+    public const int LodBiasPercent = -40;
+
+    /// <summary>rlgl's texture parameter for the mipmap bias (GL_TEXTURE_LOD_BIAS, given as a percentage).</summary>
+    private const int MipmapBiasRatio = 0x4000;
 
     public Texture2D Texture { get; }
 

@@ -9,6 +9,9 @@ namespace Palvane.Desktop.Rendering;
 /// engine lays labels out with, so the window and headless runs place glyphs alike. A font size
 /// is the height from the top of the tallest letters to the bottom of the descenders; a line is
 /// 1.2 sizes high. Codepoints the font lacks take the glyph of their letter without marks, else "?".
+/// Besides the base size the masks may come at smaller sizes too (<see cref="TierSizes"/>), so small
+/// text is drawn from masks near its own size: sharper than the base masks scaled far down, and
+/// thin strokes do not fade away.
 /// </summary>
 public sealed class FontFace : ITextMetrics
 {
@@ -16,12 +19,49 @@ public sealed class FontFace : ITextMetrics
     private readonly Dictionary<int, FontGlyph?> resolved = new();
     private readonly Lock gate = new();
 
-    internal FontFace(int baseSize, IEnumerable<FontGlyph> glyphs, string? path)
+    private readonly IReadOnlyDictionary<int, FontGlyph>[] tiers;
+
+    /// <param name="smaller">Mask sets at sizes below <paramref name="baseSize"/>, if any.</param>
+    internal FontFace(int baseSize, IEnumerable<FontGlyph> glyphs, string? path, IEnumerable<(int Size, IEnumerable<FontGlyph> Glyphs)>? smaller = null)
     {
         BaseSize = baseSize;
         Path = path;
-        this.glyphs = glyphs.GroupBy(g => g.Codepoint).ToDictionary(g => g.Key, g => g.First());
+        this.glyphs = ByCodepoint(glyphs);
+        var sets = (smaller ?? Enumerable.Empty<(int Size, IEnumerable<FontGlyph> Glyphs)>())
+            .Where(t => t.Size > 0 && t.Size < baseSize)
+            .OrderByDescending(t => t.Size)
+            .ToList();
+        TierSizes = new[] { baseSize }.Concat(sets.Select(t => t.Size)).ToArray();
+        tiers = new IReadOnlyDictionary<int, FontGlyph>[] { this.glyphs }.Concat(sets.Select(t => (IReadOnlyDictionary<int, FontGlyph>)ByCodepoint(t.Glyphs))).ToArray();
     }
+
+    private static Dictionary<int, FontGlyph> ByCodepoint(IEnumerable<FontGlyph> glyphs) =>
+        glyphs.GroupBy(g => g.Codepoint).ToDictionary(g => g.Key, g => g.First());
+
+    /// <summary>The pixel sizes the masks were made at, largest (the base size) first.</summary>
+    public IReadOnlyList<int> TierSizes { get; }
+
+    /// <summary>
+    /// The mask set to draw text of <paramref name="pixelSize"/> screen pixels from: the smallest
+    /// set at least that large, else the base set (0).
+    /// </summary>
+    public int TierFor(float pixelSize)
+    {
+        for (var i = TierSizes.Count - 1; i > 0; i--)
+        {
+            if (TierSizes[i] >= pixelSize)
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The glyphs of a mask set (0 is the base set).</summary>
+    internal IEnumerable<FontGlyph> TierGlyphs(int tier) => tiers[tier].Values;
+
+    /// <summary>The mask of the drawn glyph (<see cref="Resolve"/>) in a mask set, or null when the set lacks it.</summary>
+    internal FontGlyph? InTier(FontGlyph glyph, int tier) => tiers[tier].GetValueOrDefault(glyph.Codepoint);
 
     /// <summary>The pixel size the glyph masks were made at.</summary>
     public int BaseSize { get; }

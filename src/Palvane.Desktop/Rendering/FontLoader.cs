@@ -9,6 +9,12 @@ public static unsafe class FontLoader
     /// <summary>Pixel size the glyphs are rasterised at; labels scale them (the atlas has mipmaps for small text).</summary>
     public const int BaseSize = 64;
 
+    /// <summary>
+    /// The smaller pixel sizes the glyphs are rasterised at as well, about a quarter apart, so any
+    /// text from 12 pixels up is drawn from masks at most a third larger than it.
+    /// </summary>
+    public static IReadOnlyList<int> SmallSizes { get; } = new[] { 48, 36, 27, 20, 16 };
+
     /// <summary>Latin, Latin-1, Latin Extended A and B, combining marks, Latin Extended Additional (Vietnamese), general punctuation, the suits.</summary>
     public static IReadOnlyList<int> Codepoints { get; } = MakeCodepoints();
 
@@ -32,7 +38,7 @@ public static unsafe class FontLoader
         return list.ToArray();
     }
 
-    /// <summary>The first system font found, rasterised on this thread (no window needed); null when there is none.</summary>
+    /// <summary>The first system font found, rasterised at every tier size (no window needed); null when there is none.</summary>
     public static FontFace? LoadSystemFont(string? path = null)
     {
         path ??= FontLocator.FindRegular();
@@ -54,11 +60,27 @@ public static unsafe class FontLoader
             return null;
         }
         var cps = Codepoints.ToArray();
+        var sizes = new[] { BaseSize }.Concat(SmallSizes).ToArray();
+        var sets = new List<FontGlyph>?[sizes.Length];
+        Parallel.For(0, sizes.Length, i => sets[i] = Rasterise(bytes, sizes[i], cps));
+        if (sets[0] is not { } list)
+        {
+            return null;
+        }
+        var smaller = Enumerable.Range(1, sizes.Length - 1)
+            .Where(i => sets[i] is not null)
+            .Select(i => (sizes[i], (IEnumerable<FontGlyph>)sets[i]!));
+        return new FontFace(BaseSize, list, path, smaller);
+    }
+
+    /// <summary>Every codepoint's mask at one pixel size; null when the font cannot be read.</summary>
+    private static List<FontGlyph>? Rasterise(byte[] bytes, int size, int[] cps)
+    {
         var list = new List<FontGlyph>(cps.Length);
         fixed (byte* data = bytes)
         fixed (int* cp = cps)
         {
-            var g = Raylib.LoadFontData(data, bytes.Length, BaseSize, cp, cps.Length, FontType.Default);
+            var g = Raylib.LoadFontData(data, bytes.Length, size, cp, cps.Length, FontType.Default);
             if (g == null)
             {
                 return null;
@@ -75,7 +97,7 @@ public static unsafe class FontLoader
                 Raylib.UnloadFontData(g, cps.Length);
             }
         }
-        return new FontFace(BaseSize, list, path);
+        return list;
     }
 
     /// <summary>Raylib's built-in font (needs the window); letters with marks fall back to their base letters.</summary>

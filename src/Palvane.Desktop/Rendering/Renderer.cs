@@ -13,12 +13,16 @@ namespace Palvane.Desktop.Rendering;
 /// order. Images draw with their tint and fill (horizontal or radial); pictures with slice borders
 /// keep their edges at any size. Labels draw their glyph quads with the mesh's vertex colours, a
 /// shadow when asked, and a second pass for bold. Buttons get their looks here: hover brightens,
-/// a press shrinks the button slightly, a button that cannot be clicked turns grey.
+/// a press shrinks the button slightly, a button that cannot be clicked turns grey; toggles
+/// brighten under the pointer too.
 /// </summary>
 public sealed class Renderer
 {
     public const float CanvasWidth = 1280f;
     public const float CanvasHeight = 800f;
+
+    /// <summary>Colour added over a hovered button's or toggle's picture (0 to 1 of each channel).</summary>
+    public const float HoverSheen = 0.2f;
 
     /// <summary>Scale of a pressed button's view.</summary>
     public const float PressedScale = 0.95f;
@@ -117,6 +121,10 @@ public sealed class Renderer
             {
                 look = !b.Interactable ? Look.Disabled : b.IsPressed ? Look.Pressed : b.IsHovered ? Look.Hovered : Look.Normal;
             }
+            else if (c is Toggle t && c.Enabled)
+            {
+                look = !t.Interactable ? Look.Disabled : t.IsHovered ? Look.Hovered : Look.Normal;
+            }
         }
         var local = view.LocalMatrix;
         if (look == Look.Pressed)
@@ -187,7 +195,7 @@ public sealed class Renderer
         if (look == Look.Hovered)
         {
             // premultiplied blending with zero alpha adds the colour: a light sheen
-            DrawPicture(m, e, size, cut, img.FillFromRight, new Vector4(0.13f, 0.13f, 0.13f, 0f) * alpha);
+            DrawPicture(m, e, size, cut, img.FillFromRight, new Vector4(HoverSheen, HoverSheen, HoverSheen, 0f) * alpha);
         }
     }
 
@@ -343,23 +351,51 @@ public sealed class Renderer
         }
     }
 
+    /// <summary>
+    /// The label's glyph quads. The mesh places each glyph by the font's base-size masks; the masks
+    /// drawn come from the size set nearest above the text's size on the screen, so each quad is
+    /// moved to that set's placement (a fraction of a pixel) and widened by the clear border the
+    /// masks keep in the atlas.
+    /// </summary>
     private void Glyphs(LabelMesh mesh, Matrix3x2 m, Vector2 offset, Func<int, Vector4> color)
     {
+        var screenScale = MathF.Sqrt(MathF.Abs((m.M11 * m.M22) - (m.M12 * m.M21)));
+        var tier = font.TierFor(mesh.FontSize * screenScale);
+        var kBase = mesh.FontSize / font.BaseSize;
+        var kTier = mesh.FontSize / font.TierSizes[tier];
+        var tierRects = tier < atlas.GlyphTiers.Count ? atlas.GlyphTiers[tier] : atlas.Glyphs;
+        const float pad = AtlasBuilder.GlyphPad;
         for (var g = 0; g < mesh.GlyphCount; g++)
         {
             var glyph = font.Resolve(mesh.Codepoints[g]);
-            if (glyph is null || !atlas.Glyphs.TryGetValue(glyph.Codepoint, out var r))
+            if (glyph is null)
             {
                 continue;
             }
+            var drawn = glyph;
+            var k = kBase;
+            if (tier > 0 && font.InTier(glyph, tier) is { } small && tierRects.TryGetValue(glyph.Codepoint, out var sr))
+            {
+                drawn = small;
+                k = kTier;
+            }
+            else if (!atlas.Glyphs.TryGetValue(glyph.Codepoint, out sr))
+            {
+                continue;
+            }
+            // how far each edge of the drawn mask (with its border) lies from the mesh's quad, in label units (y up)
+            var left = ((drawn.OffsetX - pad) * k) - (glyph.OffsetX * kBase);
+            var right = ((drawn.OffsetX + drawn.Width + pad) * k) - ((glyph.OffsetX + glyph.Width) * kBase);
+            var top = (glyph.OffsetY * kBase) - ((drawn.OffsetY - pad) * k);
+            var bottom = ((glyph.OffsetY + glyph.Height) * kBase) - ((drawn.OffsetY + drawn.Height + pad) * k);
             var i = g * 4;
-            float u0 = r.X * invW, u1 = (r.X + r.Width) * invW, v0 = r.Y * invH, v1 = (r.Y + r.Height) * invH;
+            float u0 = (sr.X - pad) * invW, u1 = (sr.X + sr.Width + pad) * invW, v0 = (sr.Y - pad) * invH, v1 = (sr.Y + sr.Height + pad) * invH;
             // mesh corners: bottom-left, top-left, top-right, bottom-right
             Emit(
-                new QuadVertex(Vector2.Transform(mesh.Positions[i + 1] + offset, m), new Vector2(u0, v0), color(i + 1)),
-                new QuadVertex(Vector2.Transform(mesh.Positions[i] + offset, m), new Vector2(u0, v1), color(i)),
-                new QuadVertex(Vector2.Transform(mesh.Positions[i + 3] + offset, m), new Vector2(u1, v1), color(i + 3)),
-                new QuadVertex(Vector2.Transform(mesh.Positions[i + 2] + offset, m), new Vector2(u1, v0), color(i + 2)));
+                new QuadVertex(Vector2.Transform(mesh.Positions[i + 1] + offset + new Vector2(left, top), m), new Vector2(u0, v0), color(i + 1)),
+                new QuadVertex(Vector2.Transform(mesh.Positions[i] + offset + new Vector2(left, bottom), m), new Vector2(u0, v1), color(i)),
+                new QuadVertex(Vector2.Transform(mesh.Positions[i + 3] + offset + new Vector2(right, bottom), m), new Vector2(u1, v1), color(i + 3)),
+                new QuadVertex(Vector2.Transform(mesh.Positions[i + 2] + offset + new Vector2(right, top), m), new Vector2(u1, v0), color(i + 2)));
         }
     }
 
