@@ -73,7 +73,7 @@ public static class GalleryScene
     public static Vector2 CardPosition(int i) => new(-611 + (i % CardsPerRow * 47f), 320 - (i / CardsPerRow * 84f));
 
     /// <summary>Where cell i of the other pictures is centred.</summary>
-    public static Vector2 CellPosition(int i) => new(-589 + (i % CellsPerRow * Cell.X), 166 - (i / CellsPerRow * Cell.Y));
+    public static Vector2 CellPosition(int i) => new(-589 + (i % CellsPerRow * Cell.X), 158 - (i / CellsPerRow * Cell.Y));
 
     private static bool IsCard(string name) => name.StartsWith("Card", StringComparison.Ordinal);
 

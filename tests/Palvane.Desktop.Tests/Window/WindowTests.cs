@@ -197,6 +197,10 @@ public sealed class WindowTests : IDisposable
         // Backspace held down repeats
         X11.Keyboard("keydown", "BackSpace", "sleep", "1.2", "keyup", "BackSpace");
         Assert.True(p.WaitForError("render-test: text []", 10), "after holding Backspace: " + LastText(p.Errors));
+        // Esc is the game's back key, never the window's close key
+        X11.Keyboard("key", "Escape");
+        Thread.Sleep(500);
+        Assert.False(p.Process.HasExited, "Esc closed the window");
     }
 
     private static string LastText(string log) =>
