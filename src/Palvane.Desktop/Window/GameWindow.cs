@@ -40,6 +40,7 @@ public sealed class GameWindow : IDisposable
     private bool disposed;
     private volatile bool stopSignalled;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
+    private IPointerTarget? lastUnder;
     private bool focused = true;
     private (int W, int H) windowedSize = (1280, 800);
 
@@ -267,13 +268,17 @@ public sealed class GameWindow : IDisposable
         var any = false;
         var input = runtime.Input;
         var mouse = Raylib.GetMousePosition();
-        if (mouse != lastMouse)
+        var at = Renderer.ScreenToCanvas(mouse);
+        // a move, or a still pointer over views that changed beneath it (a popup opened or closed,
+        // a button appeared): what is under the pointer now is hovered
+        var under = input.TargetAt(at);
+        if (mouse != lastMouse || !ReferenceEquals(under, lastUnder))
         {
             lastMouse = mouse;
-            input.PointerMove(Renderer.ScreenToCanvas(mouse));
+            lastUnder = under;
+            input.PointerMove(at);
             any = true;
         }
-        var at = Renderer.ScreenToCanvas(mouse);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PointerDown(at);
