@@ -35,6 +35,9 @@ public class LobbyScene : SceneBase
     public PopupPersional? popupPersional;
     public PopupHelp? popupHelp;
     public DialogHandler? popupMission;
+
+    /// <summary>The free-gold list opened by the lobby's free-gold button, when the rewards are attached.</summary>
+    public DialogHandler? popupFreeGold;
     public PopupMenu? popupMenu;
     public PopupLeaveGame? popupLeave;
 
@@ -200,7 +203,8 @@ public class LobbyScene : SceneBase
 
     /// <summary>
     /// The back key: closes the first shown of the settings, wheel, notice and profile popups (then
-    /// the help, menu and leave popups); else closes the exit popup without quitting; else opens it.
+    /// the free-gold list, help, menu and leave popups); else closes the exit popup without quitting;
+    /// else opens it. The gift popup is not in the list: over it the back key opens the exit popup.
     /// </summary>
     public override void ExitEvent()
     {
@@ -209,7 +213,7 @@ public class LobbyScene : SceneBase
             return;
         }
         SoundManager.PlaySound(PopupViews.SoundOf(btnExit));
-        DialogHandler?[] order = [popupSetting, popupLuckyWheel, popupNotifi, popupPersional, popupHelp, popupMenu, popupLeave];
+        DialogHandler?[] order = [popupSetting, popupLuckyWheel, popupNotifi, popupPersional, popupFreeGold, popupHelp, popupMenu, popupLeave];
         foreach (var popup in order)
         {
             if (popup is not null && IsOpen(popup))

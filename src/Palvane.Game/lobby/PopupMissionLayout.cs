@@ -39,6 +39,7 @@ public static class PopupMissionLayout
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(scene);
         var popup = Build(PopupViews.Overlay(root, "MissionLayer"));
+        scene.popupFreeGold = popup;
         var row = scene.btnMission?.View.Parent ?? root;
         var at = (scene.btnMission?.View.LocalPosition ?? Vector2.Zero) - new Vector2(100, 0);
         var size = scene.btnMission?.View.Size ?? new Vector2(70, 70);

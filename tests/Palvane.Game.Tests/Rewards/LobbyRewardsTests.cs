@@ -1,6 +1,7 @@
 using Palvane.Casino;
 using Palvane.Casino.Popups;
 using Palvane.Core;
+using Palvane.Engine;
 using Palvane.Engine.Platform;
 using Palvane.Engine.Testing;
 using Palvane.Game.Tests.Casino;
@@ -68,6 +69,23 @@ public sealed class LobbyRewardsTests
         Assert.True(lobby.popupNotifi!.View.ActiveInHierarchy);
         Assert.Contains("70 gold", lobby.popupNotifi.txtContent!.Text, StringComparison.Ordinal);
         Assert.True(lobby.popupNotifi.View.Parent!.SiblingIndex > gift.View.Parent!.SiblingIndex);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_free_gold_list_without_asking_to_leave()
+    {
+        var lobby = Start("placement", "unit", "bridge");
+        host.Click("Buttons/BtnFreeGold");
+        host.Advance(0.4);
+        var popup = lobby.popupFreeGold;
+        Assert.NotNull(popup);
+        Assert.True(popup!.View.ActiveInHierarchy);
+
+        host.PressKey(Key.Escape);
+        host.Advance(2.5);
+        Assert.False(popup.View.ActiveInHierarchy);
+        Assert.False(lobby.popupExit!.View.ActiveInHierarchy);
+        Assert.False(host.Runtime.QuitRequested);
     }
 
     [Fact]
