@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvane.Engine;
+using Palvane.Casino.Popups;
 using TaiXiu.Entity;
 
 namespace TaiXiu.Game;
@@ -14,29 +15,18 @@ public static class BettingLayout
     /// <summary>Size of a flying chip.</summary>
     public static readonly Vector2 ChipSize = new(36, 36);
 
+    /// <summary>A picture that lets clicks through unless <paramref name="catches"/> is set.</summary>
     public static Image Picture(View parent, string name, Vector2 pos, Vector2 size, string sprite, bool catches = false)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var v = parent.CreateChild(name);
-        v.LocalPosition = pos;
-        v.Size = size;
-        var img = v.AddComponent<Image>();
-        img.Sprite = sprite;
+        var img = PopupViews.Picture(parent, name, pos, size, sprite);
         img.RaycastTarget = catches;
         return img;
     }
 
     public static Label Text(View parent, string name, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var v = parent.CreateChild(name);
-        v.LocalPosition = pos;
-        v.Size = size;
-        var l = v.AddComponent<Label>();
-        l.FontSize = fontSize;
-        l.Color = color;
+        var l = PopupViews.Text(parent, name, pos, size, fontSize, color, align);
         l.Bold = bold;
-        l.Alignment = align;
         return l;
     }
 
