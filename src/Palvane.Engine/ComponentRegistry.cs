@@ -206,10 +206,10 @@ public sealed class ComponentRegistry
             }
             foreach (var c in batch)
             {
-                // taken off the queue even when an earlier Start of the batch hid it
-                c.pendingStart = false;
-                if (!c.started && c.IsActiveAndEnabled)
+                // one that an earlier Start of the batch hid stays queued: it starts when shown
+                if (c.pendingStart && !c.started && c.IsActiveAndEnabled)
                 {
+                    c.pendingStart = false;
                     c.started = true;
                     Refresh(c);
                     rt.Guard(c.Start);
