@@ -689,6 +689,8 @@ public sealed class PlayerVerrun : Seat
                 }
             })
             .SetEase(Ease.Linear)
+            // the rim drains a canvas unit at a time: no need to redraw it every frame
+            .SetFrameRate(ring is null ? 0 : MathF.PI * MathF.Max(ring.View.Size.X, ring.View.Size.Y) / TurnSeconds)
             .OnComplete(() => OnCountdownEmpty(countdown!));
         tweener = countdown;
     }
