@@ -22,6 +22,10 @@ internal static class Program
             Console.WriteLine($"record: {args[1]} frame {busiest.Frame}: {busiest.Quads.Count} quads -> {args[4]}");
             return 0;
         }
+        if (args.Length == 2 && args[0] == "frame")
+        {
+            return FrameCostProbe.Run(args[1]);
+        }
         if (args.Length == 4 && args[0] == "alloc")
         {
             return AllocationProbe.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));

@@ -226,7 +226,7 @@ public sealed class ComponentRegistry
     /// among those registered before the updates began (one created during the updates waits for
     /// the next frame; one shown by an earlier update runs in this frame).
     /// </summary>
-    internal bool RunUpdates(Runtime rt, float dt)
+    internal bool RunUpdates(Runtime rt, float dt, bool askWanted = true)
     {
         var wanted = false;
         var limit = registered;
@@ -253,7 +253,7 @@ public sealed class ComponentRegistry
             i++;
             if (c.started && c.IsActiveAndEnabled)
             {
-                wanted = wanted || c.WantsUpdate;
+                wanted = wanted || (askWanted && c.WantsUpdate);
                 rt.GuardUpdate(c, dt);
             }
         }

@@ -106,12 +106,19 @@ public sealed class Runtime
         work |= Timers.RunDue();
         work |= Tweener.Tick(dt);
         work |= Components.RunStarts(this);
-        work |= Components.RunUpdates(this, (float)dt);
+        work |= Components.RunUpdates(this, (float)dt, TracksFrameWork);
         work |= Contacts.Detect(this);
         Scenes.Advance();
         Input.EndFrame();
-        FrameDidWork = work;
+        FrameDidWork = work || !TracksFrameWork;
     }
+
+    /// <summary>
+    /// Whether frames find out <see cref="FrameDidWork"/> in full (the window asks it of every
+    /// frame; a headless run leaves it off and saves asking each updated component whether it
+    /// wanted to be). While off, <see cref="FrameDidWork"/> is always true.
+    /// </summary>
+    public bool TracksFrameWork { get; set; }
 
     /// <summary>
     /// Whether the last frame ran anything that can change what is shown: a queued step, input, a

@@ -107,6 +107,8 @@ public sealed class GameWindow : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(run);
         var profile = run.ProfileFile is null ? null : new FrameProfile();
+        // the frame loop draws only after frames that did something
+        runtime.TracksFrameWork = true;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var interval = 1.0 / TargetFps;
