@@ -52,12 +52,16 @@ internal sealed class HistoryFixture : IDisposable
 
     public HistoryFixture()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "palvane-history-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(Path.GetTempPath(), "palvane-history-" + Guid.NewGuid().ToString("N"));
+        Folder = Path.Combine(Root, "history");
         Directory.CreateDirectory(Folder);
         Write("tienlen-2026-12-24.jsonl", TienLen);
         Write("taixiu-2026-12-24.jsonl", TaiXiu);
         Write("xocdia-2026-12-23.jsonl", XocDia);
     }
+
+    /// <summary>The data folder; the files are in its history/.</summary>
+    public string Root { get; }
 
     public string Folder { get; }
 
@@ -67,7 +71,7 @@ internal sealed class HistoryFixture : IDisposable
     {
         try
         {
-            Directory.Delete(Folder, true);
+            Directory.Delete(Root, true);
         }
         catch (IOException)
         {
