@@ -99,15 +99,21 @@ public static class ChartViews
         var points = Thin(values, Math.Max(2, (int)(size.X / 5f)));
         var step = points.Count > 1 ? size.X / (points.Count - 1) : 0f;
         var at = points.Select((g, i) => new Vector2(points.Count > 1 ? left + (i * step) : 0f, Y(g))).ToList();
+        // the area under the line in narrow columns, each as tall as the line over its middle
         var area = v.CreateChild("Area");
-        // opaque, so the slices' overlapping edges leave no seams: the colour a fifth of the way from the panel's
         var shade = Color.Lerp(new Color(0x22, 0x14, 0x4A), color, 0.2f);
-        for (var i = 0; i < at.Count; i++)
+        const float column = 4f;
+        var columns = points.Count > 1 ? (int)MathF.Ceiling(size.X / column) : 0;
+        for (var c = 0; c < columns; c++)
         {
-            var h = at[i].Y - floor;
-            var w = points.Count > 1 ? step + 0.5f : 8f;
-            var x = points.Count > 1 ? at[i].X - (i == 0 ? -step / 4f : i == at.Count - 1 ? step / 4f : 0f) : 0f;
-            Rect(area, "A" + i, new Vector2(x, floor + (h / 2f)), new Vector2(i == 0 || i == at.Count - 1 ? w / 2f : w, h), shade);
+            var x = left + ((c + 0.5f) * column);
+            var k = Math.Min(points.Count - 2, (int)((x - left) / step));
+            var t = Math.Clamp((x - at[k].X) / step, 0f, 1f);
+            var y = at[k].Y + ((at[k + 1].Y - at[k].Y) * t);
+            if (y > floor)
+            {
+                Rect(area, "A" + c, new Vector2(x, (floor + y) / 2f), new Vector2(column + 0.6f, y - floor), shade);
+            }
         }
         var line = v.CreateChild("Stroke");
         for (var i = 1; i < at.Count; i++)

@@ -212,12 +212,19 @@ public sealed class PopupHistory : SlidePopup
         row.Detail.Text = e switch
         {
             { IsCardGame: true, Instant: not null, Winner: 0 } => Helper.GetText("history_instant"),
-            { IsCardGame: true, Paid: > 0 } => Helper.GetText("history_paid").Replace("{0}", ChartViews.Money(e.Paid), StringComparison.Ordinal),
+            { IsCardGame: true, Paid: > 0 } => Helper.GetText("history_paid").Replace("{0}", ChartViews.Money(e.Paid), StringComparison.Ordinal) + Chops(e),
             { IsCardGame: false } => Helper.GetText("history_returned").Replace("{0}", ChartViews.Money(e.Returned), StringComparison.Ordinal),
             _ => "",
         };
         row.Replay.View.Active = e.IsCardGame && onReplay is not null;
         row.Replay.Interactable = true;
+    }
+
+    /// <summary>The chops' gold of a card game after its payment, when there was any.</summary>
+    private static string Chops(HistoryEntry e)
+    {
+        var chops = e.ChopGoldWon - e.ChopGoldPaid;
+        return chops == 0 ? "" : " · " + Helper.GetText("history_chops").Replace("{0}", ChartViews.Money(chops, signed: true), StringComparison.Ordinal);
     }
 
     /// <summary>A day as the player's language writes dates.</summary>
@@ -255,6 +262,7 @@ public sealed class PopupHistory : SlidePopup
         {
             page--;
             ShowPage();
+            Runtime.Log.Debug($"history: page {page + 1}");
         }
     }
 
@@ -265,6 +273,7 @@ public sealed class PopupHistory : SlidePopup
         {
             page++;
             ShowPage();
+            Runtime.Log.Debug($"history: page {page + 1}");
         }
     }
 
@@ -276,9 +285,11 @@ public sealed class PopupHistory : SlidePopup
         {
             return;
         }
-        popupStatistics.SetStatistics(HistoryStatistics.From(archive.All()));
+        var all = archive.All();
+        popupStatistics.SetStatistics(HistoryStatistics.From(all));
         PopupViews.Show(popupStatistics);
         popupStatistics.Open();
+        Runtime.Log.Debug($"history: statistics of {all.Count} games and rounds");
     }
 
     /// <summary>Reads the row's game and hands it to the replay hook; a game that no longer reads greys its button.</summary>

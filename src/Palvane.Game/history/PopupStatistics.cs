@@ -112,6 +112,7 @@ public sealed class PopupStatistics : SlidePopup
             child.Destroy();
         }
         var page = content.CreateChild(tab switch { 0 => "Gold", 1 => "TienLen", 2 => "TaiXiu", _ => "XocDia" });
+        Runtime.Log.Debug("statistics: tab " + page.Name);
         switch (tab)
         {
             case 0:
@@ -142,7 +143,7 @@ public sealed class PopupStatistics : SlidePopup
         }
         ChartViews.Line(page, "Line", new Vector2(50, -5), new Vector2(880, 360), s.Gold.Select(p => p.Gold).ToArray(), ChartViews.Gold);
         ChartViews.Caption(page, "From", PopupHistory.DayText(s.Gold[0].Day), new Vector2(-300, -210), new Vector2(300, 24), 17, ChartViews.Faint, TextAlign.Left);
-        ChartViews.Caption(page, "To", PopupHistory.DayText(s.Gold[^1].Day), new Vector2(400, -210), new Vector2(300, 24), 17, ChartViews.Faint, TextAlign.Right);
+        ChartViews.Caption(page, "To", PopupHistory.DayText(s.Gold[^1].Day), new Vector2(370, -210), new Vector2(300, 24), 17, ChartViews.Faint, TextAlign.Right);
         var now = ChartViews.Caption(page, "Now", ChartViews.Money(s.Gold[^1].Gold), new Vector2(50, -210), new Vector2(300, 28), 22, ChartViews.Gold);
         now.Bold = true;
     }

@@ -60,7 +60,7 @@ public sealed class HistoryPopupTests : IDisposable
         Assert.Equal(
             [
                 "Dec 24, 2026 Round 3 | Tai Xiu | 1K | Lost  -1K | got back 0",
-                "Dec 24, 2026 Game 2 | Tien Len | 100 | Lost  -2.4K | paid 3.9K",
+                "Dec 24, 2026 Game 2 | Tien Len | 100 | Lost  -2.4K | paid 3.9K · chops +1.5K",
                 "Dec 24, 2026 Round 1 | Tai Xiu | 350 | Won  +250 | got back 600",
                 "Dec 24, 2026 Game 1 | Tien Len | 100 | Won  +3.9K | instant win",
                 "Dec 23, 2026 Round 1 | Xoc Dia | 500 | Won  +500 | got back 1K",
