@@ -42,6 +42,30 @@ public sealed class SimTienLenTests : IDisposable
     }
 
     [Fact]
+    public void The_model_alone_and_the_whole_scene_write_the_same_hand_history_line_for_line_over_200_games()
+    {
+        // seed 1 replaces a broke computer player twice within these games
+        var model = new MemoryStream();
+        using (var history = new HandHistory(model, leaveOpen: true))
+        {
+            Assert.False(SimTienLen.SimulateModel(200, 1, history).Checker.Failed);
+        }
+        var scene = new MemoryStream();
+        using (var history = new HandHistory(scene, leaveOpen: true))
+        {
+            HandHistory.Shared = history;
+            var r = SimTienLen.Simulate(200, 1);
+            Assert.False(r.Checker.Failed || r.Stuck is not null);
+            HandHistory.Shared = null;
+        }
+        var a = System.Text.Encoding.UTF8.GetString(model.ToArray()).Split('\n');
+        var b = System.Text.Encoding.UTF8.GetString(scene.ToArray()).Split('\n');
+        Assert.Equal(200, a.Count(l => l.StartsWith("{\"t\":\"end\"", StringComparison.Ordinal)));
+        Assert.Contains(a, l => l.StartsWith("{\"t\":\"chop\"", StringComparison.Ordinal));
+        Assert.Equal(a, b);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_games()
     {
         var a = SimTienLen.Simulate(6, 9).Checker;
