@@ -94,14 +94,25 @@ internal sealed class BusiestFrame
     /// </summary>
     public void Save(string path)
     {
-        var mips = AtlasTexture.MipChain(Atlas.Pixels, Atlas.Width, Atlas.Height, out var count);
         using var w = new BinaryWriter(File.Create(path));
         w.Write("PVQ1"u8);
         w.Write(Atlas.Width);
         w.Write(Atlas.Height);
-        w.Write(count);
-        w.Write(mips.Length);
-        w.Write(mips);
+        var levels = AtlasLevels.Of(Atlas);
+        try
+        {
+            w.Write(levels.Count);
+            w.Write(checked((int)levels.Length));
+            // the bands in chain order: level 0, then each halved level
+            for (var i = 0; i < levels.Bands.Count; i++)
+            {
+                w.Write(levels.Band(i));
+            }
+        }
+        finally
+        {
+            levels.Release();
+        }
         var recorder = new List<QuadVertex>();
         Quads.Replay(new Collect(recorder));
         w.Write(recorder.Count / 4);

@@ -7,10 +7,15 @@ internal static class Program
     /// <summary>
     /// "bare FILE ...": the bare Raylib loop; "record SCENE SECONDS SEED FILE": finds the scene's
     /// busiest frame and saves it for the bare loop; "alloc SCENE SECONDS SEED": bytes allocated a
-    /// frame by the update and by the renderer; anything else goes to BenchmarkDotNet.
+    /// frame by the update and by the renderer; "frame SCENE": the engine's cost of an empty frame;
+    /// "startup" and "memory": the window benchmarks; anything else goes to BenchmarkDotNet.
     /// </summary>
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] is "startup" or "memory")
+        {
+            return WindowBench.Run(args);
+        }
         if (args.Length > 1 && args[0] == "bare")
         {
             return BareLoop.Run(args[1..]);

@@ -245,6 +245,7 @@ public static class LobbySceneLayout
             Palvane.Popups.PopupMissionLayout.AttachTo(root, scene);
             Palvane.Lobby.LobbyAdServices.AttachTo(root, scene);
         }
+        Palvane.History.PopupHistoryLayout.AttachTo(root, scene);
         scene.popupExit = PopupExitGame.Create(PopupViews.Overlay(root, "ExitLayer"));
         scene.popupNotifi = PopupNotifi.Create(PopupViews.Overlay(root, "NotifiLayer"));
         var loading = PopupLoading.Create(root);
