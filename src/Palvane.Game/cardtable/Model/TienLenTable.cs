@@ -1068,5 +1068,13 @@ public sealed class TienLenTable
     /// <summary>Cancels every pending step (the table is left).</summary>
     public void CancelAll() => Array.Clear(slots);
 
-    private long[] GoldOfSeats() => Seats.Select(s => s.Gold).ToArray();
+    private long[] GoldOfSeats()
+    {
+        var gold = new long[SeatCount];
+        for (var s = 0; s < SeatCount; s++)
+        {
+            gold[s] = Seats[s].Gold;
+        }
+        return gold;
+    }
 }
