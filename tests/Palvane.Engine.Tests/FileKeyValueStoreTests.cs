@@ -504,6 +504,15 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllText(MainPath, "{\"version\": 1, \"values\": {\"gold0\": \"5000\", \"win0\": 3}}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var s = Open();
+        Assert.Equal((StoreSource.Main, "5000", 3), (s.LoadedFrom, s.GetString("gold0"), s.GetInt("win0")));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void A_text_a_reader_cannot_use_falls_back_to_the_last_good_copy_and_is_logged_once()
     {
         var copy = new FileKeyValueStore(MainPath + ".bak", new MemoryLogger());

@@ -464,7 +464,9 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
         }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // a file saved by a text editor may start with a byte order mark
+            var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            using var doc = JsonDocument.Parse(bytes.AsMemory(start));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("version", out var version)

@@ -38,6 +38,9 @@ public sealed class PalvaneProcess : IDisposable
         }
     }
 
+    /// <summary>An environment value that removes the variable for the started program.</summary>
+    public const string Unset = "\u0000unset";
+
     public static PalvaneProcess Start(params string[] args) => Start(new Dictionary<string, string>(), args);
 
     /// <summary>Starts palvane with extra environment variables.</summary>
@@ -51,7 +54,14 @@ public sealed class PalvaneProcess : IDisposable
         };
         foreach (var (k, v) in environment)
         {
-            info.Environment[k] = v;
+            if (v == Unset)
+            {
+                info.Environment.Remove(k);
+            }
+            else
+            {
+                info.Environment[k] = v;
+            }
         }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "palvane.dll"));
         foreach (var a in args)

@@ -220,17 +220,20 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("username0", File.ReadAllText(Path.Combine(dir, "store.json")), StringComparison.Ordinal);
     }
 
-    [WindowFact]
-    public void A_termination_signal_closes_the_game_as_the_window_does()
+    [WindowTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_termination_signal_closes_the_game_as_the_window_does(string signal)
     {
         using var p = PalvaneProcess.Start("--data-dir", dir);
         Assert.True(p.WaitForError("first frame drawn", 60), "no first frame: " + p.Errors);
         Thread.Sleep(500);
-        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", p.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-" + signal, p.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
         {
             kill.WaitForExit();
         }
-        Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the game did not end on SIGTERM");
+        Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the game did not end on SIG" + signal);
         Assert.Equal(0, p.Process.ExitCode);
         Assert.Contains("username0", File.ReadAllText(Path.Combine(dir, "store.json")), StringComparison.Ordinal);
     }
