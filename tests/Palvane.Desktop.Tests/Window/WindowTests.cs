@@ -220,6 +220,20 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("username0", File.ReadAllText(Path.Combine(dir, "store.json")), StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void A_run_whose_saves_fail_warns_and_exits_non_zero()
+    {
+        // a directory where the save's temporary file goes: no save can be written, even as root
+        Directory.CreateDirectory(Path.Combine(dir, "store.json.tmp"));
+        var file = Path.Combine(dir, "savefail.png");
+        var (code, _, errors) = PalvaneProcess.Run(60, "--data-dir", dir, "--shot", file, "--after", "5");
+        Assert.Equal(1, code);
+        Assert.True(File.Exists(file));
+        Assert.Contains("warning: store: could not save", errors, StringComparison.Ordinal);
+        Assert.Contains("palvane: the last save failed", errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(dir, "store.json")));
+    }
+
     [WindowTheory]
     [InlineData("TERM")]
     [InlineData("HUP")]
