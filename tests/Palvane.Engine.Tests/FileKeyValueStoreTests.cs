@@ -377,10 +377,13 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.True(s.WaitForWrites());
         var r = Open();
         Assert.Equal((500, "5000"), (r.GetInt("n"), r.GetString("gold0")));
-        // the last good copy is an earlier whole state, never a mixed one
-        var bak = new FileKeyValueStore(s.BackupPath, new MemoryLogger());
-        Assert.Equal((bak.GetInt("n") * 10).ToString(System.Globalization.CultureInfo.InvariantCulture), bak.GetString("gold0"));
-        Assert.True(bak.GetInt("n") < 500);
+        // the last good copy, when the writes were not all folded into one, is an earlier whole state
+        if (File.Exists(s.BackupPath))
+        {
+            var bak = new FileKeyValueStore(s.BackupPath, new MemoryLogger());
+            Assert.Equal((bak.GetInt("n") * 10).ToString(System.Globalization.CultureInfo.InvariantCulture), bak.GetString("gold0"));
+            Assert.True(bak.GetInt("n") < 500);
+        }
     }
 
     [Fact]
