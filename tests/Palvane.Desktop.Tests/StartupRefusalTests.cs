@@ -44,6 +44,39 @@ public sealed class StartupRefusalTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(dir, "data")));
     }
 
+    [ImmutableFileFact]
+    public void An_immutable_frame_profile_file_is_refused_even_for_root()
+    {
+        var file = Path.Combine(dir, "locked.txt");
+        File.WriteAllText(file, "kept");
+        Assert.True(Chattr("+i", file));
+        try
+        {
+            var (code, _, errors) = PalvaneProcess.Run(30, "--data-dir", Path.Combine(dir, "data"), "--profile", file);
+            Assert.Equal(2, code);
+            Assert.Contains($"palvane: --profile cannot write {file}", errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Chattr("-i", file);
+        }
+        Assert.Equal("kept", File.ReadAllText(file));
+    }
+
+    internal static bool Chattr(string flag, string file)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [flag, file]) { RedirectStandardError = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public void Without_a_home_folder_the_data_folder_is_not_made_under_the_current_folder()
     {
@@ -85,5 +118,24 @@ public sealed class StartupRefusalTests : IDisposable
         {
             Assert.Contains(home is { Length: > 0 } ? "/.local/share/palvane" : "/work/.local/share/palvane", problem, StringComparison.Ordinal);
         }
+    }
+}
+
+/// <summary>A test that needs chattr's immutable flag (root, a file system that has it); skipped, saying why, elsewhere.</summary>
+public sealed class ImmutableFileFactAttribute : FactAttribute
+{
+    public ImmutableFileFactAttribute()
+    {
+        var probe = Path.Combine(Path.GetTempPath(), "palvane-chattr-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(probe, "");
+        if (StartupRefusalTests.Chattr("+i", probe))
+        {
+            StartupRefusalTests.Chattr("-i", probe);
+        }
+        else
+        {
+            Skip = "chattr +i is not available here (needs root and a file system with the immutable flag)";
+        }
+        File.Delete(probe);
     }
 }
