@@ -10,6 +10,10 @@ internal static class Program
         {
             return StoreKillTool.Run(args);
         }
+        if (args.Length > 0 && args[0] is "startup" or "memory")
+        {
+            return WindowBench.Run(args);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

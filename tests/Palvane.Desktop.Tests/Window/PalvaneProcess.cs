@@ -41,6 +41,9 @@ public sealed class PalvaneProcess : IDisposable
     /// <summary>An environment value that removes the variable for the started program.</summary>
     public const string Unset = "\u0000unset";
 
+    /// <summary>The cache folder every start of this test run shares (the atlas is painted once).</summary>
+    public static string SharedCache { get; } = Directory.CreateTempSubdirectory("palvane-test-cache-").FullName;
+
     public static PalvaneProcess Start(params string[] args) => Start(new Dictionary<string, string>(), args);
 
     /// <summary>Starts palvane with extra environment variables.</summary>
@@ -52,6 +55,8 @@ public sealed class PalvaneProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // the painted atlas is cached for the whole test run, never in the user's own cache folder
+        info.Environment["XDG_CACHE_HOME"] = SharedCache;
         foreach (var (k, v) in environment)
         {
             if (v == Unset)
