@@ -27,6 +27,27 @@ public sealed class LoggingTests : IDisposable
         Assert.Equal(written, ConsoleFileLogger.Printable(line));
     }
 
+    [Fact]
+    public async Task A_pipe_in_place_of_the_log_file_never_holds_up_a_line()
+    {
+        var path = Path.Combine(dir.FullName, "palvane.log");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            await mk.WaitForExitAsync();
+            Assert.Equal(0, mk.ExitCode);
+        }
+        var logging = Task.Run(() =>
+        {
+            using var log = new ConsoleFileLogger(path, toStandardError: false);
+            for (var i = 0; i < 2000; i++)
+            {
+                log.Debug(new string('x', 100));
+            }
+        });
+        Assert.Same(logging, await Task.WhenAny(logging, Task.Delay(TimeSpan.FromSeconds(10))));
+        await logging;
+    }
+
     [TmpfsFact]
     public void A_full_disk_drops_log_lines_and_never_throws()
     {

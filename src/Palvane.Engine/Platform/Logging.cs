@@ -33,7 +33,7 @@ public sealed class ConsoleFileLogger : ILogger, IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = OpenLog(path);
         }
         catch (IOException)
         {
@@ -147,13 +147,29 @@ public sealed class ConsoleFileLogger : ILogger, IDisposable
                 {
                     // the buffered text that could not be written is dropped with the writer
                 }
-                file = new StreamWriter(new FileStream(name, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                file = OpenLog(name);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             file = null;
         }
+    }
+
+    /// <summary>
+    /// Opens the log file at its end; null when it is not a regular file (a pipe nobody reads
+    /// would hold up every line). Opened for reading too, which never waits on a pipe.
+    /// </summary>
+    private static StreamWriter? OpenLog(string path)
+    {
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            return null;
+        }
+        stream.Seek(0, SeekOrigin.End);
+        return new StreamWriter(stream) { AutoFlush = true };
     }
 
     public void Dispose()
