@@ -12,6 +12,10 @@ internal static class Program
     /// </summary>
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0].StartsWith("store-", StringComparison.Ordinal))
+        {
+            return StoreKillTool.Run(args);
+        }
         if (args.Length > 0 && args[0] is "startup" or "memory")
         {
             return WindowBench.Run(args);

@@ -54,6 +54,32 @@ public sealed class FrameProfile
             $"profile: {Frames} frames; input p50 {Percentile(input, 0.5):F3} ms p99 {Percentile(input, 0.99):F3} ms; update p50 {Percentile(update, 0.5):F3} ms p99 {Percentile(update, 0.99):F3} ms; draw p50 {Percentile(draw, 0.5):F3} ms p99 {Percentile(draw, 0.99):F3} ms over {drawn.Length} drawn frames; swap p50 {Percentile(swap, 0.5):F3} ms p99 {Percentile(swap, 0.99):F3} ms; frame (draw + swap) p50 {Percentile(whole, 0.5):F3} ms p99 {Percentile(whole, 0.99):F3} ms; allocated p50 {Percentile(bytes, 0.5):F0} B p99 {Percentile(bytes, 0.99):F0} B a frame; heap {heap / 1024.0:F0} KiB at the end");
     }
 
+    /// <summary>Null when <paramref name="path"/> can take the profile, else why not (a folder, no such folder, no permission).</summary>
+    public static string? CannotWrite(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path))
+        {
+            return "it is a folder";
+        }
+        try
+        {
+            var existed = File.Exists(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Writes "frame input_ms update_ms draw_ms swap_ms drawn allocated_bytes heap_bytes" lines.</summary>
     public void Write(string path)
     {
