@@ -940,7 +940,7 @@ public sealed class TienLenTable
         var payer = Seats[p.PayerId];
         var paid = Math.Min(p.Fine, payer.Gold);
         payer.Gold -= paid;
-        Seats[p.ReceiverId].Gold += paid;
+        Seats[p.ReceiverId].Gold = Palvane.Core.Utils.AddGold(Seats[p.ReceiverId].Gold, paid);
         Emit(new TableEvent.ChopPaid(p.PayerId, p.ReceiverId, p.Fine, paid));
     }
 
@@ -998,7 +998,7 @@ public sealed class TienLenTable
         }
         if (Winner >= 0 && Winner < SeatCount)
         {
-            Seats[Winner].Gold += gain;
+            Seats[Winner].Gold = Palvane.Core.Utils.AddGold(Seats[Winner].Gold, gain);
         }
         // a chop still open belongs to this game: it is not carried into the next one
         Chop = null;
