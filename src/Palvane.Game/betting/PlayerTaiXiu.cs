@@ -207,6 +207,14 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
         listChipsPlayed.Clear();
     }
 
+    /// <summary>
+    /// Height the gain or loss rises over the seat's own avatar: the seats stand close together, so
+    /// a longer rise would pass under the next seat's name.
+    /// </summary>
+    public const float NOTIFY_RISE = 28f;
+
+    public override float NotifyRise => NOTIFY_RISE;
+
     /// <summary>The floating notice, in green for a gain and in red for a loss.</summary>
     public override void ShowNotify(string msg)
     {
@@ -225,7 +233,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
             return;
         }
         Credit(money_win);
-        ShowNotify("+" + PalvaneUtility.ConvertMoney(money_win));
+        ShowNotify(PalvaneUtility.ConvertSignedMoney(money_win));
     }
 
     public override void Lose(long money_lose)
@@ -235,7 +243,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
         {
             return;
         }
-        ShowNotify(PalvaneUtility.ConvertMoney(money_lose));
+        ShowNotify(PalvaneUtility.ConvertSignedMoney(money_lose));
         Leave();
     }
 
@@ -249,7 +257,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
         {
             Credit(credit);
         }
-        ShowNotify(net >= 0 ? "+" + PalvaneUtility.ConvertMoney(net) : PalvaneUtility.ConvertMoney(net));
+        ShowNotify(PalvaneUtility.ConvertSignedMoney(net));
         Leave();
     }
 
