@@ -294,6 +294,8 @@ public abstract class BettingTable : Palvane.Casino.Game
             if (second <= 0)
             {
                 GameStatic.isStartGame = false;
+                // the player sees that the window has closed before the bowl comes off
+                HomeDesk.Instance?.ShowNotify(Helper.GetText("bets_closed"), 3f);
                 CloseClock();
                 phase?.Cancel();
                 MoveDisk();

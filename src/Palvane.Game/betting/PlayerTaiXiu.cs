@@ -51,11 +51,14 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
     /// <summary>True while the seat is at its place (not moved away after leaving).</summary>
     public bool IsAtTable => View.LocalPosition.X != AWAY && View.LocalPosition.Y != AWAY;
 
-    /// <summary>The table's poke: start a bet wait if bets are open and the seat is at its place.</summary>
+    /// <summary>
+    /// The table's poke: start a bet wait if bets are open and the seat is at its place. A player
+    /// on the way out bets no more (a bet wait would cancel its leaving).
+    /// </summary>
     public override void Play()
     {
         base.Play();
-        if (GameStatic.isStartGame && IsAtTable)
+        if (GameStatic.isStartGame && IsAtTable && !IsAway)
         {
             RandomBet();
         }
