@@ -128,6 +128,10 @@ public abstract class BettingTable : Palvane.Casino.Game
         }
         btnNavigator?.onClick.AddListener(OnNavigatorClick);
         Helper.Init();
+        if (popupNavigator is not null)
+        {
+            popupNavigator.leaveTable = LeaveFromMenu;
+        }
     }
 
     protected override void Start()
@@ -562,6 +566,8 @@ public abstract class BettingTable : Palvane.Casino.Game
     {
         if (popupExit is { IsShown: true })
         {
+            // the back key answers the leave question with no
+            popupExit._okCallback = null;
             popupExit.Close();
             return;
         }
@@ -589,14 +595,38 @@ public abstract class BettingTable : Palvane.Casino.Game
         ShowPopup(popupNavigator);
     }
 
+    /// <summary>The leave question; with the player's stakes on the board it says they stay on the table.</summary>
     public void OpenPopupExit()
     {
         if (popupExit is null)
         {
             return;
         }
+        var question = Helper.GetText("dialog_pause");
+        if (MyStakes > 0)
+        {
+            question += "\n" + Helper.GetText("bets_stay_on_table");
+        }
+        PopupViews.SetText(popupExit.txtContent, question);
         popupExit._okCallback = LoadScene;
         ShowPopup(popupExit);
+    }
+
+    /// <summary>The local player's stakes on the board this round.</summary>
+    public long MyStakes => arrDoorBet.Sum(d => d.GetGoldUserBet(0));
+
+    /// <summary>
+    /// The menu's exit: with the player's stakes on the board the leave question comes first;
+    /// without, the table is left at once.
+    /// </summary>
+    public void LeaveFromMenu()
+    {
+        if (MyStakes > 0 && popupExit is not null)
+        {
+            OpenPopupExit();
+            return;
+        }
+        LoadScene();
     }
 
     public void ShowPopupSetting()

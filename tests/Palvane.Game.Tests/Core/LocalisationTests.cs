@@ -30,7 +30,7 @@ public sealed class LocalisationTests : IDisposable
     public static readonly string[] AddedKeys =
     [
         "game_tienlen", "game_taixiu", "game_xocdia", "spin_button", "enter_table",
-        "bets_closed", "bets_stay_on_table", "language", "lang_vi", "lang_en", "fast_table", "fast_table_hint", "videos_left",
+        "bets_closed", "bets_stay_on_table", "language", "lang_vi", "lang_en", "fast_table", "fast_table_hint", "videos_left", "video_house", "video_partner",
     ];
 
     /// <summary>Every text key the system looks up.</summary>
