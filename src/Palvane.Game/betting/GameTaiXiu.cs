@@ -46,11 +46,11 @@ public sealed class GameTaiXiu : BettingTable
         }
         if (txtTai is not null)
         {
-            txtTai.Text = Helper.GetText("tai");
+            LocalText.Key(txtTai, "tai");
         }
         if (txtXiu is not null)
         {
-            txtXiu.Text = Helper.GetText("xiu");
+            LocalText.Key(txtXiu, "xiu");
         }
     }
 

@@ -33,7 +33,7 @@ public abstract class Game : SceneBase, IGame
         StartScene(resizeCamera: true);
         if (txtTableId is not null)
         {
-            txtTableId.Text = TableIdText();
+            LocalText.Bind(txtTableId, TableIdText);
         }
     }
 

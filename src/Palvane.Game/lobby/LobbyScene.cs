@@ -97,7 +97,7 @@ public class LobbyScene : SceneBase
         PopupViews.Bind(btnExit, OnExitClick);
         PopupViews.Bind(btnHelp, OnHelpClick);
         PopupViews.Bind(btnMenu, OnMenuClick);
-        PopupViews.SetText(PopupViews.CaptionOf(btnMission), "+2000 " + Helper.GetText("coin"));
+        LocalText.Bind(PopupViews.CaptionOf(btnMission), () => "+2000 " + Helper.GetText("coin"));
         PopupViews.SetCaption(btnLuckyWheel, "lucky_wheel");
         PopupViews.SetCaption(btnSetting, "setting_button");
         PopupViews.SetCaption(btnGift, "gift");

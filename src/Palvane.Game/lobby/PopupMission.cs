@@ -47,7 +47,7 @@ public sealed class PopupMission : DialogHandler
         Helper.Init();
         if (txtTitler is not null)
         {
-            txtTitler.Text = Helper.GetText("mission_titler");
+            LocalText.Key(txtTitler, "mission_titler");
         }
         SetFreeCoinCallBack();
     }

@@ -62,9 +62,9 @@ public static class PopupMissionLayout
         PopupViews.Picture(row, "Coin", new Vector2(-185, 14), new Vector2(66, 66), "coin").RaycastTarget = false;
         PopupViews.Picture(row, "Video", new Vector2(-158, -12), new Vector2(36, 36), icon).RaycastTarget = false;
         var source = PopupViews.Text(row, "Source", new Vector2(-185, -50), new Vector2(170, 26), 17, new Color(0xD8, 0xD0, 0xF0));
-        source.Text = Helper.GetText(sourceKey);
+        LocalText.Key(source, sourceKey);
         var reward = PopupViews.Text(row, "Reward", new Vector2(70, 30), new Vector2(300, 40), 30, PopupViews.TitleColor);
-        reward.Text = "+2000 " + Helper.GetText("coin");
+        LocalText.Bind(reward, () => "+2000 " + Helper.GetText("coin"));
         reward.Bold = true;
         var button = PopupViews.Button(row, "btnWatchVideo", new Vector2(70, -30), new Vector2(240, 60), ButtonStyle.Teal);
         var item = row.AddComponent<ItemFreeCoin>();

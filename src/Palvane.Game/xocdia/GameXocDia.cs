@@ -44,11 +44,11 @@ public sealed class GameXocDia : BettingTable
         popupNavigator?.HideStatistics();
         if (txtChan is not null)
         {
-            txtChan.Text = Helper.GetText("chan");
+            LocalText.Key(txtChan, "chan");
         }
         if (txtLe is not null)
         {
-            txtLe.Text = Helper.GetText("le");
+            LocalText.Key(txtLe, "le");
         }
         xocdiaResult ??= Singleton<XocDiaResult>.Instance;
     }

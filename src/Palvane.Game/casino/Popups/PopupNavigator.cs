@@ -81,9 +81,9 @@ public class PopupNavigator : DialogHandler
     {
         base.Awake();
         Helper.Init();
-        PopupViews.SetText(txtLogout, Helper.GetText("exit_lobby"));
-        PopupViews.SetText(txtSetting, Helper.GetText("setting"));
-        PopupViews.SetText(txtThongke, Helper.GetText("thong_ke"));
+        LocalText.Key(txtLogout, "exit_lobby");
+        LocalText.Key(txtSetting, "setting");
+        LocalText.Key(txtThongke, "thong_ke");
         PopupViews.Bind(btnThongKe, OnThongKeClick);
         PopupViews.Bind(btnSetting, OnSettingClick);
         PopupViews.Bind(btnLogout, OnLogoutClick);

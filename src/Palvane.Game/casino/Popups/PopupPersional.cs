@@ -75,7 +75,7 @@ public class PopupPersional : SlidePopup
     {
         base.Awake();
         Helper.Init();
-        PopupViews.SetText(txtTitler, Helper.GetText("profile_titler"));
+        LocalText.Key(txtTitler, "profile_titler");
         if (inputFileName is not null)
         {
             inputFileName.Hint = Helper.GetText("input_name_hint");
@@ -91,14 +91,14 @@ public class PopupPersional : SlidePopup
     public void SetInfo(string userName, string pathAvatar, long gold, int level, int win, int lose)
     {
         ShowName(userName);
-        PopupViews.SetText(txtGold, Helper.GetText("gold") + " : " + PalvaneUtility.ConvertMoney(gold));
-        PopupViews.SetText(txtLevel, Helper.GetText("level") + " : " + level.ToString(CultureInfo.InvariantCulture));
+        LocalText.Bind(txtGold, () => Helper.GetText("gold") + " : " + PalvaneUtility.ConvertMoney(gold));
+        LocalText.Bind(txtLevel, () => Helper.GetText("level") + " : " + level.ToString(CultureInfo.InvariantCulture));
         if (avatar is not null)
         {
             avatar.Sprite = pathAvatar;
         }
-        PopupViews.SetText(txtWin, Helper.GetText("win") + " : " + win.ToString(CultureInfo.InvariantCulture));
-        PopupViews.SetText(txtLose, Helper.GetText("lose") + " : " + lose.ToString(CultureInfo.InvariantCulture));
+        LocalText.Bind(txtWin, () => Helper.GetText("win") + " : " + win.ToString(CultureInfo.InvariantCulture));
+        LocalText.Bind(txtLose, () => Helper.GetText("lose") + " : " + lose.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The name label: a long name in a smaller font, cut only if it still does not fit.</summary>
