@@ -67,7 +67,11 @@ public sealed class GameTaiXiu : BettingTable
     }
 
     /// <summary>Opens this table's statistics popup (the navigator's statistics button).</summary>
-    public void OpenStatistics() => (TaiXiuThongKe.Instance ?? thongKe)?.Open();
+    public void OpenStatistics()
+    {
+        Runtime.Log.Debug("statistics: opened");
+        (TaiXiuThongKe.Instance ?? thongKe)?.Open();
+    }
 
     /// <summary>Three dice, drawn one after another, each uniform from 1 to 6.</summary>
     public override void ShowXucXac()

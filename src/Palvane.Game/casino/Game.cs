@@ -78,6 +78,8 @@ public abstract class Game : SceneBase, IGame
             me.SetInfo(0, 0, LoginResult.userName, LoginResult.pathAvatar, LoginResult.gold, 0, 0, 0);
             me._callbackViewNational = ShowPlayerPersional;
         }
+        var seated = Enumerable.Range(0, listPlayer.Count).Select(GetSeat).OfType<PlayerSeat>();
+        Runtime.Log.Debug("seats: " + string.Join(", ", seated.Select(s => s.name + "/" + s.pathAvatar)));
     }
 
     /// <summary>A name and an avatar for a new player at <paramref name="seat"/>, taken by no other seat and not by the local player.</summary>

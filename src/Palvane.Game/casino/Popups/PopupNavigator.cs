@@ -92,6 +92,9 @@ public class PopupNavigator : DialogHandler
 
     public override void Open()
     {
+        var shown = new[] { (btnThongKe, "statistics"), (btnSetting, "settings"), (btnLogout, "exit") }
+            .Where(b => b.Item1 is { } button && button.View.Active).Select(b => b.Item2);
+        Runtime.Log.Debug("navigator: opened with " + string.Join(", ", shown));
         PopupViews.Show(this);
         if (btnOutside is not null)
         {

@@ -111,6 +111,12 @@ public class PopupSetting : SlidePopup
         PopupViews.Bind(btnCancel, OnCancelClick);
     }
 
+    public override void Open()
+    {
+        Runtime.Log.Debug("settings: opened");
+        base.Open();
+    }
+
     public void OnFastTableClick()
     {
         SoundManager.PlaySound(PopupViews.SoundOf(btnFastTable));
@@ -129,7 +135,7 @@ public class PopupSetting : SlidePopup
         if (Helper.SetLanguage(code, View.RootView, Runtime.Scenes.PersistentRoot))
         {
             SceneBase.Instance?.PlayerInfoUpdate();
-            Runtime.Log.Debug("settings: language " + Helper.lang);
+            Runtime.Log.Debug("settings: language " + Helper.lang + ", title " + txtTitler?.Text);
         }
         ShowLanguage();
     }
