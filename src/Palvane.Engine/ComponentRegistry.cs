@@ -1,26 +1,37 @@
 namespace Palvane.Engine;
 
-/// <summary>The live components of a runtime: who updates each frame and who still has to start.</summary>
+/// <summary>
+/// The live components of a runtime: who updates each frame and who still has to start. Only the
+/// components that are shown and enabled are kept in the per-frame lists (told by their views when
+/// that changes), so a frame never walks the hidden ones: a scene full of hidden popups costs
+/// nothing while they stay hidden.
+/// </summary>
 public sealed class ComponentRegistry
 {
-    private readonly List<Component> updating = new();
-    private readonly List<Component> pendingStart = new();
     private readonly HashSet<Component> all = new();
     private readonly List<TouchArea> touchAreas = new();
-    private bool updatingDirty;
-    private Component[] updateSnapshot = [];
+
+    // components waiting for Start that may be shown and enabled (a superset of those that are)
+    private readonly List<Component> ready = new();
+    private readonly List<Component> batch = new();
+
+    // started components with an Update that are shown and enabled, in registration order
+    private readonly List<Component> updating = new();
+
+    // started touch areas that are shown and enabled, in creation order
+    private readonly List<TouchArea> touching = new();
+    private long registered;
+    private long queued;
+    private int updatingVersion;
 
     internal void Register(Component c)
     {
         all.Add(c);
+        c.registerOrder = registered++;
+        c.updates = c.HasUpdate;
         if (c is TouchArea area)
         {
             touchAreas.Add(area);
-        }
-        if (c.HasUpdate)
-        {
-            updating.Add(c);
-            updatingDirty = true;
         }
     }
 
@@ -31,19 +42,101 @@ public sealed class ComponentRegistry
         {
             touchAreas.Remove(area);
         }
-        if (updating.Remove(c))
+        c.pendingStart = false;
+        if (c.readyToStart)
         {
-            updatingDirty = true;
+            c.readyToStart = false;
+            ready.Remove(c);
         }
-        pendingStart.Remove(c);
+        SetUpdating(c, false);
+        SetTouching(c, false);
     }
 
     internal void QueueStart(Component c)
     {
-        if (!pendingStart.Contains(c))
+        if (!c.pendingStart)
         {
-            pendingStart.Add(c);
+            c.pendingStart = true;
+            c.startOrder = queued++;
         }
+        Refresh(c);
+    }
+
+    /// <summary>Whether a component is shown and enabled changed, or may have: its per-frame lists follow.</summary>
+    internal void Refresh(Component c)
+    {
+        if (c.registeredIn is null || !ReferenceEquals(c.registeredIn.Components, this))
+        {
+            return;
+        }
+        var on = c.IsActiveAndEnabled;
+        if (on && c.pendingStart && !c.readyToStart)
+        {
+            c.readyToStart = true;
+            ready.Add(c);
+        }
+        if (c.started)
+        {
+            SetUpdating(c, on && c.updates);
+            SetTouching(c, on && c is TouchArea);
+        }
+    }
+
+    private void SetUpdating(Component c, bool on)
+    {
+        if (on == c.inUpdating)
+        {
+            return;
+        }
+        c.inUpdating = on;
+        var i = LowerBound(updating, c.registerOrder, static x => x.registerOrder);
+        if (on)
+        {
+            updating.Insert(i, c);
+        }
+        else
+        {
+            updating.RemoveAt(i);
+        }
+        updatingVersion++;
+    }
+
+    private void SetTouching(Component c, bool on)
+    {
+        if (on == c.inTouching)
+        {
+            return;
+        }
+        c.inTouching = on;
+        var area = (TouchArea)c;
+        var i = LowerBound(touching, area.Serial, static x => x.Serial);
+        if (on)
+        {
+            touching.Insert(i, area);
+        }
+        else
+        {
+            touching.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The first index whose key is at least <paramref name="key"/> in a list sorted by key.</summary>
+    private static int LowerBound<T>(List<T> list, long key, Func<T, long> keyOf)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (keyOf(list[mid]) < key)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
     }
 
     /// <summary>Number of live components.</summary>
@@ -55,31 +148,20 @@ public sealed class ComponentRegistry
     /// <summary>Live touch areas in creation order.</summary>
     internal IReadOnlyList<TouchArea> TouchAreas => touchAreas;
 
+    /// <summary>Touch areas that are started, enabled and shown, in creation order.</summary>
+    internal List<TouchArea> ShownTouchAreas => touching;
+
     /// <summary>Touch areas that are started, enabled and shown.</summary>
-    internal int ActiveTouchAreas
-    {
-        get
-        {
-            var n = 0;
-            foreach (var a in touchAreas)
-            {
-                if (a.started && a.IsActiveAndEnabled)
-                {
-                    n++;
-                }
-            }
-            return n;
-        }
-    }
+    internal int ActiveTouchAreas => touching.Count;
 
     /// <summary>True when some shown, enabled component wants a per-frame update or has to start.</summary>
     public bool HasFrameWork
     {
         get
         {
-            foreach (var c in pendingStart)
+            foreach (var c in ready)
             {
-                if (c.IsActiveAndEnabled)
+                if (c.pendingStart && c.IsActiveAndEnabled)
                 {
                     return true;
                 }
@@ -95,39 +177,79 @@ public sealed class ComponentRegistry
         }
     }
 
+    /// <summary>
+    /// Starts the components waiting to start that are shown and enabled, in the order they were
+    /// queued; those that become ready while a batch starts (shown, or created, by a Start) start
+    /// in a following batch of the same frame.
+    /// </summary>
     internal void RunStarts(Runtime rt)
     {
-        while (pendingStart.Count > 0)
+        while (ready.Count > 0)
         {
-            var batch = pendingStart.Where(c => c.IsActiveAndEnabled).ToArray();
-            if (batch.Length == 0)
+            if (ready.Count > 1)
+            {
+                ready.Sort(static (a, b) => a.startOrder.CompareTo(b.startOrder));
+            }
+            batch.Clear();
+            foreach (var c in ready)
+            {
+                c.readyToStart = false;
+                if (c.pendingStart && c.IsActiveAndEnabled)
+                {
+                    batch.Add(c);
+                }
+            }
+            ready.Clear();
+            if (batch.Count == 0)
             {
                 return;
             }
             foreach (var c in batch)
             {
-                pendingStart.Remove(c);
-                if (!c.started && c.IsActiveAndEnabled)
+                // one that an earlier Start of the batch hid stays queued: it starts when shown
+                if (c.pendingStart && !c.started && c.IsActiveAndEnabled)
                 {
+                    c.pendingStart = false;
                     c.started = true;
+                    Refresh(c);
                     rt.Guard(c.Start);
                 }
             }
         }
     }
 
+    /// <summary>
+    /// Updates, in registration order, the started components shown and enabled at their turn,
+    /// among those registered before the updates began (one created during the updates waits for
+    /// the next frame; one shown by an earlier update runs in this frame).
+    /// </summary>
     internal void RunUpdates(Runtime rt, float dt)
     {
-        if (updatingDirty)
+        var limit = registered;
+        var version = updatingVersion;
+        var i = 0;
+        var last = -1L;
+        while (true)
         {
-            updateSnapshot = updating.ToArray();
-            updatingDirty = false;
-        }
-        foreach (var c in updateSnapshot)
-        {
+            if (version != updatingVersion)
+            {
+                version = updatingVersion;
+                i = LowerBound(updating, last + 1, static x => x.registerOrder);
+            }
+            if (i >= updating.Count)
+            {
+                return;
+            }
+            var c = updating[i];
+            if (c.registerOrder >= limit)
+            {
+                return;
+            }
+            last = c.registerOrder;
+            i++;
             if (c.started && c.IsActiveAndEnabled)
             {
-                rt.Guard(() => c.Update(dt));
+                rt.GuardUpdate(c, dt);
             }
         }
     }

@@ -204,6 +204,11 @@ public sealed class Runtime
         {
             return;
         }
+        if (subtree.Children.Count == 0 && subtree.Components.Count == 0 && !Timers.Owns(subtree) && !Tweener.Drives(subtree))
+        {
+            // a bare new view (the usual case): nothing of it to move
+            return;
+        }
         var owners = new HashSet<object>(ReferenceEqualityComparer.Instance);
         Collect(subtree);
         var token = SceneTokenOf(subtree);
@@ -228,6 +233,26 @@ public sealed class Runtime
     {
         Timers.CancelAll(owner);
         Tweener.StopOwner(owner);
+    }
+
+    /// <summary>One component's update, guarded as a step is (without a closure a frame).</summary>
+    internal void GuardUpdate(Component c, float dt)
+    {
+        if (ThrowOnStepError)
+        {
+            c.Update(dt);
+            return;
+        }
+        try
+        {
+            c.Update(dt);
+        }
+#pragma warning disable CA1031 // a failing update must not stop the frame loop
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Debug("step failed: " + e);
+        }
     }
 
     internal void Guard(Action step)

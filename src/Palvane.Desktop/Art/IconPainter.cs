@@ -27,6 +27,10 @@ internal static class IconPainter
         yield return Icon("icon_star", ppu, c => Draw(c, CardPainter.StarShape(new Vector2(32, 33), 26, 11, 5)));
         yield return Icon("icon_plus", ppu, c => Draw(c, Shape.RoundRect(27, 10, 10, 44, 4).Union(Shape.RoundRect(10, 27, 44, 10, 4))));
         yield return Icon("icon_check", ppu, c => Draw(c, Shape.Path(new[] { new Vector2(14, 34), new Vector2(27, 47), new Vector2(51, 19) }, 5)));
+        // the player's record: the history list, its charts, and a plain disc for pies and points
+        yield return Icon("icon_history", ppu, History);
+        yield return Icon("icon_chart", ppu, Chart);
+        yield return new PictureRecipe("chart_disc", S, S, ppu, c => c.Fill(Shape.Circle(32, 32, 31), Rgba.White));
     }
 
     private static PictureRecipe Icon(string name, float ppu, Action<PixelCanvas> paint) => new(name, S, S, ppu, paint);
@@ -59,6 +63,25 @@ internal static class IconPainter
         var o = new Vector2(32, 34);
         var arc = Shape.Ring(o, 16, 22).Subtract(Shape.Sector(o, 0, 30, -0.6f, 0.6f));
         Draw(c, arc.Union(Shape.Segment(new Vector2(32, 8), new Vector2(32, 32), 3.5f)));
+    }
+
+    /// <summary>A clock face whose rim turns back into an arrow: the games played before.</summary>
+    private static void History(PixelCanvas c)
+    {
+        var o = new Vector2(33, 33);
+        var rim = Shape.Ring(o, 19, 25).Subtract(Shape.Sector(o, 0, 34, -2.2f, -1.2f));
+        var tip = new Vector2(o.X + (22 * MathF.Sin(-1.2f)), o.Y - (22 * MathF.Cos(-1.2f)));
+        var head = Shape.Polygon(new[] { tip + new Vector2(-9, -4), tip + new Vector2(9, -4), tip + new Vector2(0, 9) });
+        var hands = Shape.Segment(o, new Vector2(33, 19), 3f).Union(Shape.Segment(o, new Vector2(43, 38), 3f));
+        Draw(c, rim.Union(head).Union(hands));
+    }
+
+    /// <summary>Three bars on a base line.</summary>
+    private static void Chart(PixelCanvas c)
+    {
+        var bars = Shape.RoundRect(12, 32, 10, 20, 2).Union(Shape.RoundRect(27, 14, 10, 38, 2)).Union(Shape.RoundRect(42, 24, 10, 28, 2));
+        Draw(c, bars.Union(Shape.RoundRect(7, 52, 50, 5, 2.5f)));
+        c.Fill(Shape.RoundRect(27, 14, 10, 38, 2), Rgba.Hex("#F2C14E"));
     }
 
     private static void Menu(PixelCanvas c)

@@ -107,21 +107,37 @@ public sealed class InputRouter
         return null;
     }
 
-    private static View? Hit(View v, Vector2 p)
+    private static View? Hit(View v, Vector2 p) => Hit(v, p, v.Parent?.CanvasMatrix ?? Matrix3x2.Identity);
+
+    /// <summary>The walk of <see cref="Hit(View, Vector2)"/>, each view's canvas transform made once from its parent's.</summary>
+    private static View? Hit(View v, Vector2 p, Matrix3x2 parent)
     {
         if (!v.Active || !v.IsAlive)
         {
             return null;
         }
-        for (var i = v.Children.Count - 1; i >= 0; i--)
+        var m = v.LocalMatrix * parent;
+        var children = v.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
         {
-            var h = Hit(v.Children[i], p);
+            var h = Hit(children[i], p, m);
             if (h is not null)
             {
                 return h;
             }
         }
-        return CatchesPointer(v) && v.ContainsCanvasPoint(p) ? v : null;
+        return CatchesPointer(v) && Contains(v.Size, m, p) ? v : null;
+    }
+
+    /// <summary>As <see cref="View.ContainsCanvasPoint"/>, with the view's canvas transform given.</summary>
+    private static bool Contains(Vector2 size, Matrix3x2 canvas, Vector2 point)
+    {
+        if (size.X <= 0 || size.Y <= 0 || !Matrix3x2.Invert(canvas, out var inv))
+        {
+            return false;
+        }
+        var q = Vector2.Transform(point, inv);
+        return MathF.Abs(q.X) <= size.X / 2f && MathF.Abs(q.Y) <= size.Y / 2f;
     }
 
     private static bool CatchesPointer(View v)

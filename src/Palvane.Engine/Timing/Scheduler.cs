@@ -222,6 +222,9 @@ public sealed class Scheduler
 
     internal bool IsEmpty => byOwner.Count == 0;
 
+    /// <summary>True when <paramref name="owner"/> has steps on the books.</summary>
+    internal bool Owns(object owner) => byOwner.ContainsKey(owner);
+
     /// <summary>Number of pending steps of all owners.</summary>
     public int Count => byOwner.Values.Sum(l => l.Count(h => h.IsPending));
 }

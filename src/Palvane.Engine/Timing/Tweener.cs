@@ -9,6 +9,8 @@ public sealed class Tweener
     private readonly Runtime runtime;
     private readonly List<Tween> tweens = new();
     private readonly List<Sequence> sequences = new();
+    private readonly List<Tween> snapshot = new();
+    private bool ticking;
 
     internal Tweener(Runtime runtime)
     {
@@ -69,6 +71,10 @@ public sealed class Tweener
                 t.Stop();
             }
         }
+        if (sequences.Count == 0)
+        {
+            return;
+        }
         foreach (var s in sequences.ToArray())
         {
             if (ReferenceEquals(s.Owner, owner))
@@ -115,6 +121,26 @@ public sealed class Tweener
         }
     }
 
+    /// <summary>True when a tween targets <paramref name="owner"/> or a sequence belongs to it.</summary>
+    internal bool Drives(object owner)
+    {
+        foreach (var t in tweens)
+        {
+            if (ReferenceEquals(t.Target, owner))
+            {
+                return true;
+            }
+        }
+        foreach (var s in sequences)
+        {
+            if (ReferenceEquals(s.Owner, owner))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Stops every tween driving this view.</summary>
     public void StopAll(View view) => StopOwner(view);
 
@@ -149,8 +175,28 @@ public sealed class Tweener
             return;
         }
         var held = runtime.Scenes.LoadingToken;
-        var snapshot = tweens.ToArray();
-        foreach (var t in snapshot)
+        // the tweens running when the frame began; one started by a setter or completion waits
+        var running = ticking ? new List<Tween>(tweens) : snapshot;
+        if (!ticking)
+        {
+            snapshot.Clear();
+            snapshot.AddRange(tweens);
+        }
+        var outer = ticking;
+        ticking = true;
+        try
+        {
+            TickEach(running, dt, held);
+        }
+        finally
+        {
+            ticking = outer;
+        }
+    }
+
+    private void TickEach(List<Tween> running, double dt, object? held)
+    {
+        foreach (var t in running)
         {
             if (!t.IsPlaying || !TargetAlive(t.Target))
             {
@@ -168,9 +214,7 @@ public sealed class Tweener
             {
                 continue;
             }
-            var finished = false;
-            runtime.Guard(() => finished = t.Advance(dt));
-            if (finished)
+            if (Advance(t, dt))
             {
                 tweens.Remove(t);
                 if (t.IsPlaying)
@@ -182,6 +226,26 @@ public sealed class Tweener
                     runtime.Guard(killed);
                 }
             }
+        }
+    }
+
+    /// <summary>Advances one tween, guarded as a step is; a tween whose setter failed counts as not finished.</summary>
+    private bool Advance(Tween t, double dt)
+    {
+        if (runtime.ThrowOnStepError)
+        {
+            return t.Advance(dt);
+        }
+        try
+        {
+            return t.Advance(dt);
+        }
+#pragma warning disable CA1031 // a failing setter must not stop the frame loop
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            runtime.Log.Debug("step failed: " + e);
+            return false;
         }
     }
 

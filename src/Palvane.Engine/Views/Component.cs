@@ -21,6 +21,15 @@ public abstract class Component
     internal bool enabledState;
     internal bool destroyed;
 
+    /// <summary>Registry bookkeeping: registration order, start queue order, and list memberships.</summary>
+    internal long registerOrder;
+    internal long startOrder;
+    internal bool pendingStart;
+    internal bool readyToStart;
+    internal bool updates;
+    internal bool inUpdating;
+    internal bool inTouching;
+
     /// <summary>The runtime this component registered with when it awoke.</summary>
     internal Runtime? registeredIn;
 
@@ -43,6 +52,7 @@ public abstract class Component
                 return;
             }
             enabled = value;
+            registeredIn?.Components.Refresh(this);
             if (View is not null && View.IsLive && awoken)
             {
                 Lifecycle.SyncEnabled(this);

@@ -9,12 +9,12 @@ public sealed class ContactSystem
 
     internal void Detect(Runtime rt)
     {
-        var live = rt.Components.TouchAreas;
-        if (live.Count < 2 && touching.Count == 0)
+        var shown = rt.Components.ShownTouchAreas;
+        if (shown.Count < 2 && touching.Count == 0)
         {
             return;
         }
-        var areas = live.Where(a => a.IsActiveAndEnabled && a.started).OrderBy(a => a.Serial).ToArray();
+        var areas = shown.Where(a => a.IsActiveAndEnabled && a.started).ToArray();
         var corners = areas.Select(a => a.View.CanvasCorners()).ToArray();
         // pairs in creation order of their areas, so contacts of one frame are reported in a fixed order
         var now = new List<(TouchArea, TouchArea)>();

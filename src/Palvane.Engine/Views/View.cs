@@ -12,6 +12,9 @@ public sealed class View
     private readonly List<Component> components = new();
     private bool active = true;
 
+    /// <summary>Kept equal to "this view and every ancestor shown", updated when a flag or a parent changes.</summary>
+    private bool activeInHierarchy = true;
+
     public View(string name = "View")
     {
         Name = name;
@@ -82,9 +85,9 @@ public sealed class View
             {
                 return;
             }
-            var was = ActiveInHierarchy;
+            var was = activeInHierarchy;
             active = value;
-            var now = ActiveInHierarchy;
+            var now = RefreshActiveInHierarchy();
             if (was != now && IsLive)
             {
                 Lifecycle.PropagateActive(this, now);
@@ -93,18 +96,37 @@ public sealed class View
     }
 
     /// <summary>Shown, and every ancestor shown.</summary>
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    /// <summary>
+    /// Brings the kept hierarchy flag of this view and of its subtree in line with the flags and
+    /// parents (before any life-cycle call runs, so every callback sees the new state); the
+    /// components of each view whose flag changed are told to their registry. Returns the new flag.
+    /// </summary>
+    private bool RefreshActiveInHierarchy()
     {
-        get
+        var now = active && (Parent is null || Parent.activeInHierarchy);
+        if (now != activeInHierarchy)
         {
-            for (var v = this; v is not null; v = v.Parent)
+            SetActiveInHierarchy(this, now);
+        }
+        return now;
+
+        static void SetActiveInHierarchy(View v, bool value)
+        {
+            v.activeInHierarchy = value;
+            foreach (var c in v.components)
             {
-                if (!v.active)
+                c.registeredIn?.Components.Refresh(c);
+            }
+            foreach (var child in v.children)
+            {
+                // a hidden child stays hidden whatever its parent does
+                if (child.active && child.activeInHierarchy != value)
                 {
-                    return false;
+                    SetActiveInHierarchy(child, value);
                 }
             }
-            return true;
         }
     }
 
@@ -138,6 +160,7 @@ public sealed class View
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        RefreshActiveInHierarchy();
         var newRoot = RootView;
         if (!ReferenceEquals(oldRoot, newRoot))
         {
@@ -320,7 +343,13 @@ public sealed class View
             {
                 return;
             }
-            into.AddRange(v.GetComponents<T>());
+            foreach (var c in v.components)
+            {
+                if (c is T t && c.IsAlive)
+                {
+                    into.Add(t);
+                }
+            }
             foreach (var c in v.children)
             {
                 Collect(c, into, inactive);
@@ -343,6 +372,7 @@ public sealed class View
         Lifecycle.Destroy(this);
         Parent?.children.Remove(this);
         Parent = null;
+        RefreshActiveInHierarchy();
     }
 
     internal void MarkDead()
@@ -355,6 +385,11 @@ public sealed class View
     {
         get
         {
+            if (Rotation == 0f && TurnY == 0f)
+            {
+                // the common case, without the trigonometry: the same matrix
+                return new Matrix3x2(Scale.X, 0f, 0f, Scale.Y, LocalPosition.X, LocalPosition.Y);
+            }
             var turn = MathF.Cos(TurnY * MathF.PI / 180f);
             return Matrix3x2.CreateScale(Scale.X * turn, Scale.Y)
                 * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f)

@@ -12,12 +12,6 @@ public sealed class VerrunComputer
     /// <summary>Kind of the last result; <see cref="TYPE_CARD.Unknow"/> when created. A search that finds nothing leaves it.</summary>
     public TYPE_CARD type = TYPE_CARD.Unknow;
 
-    /// <summary>
-    /// Tells whether the local player is close to going out, which makes the seat overtake singles freely.
-    /// The table binds it to its own flag; when unset the flag counts as off.
-    /// </summary>
-    public Func<bool>? EnableAISource { get; set; }
-
     private static bool IsTwo(byte id) => Algorithm.IsTwo(id);
 
     private static bool SameRank(byte a, byte b) => Algorithm.SameRank(a, b);
@@ -204,9 +198,6 @@ public sealed class VerrunComputer
         }
         return twos;
     }
-
-    /// <summary>One card above <paramref name="t"/>, or 0; the local player's closeness to going out comes from <see cref="EnableAISource"/>.</summary>
-    public byte CheckSingle(byte t, byte[]? h) => CheckSingle(t, h, EnableAISource?.Invoke() ?? false);
 
     /// <summary>
     /// One card above <paramref name="t"/>, or 0. A hand of 2s plus one combination answers with its lowest 2.

@@ -4,79 +4,169 @@ using Palvane.Casino;
 using Palvane.Casino.Popups;
 using Palvane.Core;
 using Palvane.Engine;
+using Palvane.Engine.Platform;
 using Palvane.History;
+using Verrun.Game.Model;
 using TableGame = Palvane.Casino.Game;
 
 namespace Verrun.Game;
 
 /// <summary>
-/// The Tien Len table: four seats (seat 0 the local player, 1 to 3 computer players), the deal, the
-/// opening, the hand-over of every play and pass to the next seat, rounds with their chop fines,
-/// games with the losers' payments, and the wait before the next game. Seats report through
+/// The Tien Len table scene. The game itself is <see cref="Model"/>, a <see cref="TienLenTable"/>
+/// without views: this class feeds it the buttons, keys, taps and timers, and draws what it
+/// reports (card flights, the combination text, notices, labels, gold). Seats report through
 /// <see cref="Interceptor"/>; the table never decides what a seat plays.
 /// </summary>
 public sealed class GameVerrun : TableGame
 {
     /// <summary>The name of the hand-history table.</summary>
-    public const string HistoryTable = "tienlen";
+    public const string HistoryTable = TienLenHistory.Table;
 
     /// <summary>Seconds from Ready to the first dealt card, and between dealt cards.</summary>
-    public const float DealFirst = 1.0f;
-    public const float DealEvery = 0.2f;
+    public const float DealFirst = TienLenTable.DealFirst;
+    public const float DealEvery = TienLenTable.DealEvery;
 
     /// <summary>Seconds from the last dealt card to the opening.</summary>
-    public const float OpeningWait = 3f;
+    public const float OpeningWait = TienLenTable.OpeningWait;
 
     /// <summary>Seconds from a game end to the table reset and the Ready button.</summary>
-    public const float NextGameWait = 10f;
+    public const float NextGameWait = TienLenTable.NextGameWait;
 
-    /// <summary>Seat that leads the next game; -1 means the 3 of spades opens.</summary>
-    public static int playerStartPlayer = -1;
+    private static GameVerrun? live;
 
-    /// <summary>0 when the local seat has just passed on a single 2 or a pair of 2s; -1 otherwise.</summary>
-    public static int playerId_just2 = -1;
+    /// <summary>The model of the table now open, or null.</summary>
+    private static TienLenTable? Live => live is { IsAlive: true } t ? t.Model : null;
 
-    /// <summary>The game is over; further reports are ignored.</summary>
-    public static bool isEndGame;
+    /// <summary>Seat that leads the next game; -1 means the 3 of spades opens. The open table's value.</summary>
+    public static int playerStartPlayer
+    {
+        get => Live?.StartSeat ?? -1;
+        set
+        {
+            if (Live is { } m)
+            {
+                m.StartSeat = value;
+            }
+        }
+    }
 
-    /// <summary>The local player is close to going out: computer seats overtake 2s freely.</summary>
-    public static bool isEnableAI;
+    /// <summary>0 when the local seat has just passed on a single 2 or a pair of 2s; -1 otherwise. The open table's value.</summary>
+    public static int playerId_just2
+    {
+        get => Live?.Just2 ?? -1;
+        set
+        {
+            if (Live is { } m)
+            {
+                m.Just2 = value;
+            }
+        }
+    }
 
-    /// <summary>The deal is complete and the game is under way.</summary>
-    public static bool isStartGame;
+    /// <summary>The game is over; further reports are ignored. The open table's value.</summary>
+    public static bool isEndGame
+    {
+        get => Live?.IsEndGame ?? false;
+        set
+        {
+            if (Live is { } m)
+            {
+                m.IsEndGame = value;
+            }
+        }
+    }
+
+    /// <summary>The local player is close to going out: computer seats overtake 2s freely. The open table's value.</summary>
+    public static bool isEnableAI
+    {
+        get => Live?.IsEnableAI ?? false;
+        set
+        {
+            if (Live is { } m)
+            {
+                m.IsEnableAI = value;
+            }
+        }
+    }
+
+    /// <summary>The deal is complete and the game is under way. The open table's value.</summary>
+    public static bool isStartGame
+    {
+        get => Live?.IsStartGame ?? false;
+        set
+        {
+            if (Live is { } m)
+            {
+                m.IsStartGame = value;
+            }
+        }
+    }
+
+    /// <summary>The game without views that this scene shows.</summary>
+    public TienLenTable Model { get; } = new(0, 0, new SeededRandom(0));
 
     /// <summary>The deck: ids not dealt yet.</summary>
-    public List<byte> listId = new();
+    public List<byte> listId => Model.Deck;
 
     /// <summary>The 52 card views.</summary>
     public Card[] arrCardStore = [];
 
     /// <summary>Index of the next view to deal.</summary>
-    public int i;
+    public int i
+    {
+        get => Model.DealIndex;
+        set => Model.DealIndex = value;
+    }
 
     /// <summary>Seat that receives the next dealt card.</summary>
-    public int indexChia;
+    public int indexChia
+    {
+        get => Model.DealSeat;
+        set => Model.DealSeat = value;
+    }
 
     /// <summary>Dealing round, 1 to 13.</summary>
-    public int countChia;
+    public int countChia
+    {
+        get => Model.DealRound;
+        set => Model.DealRound = value;
+    }
 
-    public bool isChiaBai;
+    /// <summary>Dealing is under way.</summary>
+    public bool isChiaBai => Model.IsDealing;
 
     /// <summary>Seats that passed in this round, in the order they first passed.</summary>
-    public List<int> listPlayerQuitInnings = new();
+    public List<int> listPlayerQuitInnings => Model.PassList;
 
-    public int countPlayerQuitInnings;
+    public int countPlayerQuitInnings
+    {
+        get => Model.PassCount;
+        set => Model.PassCount = value;
+    }
 
     /// <summary>The last combination played in this round, sorted.</summary>
-    public byte[]? listCardClientPlay;
+    public byte[]? listCardClientPlay
+    {
+        get => Model.LastPlayed;
+        set => Model.LastPlayed = value;
+    }
 
     /// <summary>The next seat's answer operation while its hand-over is pending.</summary>
-    public PlayCard? playCardCallback;
+    public PlayCard? playCardCallback =>
+        Model.PendingAnswerSeat is var s && s >= 0 && s < seats.Length && Model.HasTableStep ? seats[s].Interceptor : null;
 
-    public int playerWinId = -1;
+    public int playerWinId
+    {
+        get => Model.Winner;
+        set => Model.Winner = value;
+    }
 
     /// <summary>The round's chop record.</summary>
-    public TightenCard? tightCard;
+    public TightenCard? tightCard
+    {
+        get => Model.Chop;
+        set => Model.Chop = value;
+    }
 
     public Label? txtShowTypeCard;
 
@@ -93,6 +183,7 @@ public sealed class GameVerrun : TableGame
     public Button? btnNavigator;
     public Button? btnSetting;
 
+    /// <summary>The round buttons' click sounds, played by the layout kit's buttons.</summary>
     public SoundSource? soundNavigator;
     public SoundSource? soundSetting;
 
@@ -111,21 +202,22 @@ public sealed class GameVerrun : TableGame
     /// <summary>The parent of the card views and the seats' card anchors (the table's local space).</summary>
     public View? cardLayer;
 
-    private readonly object stepSlot = new();
-    private readonly object dealOwner = new();
-    private TimerHandle? dealTimer;
+    private readonly object wakeOwner = new();
     private PlayerVerrun[] seats = [];
     private HandHistory? history;
-    private bool gameSettled;
-    private TYPE_CARD? instantKind;
-    private int lastReporter;
+    private DateTime historyDay;
     private Action<Key>? keyHandler;
+    private IRandom viewRandom = new SeededRandom(0);
+    private int running;
 
     /// <summary>Games started at this table since it was entered.</summary>
-    public int GameNumber { get; private set; }
+    public int GameNumber => Model.GameNumber;
 
     /// <summary>Every hand-history record of this table, as it is written.</summary>
     public event Action<HistoryRecord>? Recorded;
+
+    /// <summary>Every event of the model, after the scene has drawn it.</summary>
+    public event Action<TableEvent>? Happened;
 
     /// <summary>The last system notice shown.</summary>
     public string LastSystemNotice { get; private set; } = "";
@@ -136,31 +228,33 @@ public sealed class GameVerrun : TableGame
     public PlayerVerrun? Me => seats.Length > 0 ? seats[0] : null;
 
     /// <summary>The instant-win kind of the game that just ended, or null.</summary>
-    public TYPE_CARD? InstantWin => instantKind;
+    public TYPE_CARD? InstantWin => Model.Instant;
 
     /// <summary>True while the table has a hand-over, the opening or the next-game wait pending.</summary>
-    public bool HasPendingStep => Runtime.Timers.PendingCount(stepSlot) > 0;
+    public bool HasPendingStep => Model.HasTableStep;
+
+    /// <summary>The random source of what only the view decides (where played cards land).</summary>
+    internal IRandom ViewRandom => viewRandom;
 
     /// <summary>Back to the values the table starts with: the 3 of spades opens, nothing is under way.</summary>
-    public static void ResetStatics()
-    {
-        playerStartPlayer = -1;
-        playerId_just2 = -1;
-        isEndGame = false;
-        isEnableAI = false;
-        isStartGame = false;
-    }
+    public static void ResetStatics() => Live?.ResetFlags();
 
     // ------------------------------------------------------------------ entering and leaving
 
     protected override void Start()
     {
         StartTable();
-        ResetStatics();
+        live = this;
+        Model.Random = Runtime.Random;
+        Model.Bet = GameStatic.goldBet;
+        Model.Entry = GameStatic.goldEnterTable;
+        Model.SetTime(Runtime.Time);
+        viewRandom = new SeededRandom(GameBootstrap.Options.Seed ?? Environment.TickCount);
         seats = listPlayer.Select(v => v.GetComponent<PlayerVerrun>()).OfType<PlayerVerrun>().ToArray();
-        foreach (var seat in seats)
+        for (var s = 0; s < seats.Length && s < TienLenTable.SeatCount; s++)
         {
-            seat.iGame = this;
+            seats[s].iGame = this;
+            seats[s].Attach(Model.Seats[s]);
         }
         if (popupLoadScene is not null)
         {
@@ -174,7 +268,6 @@ public sealed class GameVerrun : TableGame
         Bind(btnReady, OnReadyClick, "ready");
         Bind(btnNavigator, OnNavigatorClick, null);
         Bind(btnSetting, OnSettingClick, null);
-        listId = new List<byte>();
         ClearTypeCard();
         CreatePlayer();
         SetButtons(play: false, pass: false, sort: false, unselect: false);
@@ -186,7 +279,7 @@ public sealed class GameVerrun : TableGame
         {
             HandHistory.Folder = System.IO.Path.Combine(dataDir, "history");
         }
-        history = HandHistory.Open(HistoryTable, Runtime.Clock.Now);
+        OpenHistory();
         keyHandler = OnKey;
         Runtime.Input.KeyPressed += keyHandler;
         Runtime.Log.Debug("tienlen: table entered");
@@ -200,12 +293,32 @@ public sealed class GameVerrun : TableGame
             Runtime.Input.KeyPressed -= keyHandler;
             keyHandler = null;
         }
-        Runtime.Timers.CancelAll(stepSlot);
-        Runtime.Timers.CancelAll(dealOwner);
-        ResetStatics();
+        Runtime.Timers.CancelAll(wakeOwner);
+        Model.CancelAll();
+        Model.ResetFlags();
+        if (ReferenceEquals(live, this))
+        {
+            live = null;
+        }
         HandHistory.Release(history);
         history = null;
         Runtime.Log.Debug("tienlen: table left");
+    }
+
+    /// <summary>
+    /// The computer seats get their players from the table (a drawn name, avatar and gold); seat 0
+    /// gets the profile's name, avatar and gold. Every seat's avatar opens the personal popup.
+    /// </summary>
+    public override void CreatePlayer()
+    {
+        Run(Model.SeatPlayers);
+        var me = getMe();
+        if (me is not null)
+        {
+            me.SetInfo(0, 0, LoginResult.userName, LoginResult.pathAvatar, LoginResult.gold, 0, 0, 0);
+            me._callbackViewNational = ShowPlayerPersional;
+        }
+        SyncIn();
     }
 
     private static void Bind(Button? button, Action action, string? captionKey)
@@ -245,6 +358,259 @@ public sealed class GameVerrun : TableGame
         base.LoadScene();
     }
 
+    // ------------------------------------------------------------------ feeding the model
+
+    /// <summary>
+    /// Runs an operation of the model at the current time: the seats' gold and lock (which a popup
+    /// or a test may change) go in first, the events are drawn, the seats take the model's state,
+    /// and the model's next step is put on a timer.
+    /// </summary>
+    internal void Run(Func<IReadOnlyList<TableEvent>> op)
+    {
+        ArgumentNullException.ThrowIfNull(op);
+        if (running == 0)
+        {
+            // inside the drawing of events the seats are catching up with the model: nothing to take in
+            SyncIn();
+        }
+        Model.SetTime(Runtime.Time);
+        Finish(op());
+    }
+
+    private void Finish(IReadOnlyList<TableEvent> events)
+    {
+        running++;
+        try
+        {
+            foreach (var e in events)
+            {
+                Apply(e);
+            }
+        }
+        finally
+        {
+            running--;
+        }
+        SyncOut();
+        ScheduleWake();
+    }
+
+    /// <summary>The model's steps that are due run: the timer fires when the earliest is due.</summary>
+    private void Wake()
+    {
+        SyncIn();
+        Finish(Model.Advance(Runtime.Time));
+    }
+
+    private void ScheduleWake()
+    {
+        Runtime.Timers.CancelAll(wakeOwner);
+        if (Model.NextWake is not { } due)
+        {
+            return;
+        }
+        var wait = Math.Max(0, due - Runtime.Time);
+        var seconds = (float)wait;
+        if (TienLenTable.SecondsOf(seconds) < wait)
+        {
+            seconds = MathF.BitIncrement(seconds);
+        }
+        Runtime.Timers.After(wakeOwner, seconds, Wake);
+    }
+
+    private void SyncIn()
+    {
+        Model.Random = Runtime.Random;
+        Model.Bet = GameStatic.goldBet;
+        Model.Entry = GameStatic.goldEnterTable;
+        for (var s = 0; s < seats.Length && s < TienLenTable.SeatCount; s++)
+        {
+            Model.Seats[s].Gold = seats[s].gold;
+            Model.Seats[s].Locked = seats[s].isLock;
+        }
+    }
+
+    private void SyncOut()
+    {
+        for (var s = 0; s < seats.Length && s < TienLenTable.SeatCount; s++)
+        {
+            var m = Model.Seats[s];
+            seats[s].gold = m.Gold;
+            seats[s].isLock = m.Locked;
+            seats[s].isRemaker = m.Present;
+        }
+        if (seats.Length > 0)
+        {
+            var me = Model.Seats[0];
+            var onTurn = !me.Locked && Model.IsStartGame;
+            var chosen = me.Selection.Count > 0 && onTurn;
+            SetButtons(play: chosen, pass: me.CanPass && onTurn, sort: Model.IsStartGame, unselect: chosen);
+        }
+    }
+
+    /// <summary>Draws one event of the model.</summary>
+    private void Apply(TableEvent e)
+    {
+        switch (e)
+        {
+            case TableEvent.SeatJoined j:
+                SeatJoined(j);
+                break;
+            case TableEvent.SeatLeaving l when l.Seat < seats.Length:
+                Seat(l.Seat).isRemaker = false;
+                Seat(l.Seat).CancelSteps();
+                break;
+            case TableEvent.SeatAway a when a.Seat < seats.Length:
+                (Seat(a.Seat).rectTranform ?? Seat(a.Seat).View).LocalPosition = Palvane.Core.Player.Player.AwayPosition;
+                break;
+            case TableEvent.DealStarted:
+                GatherCards();
+                break;
+            case TableEvent.CardDealt d:
+                DealCard(d);
+                break;
+            case TableEvent.InstantWinFound f when f.Seat < seats.Length:
+                Seat(f.Seat).ShowInstantWin();
+                break;
+            case TableEvent.Dealt d:
+                Runtime.Log.Debug($"tienlen: game {d.Game} dealt");
+                break;
+            case TableEvent.CardCount c when c.Seat < seats.Length:
+                Seat(c.Seat).ShowCountCard(c.Count);
+                break;
+            case TableEvent.TurnStarted t when t.Seat < seats.Length:
+                Seat(t.Seat).TurnBegins();
+                break;
+            case TableEvent.DeadlineStarted d when d.Seat < seats.Length:
+                Seat(d.Seat).ShowCountdown(d.Seconds);
+                break;
+            case TableEvent.DeadlineEnded d when d.Seat < seats.Length:
+                Seat(d.Seat).HideCountdown();
+                break;
+            case TableEvent.PassMarked p when p.Seat < seats.Length:
+                Seat(p.Seat).ShowPassed(p.Passed);
+                break;
+            case TableEvent.SelectionCleared c when c.Seat < seats.Length:
+                Seat(c.Seat).LowerSelection();
+                break;
+            case TableEvent.PlayRefused r when r.Seat < seats.Length:
+                Seat(r.Seat).Refused();
+                ShowNotifySystem(Helper.GetText(r.NoticeKey));
+                if (!r.SelectionKept)
+                {
+                    Seat(r.Seat).LowerSelection();
+                }
+                break;
+            case TableEvent.Notice n:
+                ShowNotifySystem(Helper.GetText(n.NoticeKey));
+                break;
+            case TableEvent.Played p when p.Cards.Length > 0:
+                ShowTypeCard(p.Kind, p.Cards[0]);
+                break;
+            case TableEvent.PassReported p when p.Cards.Length > 0:
+                ShowTypeCard(p.Kind, p.Cards[0]);
+                break;
+            case TableEvent.Landed l when l.Seat < seats.Length:
+                if (Seat(l.Seat).IsLocal)
+                {
+                    Seat(l.Seat).MoveCardWhenPlay(l.Cards);
+                }
+                else
+                {
+                    Seat(l.Seat).MoveCardPlay(l.Cards);
+                }
+                break;
+            case TableEvent.InstantWin w:
+                SetTypeText(w.Kind switch
+                {
+                    TYPE_CARD.QuarterQuarter2 => Helper.GetText("tu_quy") + " 2",
+                    TYPE_CARD.FivePairs => Helper.GetText("5_doi_thong"),
+                    TYPE_CARD.SixPairs => Helper.GetText("6_doi_coc_cach"),
+                    _ => Helper.GetText("sanh_rong"),
+                });
+                break;
+            case TableEvent.SeatReset r when r.Seat < seats.Length:
+                Seat(r.Seat).ResetViews();
+                break;
+            case TableEvent.RoundEnded:
+                // the round's cards leave the table, and their combination text with them
+                ClearTypeCard();
+                break;
+            case TableEvent.ChopPaid c when c.Payer < seats.Length && c.Receiver < seats.Length:
+                Seat(c.Receiver).TightCard(c.Paid, true);
+                Seat(c.Payer).TightCard(c.Fine, false);
+                break;
+            case TableEvent.GameEnded g:
+                GameEnded(g);
+                break;
+            case TableEvent.SeatCleared c when c.Seat < seats.Length:
+                Seat(c.Seat).ClearViews();
+                break;
+            case TableEvent.TableReset:
+                foreach (var card in arrCardStore)
+                {
+                    card.Reset();
+                }
+                ClearTypeCard();
+                if (btnReady is not null)
+                {
+                    btnReady.View.Active = true;
+                }
+                break;
+            default:
+                break;
+        }
+        if (TienLenHistory.RecordOf(e, Model) is { } record)
+        {
+            Record(record);
+        }
+        Happened?.Invoke(e);
+    }
+
+    private void SeatJoined(TableEvent.SeatJoined j)
+    {
+        if (j.Seat >= seats.Length)
+        {
+            return;
+        }
+        var seat = Seat(j.Seat);
+        var names = Palvane.Core.Player.PlayerInfoConfig.PlayerListName;
+        var avatars = Palvane.Core.Player.PlayerInfoConfig.PlayerListAvatar;
+        if (j.Replacement)
+        {
+            seat.isRemaker = true;
+        }
+        seat.SetInfo(j.Seat, 1, names[j.NameIndex], avatars[j.AvatarIndex], j.Gold, 0, 0, 0);
+        if (j.Replacement)
+        {
+            (seat.rectTranform ?? seat.View).LocalPosition = seat.startPos;
+        }
+        else
+        {
+            seat._callbackViewNational = ShowPlayerPersional;
+        }
+    }
+
+    private void GameEnded(TableEvent.GameEnded g)
+    {
+        if (g.Instant is null)
+        {
+            ClearTypeCard();
+        }
+        for (var s = 0; s < seats.Length; s++)
+        {
+            if (s != g.Winner)
+            {
+                Seat(s).Lose(g.Pays[s]);
+            }
+        }
+        if (g.Winner >= 0 && g.Winner < seats.Length)
+        {
+            Seat(g.Winner).Win(g.Gain);
+        }
+        Runtime.Log.Debug($"tienlen: game {g.Game} over, winner seat {g.Winner}");
+    }
+
     // ------------------------------------------------------------------ buttons
 
     public void OnReadyClick()
@@ -277,9 +643,9 @@ public sealed class GameVerrun : TableGame
         Me?.LeftTurn();
     }
 
+    /// <summary>The menu button (its click sound comes with the button): the exit question.</summary>
     public void OnNavigatorClick()
     {
-        SoundManager.PlaySound(soundNavigator);
         if (popupExit is null)
         {
             return;
@@ -288,11 +654,8 @@ public sealed class GameVerrun : TableGame
         popupExit.Open();
     }
 
-    public void OnSettingClick()
-    {
-        SoundManager.PlaySound(soundSetting);
-        ShowPopupSetting();
-    }
+    /// <summary>The settings button (its click sound comes with the button): the settings popup.</summary>
+    public void OnSettingClick() => ShowPopupSetting();
 
     /// <summary>The back key: closes the first open popup, else opens or closes the navigation menu.</summary>
     public void NavigatorEvent()
@@ -465,21 +828,11 @@ public sealed class GameVerrun : TableGame
     private PlayerVerrun Seat(int index) => seats[index];
 
     /// <summary>Gathers the cards, fills the deck and starts dealing: one card every 0.2 s after 1.0 s.</summary>
-    public override void CreateGame()
+    public override void CreateGame() => Run(() => Model.CreateGame());
+
+    /// <summary>Every view from the last to the first goes to the pile, shown and in front, so view 0 lies on top.</summary>
+    private void GatherCards()
     {
-        GameNumber++;
-        gameSettled = false;
-        instantKind = null;
-        playerWinId = -1;
-        listId.Clear();
-        for (var id = 52; id <= 59; id++)
-        {
-            listId.Add((byte)id);
-        }
-        for (var id = 8; id <= 51; id++)
-        {
-            listId.Add((byte)id);
-        }
         for (var k = arrCardStore.Length - 1; k >= 0; k--)
         {
             var v = arrCardStore[k].View;
@@ -488,12 +841,6 @@ public sealed class GameVerrun : TableGame
             v.Active = true;
             v.SetAsLastSibling();
         }
-        i = 0;
-        indexChia = 0;
-        countChia = 1;
-        isChiaBai = true;
-        dealTimer?.Cancel();
-        dealTimer = Runtime.Timers.Every(dealOwner, DealFirst, DealEvery, DealStep);
     }
 
     private Vector2 AnchorOf(PlayerVerrun seat)
@@ -505,327 +852,53 @@ public sealed class GameVerrun : TableGame
         return cardLayer is null ? seat.posCard.LocalPosition : seat.posCard.CanvasPosition - cardLayer.CanvasPosition;
     }
 
-    private void DealStep()
+    /// <summary>A dealt card flies to its seat: face up, 40 apart, for the local seat; face down, piled and half size for the others.</summary>
+    private void DealCard(TableEvent.CardDealt d)
     {
-        if (i >= arrCardStore.Length || listId.Count == 0)
+        if (d.Seat >= seats.Length || d.Index >= arrCardStore.Length)
         {
-            dealTimer?.Cancel();
             return;
         }
-        var card = arrCardStore[i];
+        var card = arrCardStore[d.Index];
         card.View.SetAsLastSibling();
-        var seat = Seat(indexChia);
+        var seat = Seat(d.Seat);
         var target = AnchorOf(seat);
-        var pick = Runtime.Random.Range(0, listId.Count - 1);
-        var id = listId[pick];
-        seat.AddCard(id, card.View);
-        listId.RemoveAt(pick);
-        card.Init(id);
-        if (indexChia == 0)
+        seat.AddCardView(d.Card, card.View);
+        card.Init(d.Card);
+        if (d.Seat == 0)
         {
-            card.MoveGetCard(new Vector2(target.X + ((countChia - 1) * 40), target.Y), 0.5f, 0, true, card.OpenCard);
+            card.MoveGetCard(new Vector2(target.X + ((d.Round - 1) * 40), target.Y), 0.5f, 0, true, card.OpenCard);
         }
         else
         {
-            card.MoveGetCard(new Vector2(target.X + ((countChia - 1) * 0.3f), target.Y), 0.5f, 0, false, null);
+            card.MoveGetCard(new Vector2(target.X + ((d.Round - 1) * 0.3f), target.Y), 0.5f, 0, false, null);
         }
-        indexChia++;
-        if (indexChia == 4)
-        {
-            indexChia = 0;
-            countChia++;
-        }
-        i++;
-        if (countChia > 13)
-        {
-            dealTimer?.Cancel();
-            dealTimer = null;
-            isChiaBai = false;
-            isStartGame = true;
-            SetButtons(sort: true);
-            Runtime.Log.Debug($"tienlen: game {GameNumber} dealt");
-            Record(new DealRecord(HistoryTable, GameNumber, GameStatic.goldBet, GameStatic.goldEnterTable,
-                seats.Select(s => (IReadOnlyList<byte>)s.listIdCard.ToArray()).ToArray(), GoldOfSeats()));
-            Schedule(OpeningWait, Opening);
-        }
-    }
-
-    /// <summary>Computer hands are sorted; the previous winner leads, or the holder of the 3 of spades opens.</summary>
-    private void Opening()
-    {
-        for (var s = 1; s < seats.Length; s++)
-        {
-            Seat(s).SortCardById();
-        }
-        if (playerStartPlayer >= 0 && playerStartPlayer < seats.Length)
-        {
-            Seat(playerStartPlayer).Play();
-            return;
-        }
-        for (var s = 0; s < seats.Length; s++)
-        {
-            if (Seat(s).StartPlay())
-            {
-                return;
-            }
-        }
-    }
-
-    /// <summary>The table's one slot for pending steps: scheduling cancels whatever it had pending.</summary>
-    private void Schedule(float seconds, Action step)
-    {
-        Runtime.Timers.CancelAll(stepSlot);
-        Runtime.Timers.After(stepSlot, seconds, step);
     }
 
     // ------------------------------------------------------------------ routing reports
 
     /// <summary>A seat reports a play (its cards and kind) or a pass (the declined combination, or none).</summary>
-    public override void Interceptor(byte[] listCardId, int indexPlayed, TYPE_CARD type, bool isLeftturn)
-    {
-        if (isEndGame || indexPlayed < 0 || indexPlayed >= seats.Length)
-        {
-            return;
-        }
-        var cards = listCardId is null ? [] : (byte[])listCardId.Clone();
-        VerrunUtility.SortArray(cards);
-        lastReporter = indexPlayed;
-        if (isLeftturn && type is TYPE_CARD.Single2 or TYPE_CARD.Pair2)
-        {
-            playerId_just2 = indexPlayed == 0 ? 0 : -1;
-        }
-        Record(isLeftturn
-            ? new PassRecord(GameNumber, indexPlayed, type.ToString())
-            : new PlayRecord(GameNumber, indexPlayed, cards, type.ToString()));
-
-        if (!isLeftturn && type is TYPE_CARD.QuarterQuarter2 or TYPE_CARD.FivePairs or TYPE_CARD.SixPairs or TYPE_CARD.ThirteenWire)
-        {
-            EndByInstantWin(cards, indexPlayed, type);
-            return;
-        }
-
-        if (cards.Length > 0)
-        {
-            ShowTypeCard(type, cards[0]);
-        }
-        var next = (indexPlayed + 1) % seats.Length;
-        if (isLeftturn)
-        {
-            if (!listPlayerQuitInnings.Contains(indexPlayed))
-            {
-                listPlayerQuitInnings.Add(indexPlayed);
-                countPlayerQuitInnings++;
-            }
-            if (countPlayerQuitInnings >= 3)
-            {
-                EndRound();
-                return;
-            }
-            if (cards.Length == 0 || type == TYPE_CARD.Unknow)
-            {
-                var leader = Seat(next);
-                playCardCallback = null;
-                Schedule(0.1f, leader.Play);
-            }
-            else
-            {
-                HandOver(next, type);
-            }
-            return;
-        }
-
-        listCardClientPlay = cards;
-        if (type is TYPE_CARD.Single2 or TYPE_CARD.Pair2 or TYPE_CARD.ThreePairs or TYPE_CARD.QuarterQuarter or TYPE_CARD.FourPairs)
-        {
-            CheckSaveTightenCard(indexPlayed, type, cards);
-        }
-        // A seat that plays is in the round again and its earlier pass no longer counts: four
-        // consecutive pairs brought back a passed seat (the local seat's are named by the answer
-        // rules, three consecutive pairs on a 2), or the local seat plays again after its countdown
-        // ran out, which counted as a pass without marking it.
-        if (listPlayerQuitInnings.Remove(indexPlayed))
-        {
-            countPlayerQuitInnings = listPlayerQuitInnings.Count;
-        }
-        HandOver(next, type);
-    }
-
-    private void HandOver(int next, TYPE_CARD type)
-    {
-        var seat = Seat(next);
-        playCardCallback = seat.Interceptor;
-        var cards = listCardClientPlay ?? [];
-        Schedule(0f, () =>
-        {
-            var answer = playCardCallback;
-            playCardCallback = null;
-            answer?.Invoke(cards, type, false);
-        });
-    }
-
-    /// <summary>
-    /// An instant win ends the game at once and settles it once: the first report counts, later
-    /// ones find the game over. The winner leads the next game.
-    /// </summary>
-    private void EndByInstantWin(byte[] cards, int seat, TYPE_CARD type)
-    {
-        if (cards.Length > 0)
-        {
-            ShowTypeCard(type, cards[0]);
-        }
-        playerWinId = seat;
-        instantKind = type;
-        SetTypeText(type switch
-        {
-            TYPE_CARD.QuarterQuarter2 => Helper.GetText("tu_quy") + " 2",
-            TYPE_CARD.FivePairs => Helper.GetText("5_doi_thong"),
-            TYPE_CARD.SixPairs => Helper.GetText("6_doi_coc_cach"),
-            _ => Helper.GetText("sanh_rong"),
-        });
-        isEndGame = true;
-        playerStartPlayer = seat;
-        EndGame();
-    }
-
-    /// <summary>Three seats passed: chops are settled, every seat is reset and the one that did not pass leads.</summary>
-    private void EndRound()
-    {
-        CheckTightenCard();
-        playerId_just2 = -1;
-        var leader = -1;
-        for (var s = 0; s < seats.Length; s++)
-        {
-            var passed = Seat(s).IsQuitInnings();
-            Seat(s).Reset();
-            if (!passed)
-            {
-                leader = s;
-            }
-        }
-        if (leader < 0)
-        {
-            leader = (lastReporter + 1) % seats.Length;
-        }
-        listPlayerQuitInnings.Clear();
-        countPlayerQuitInnings = 0;
-        listCardClientPlay = null;
-        // the round's cards leave the table, and their combination text with them
-        ClearTypeCard();
-        Record(new RoundRecord(GameNumber, leader));
-        var lead = Seat(leader);
-        Schedule(0.1f, lead.Play);
-    }
+    public override void Interceptor(byte[] listCardId, int indexPlayed, TYPE_CARD type, bool isLeftturn) =>
+        Run(() => Model.Interceptor(listCardId, indexPlayed, type, isLeftturn));
 
     // ------------------------------------------------------------------ chops
 
     /// <summary>Records a chop-relevant play: the latest play moves into the earlier slot.</summary>
-    public void CheckSaveTightenCard(int player, TYPE_CARD typeCard, byte[] arrCard) =>
-        tightCard = TightenCard.CheckSaveTightenCard(tightCard, player, typeCard, arrCard);
+    public void CheckSaveTightenCard(int player, TYPE_CARD typeCard, byte[] arrCard) => Model.SaveChop(player, typeCard, arrCard);
 
-    /// <summary>Settles the chop record at the end of a round (the chopper receives the fine, the chopped pays it) and discards it.</summary>
-    public void CheckTightenCard()
-    {
-        var payment = VerrunSettlement.CheckTightenCard(tightCard);
-        tightCard = null;
-        if (payment is not { } p || p.ReceiverId >= seats.Length || p.PayerId >= seats.Length)
-        {
-            return;
-        }
-        Seat(p.ReceiverId).TightCard(p.Fine, true);
-        Seat(p.PayerId).TightCard(p.Fine, false);
-        Record(new ChopRecord(GameNumber, p.PayerId, p.ReceiverId, p.Fine));
-    }
+    /// <summary>Settles the chop record at the end of a round (the chopper receives what the chopped pays) and discards it.</summary>
+    public void CheckTightenCard() => Run(Model.SettleChops);
 
     // ------------------------------------------------------------------ game end
 
     /// <summary>A seat emptied its hand; the first call of a game decides it, later ones find it over.</summary>
-    public override void CheckPlayerWinLose(int playerId, long gold, bool isWin)
-    {
-        if (isEndGame)
-        {
-            return;
-        }
-        isEndGame = true;
-        if (isWin)
-        {
-            playerWinId = playerId;
-            playerStartPlayer = playerId;
-        }
-    }
+    public override void CheckPlayerWinLose(int playerId, long gold, bool isWin) => Run(() => Model.Win(playerId, isWin));
 
-    /// <summary>Settles the game once: every loser pays its amount, the winner gains their sum; 10 s later the table resets.</summary>
-    public override void EndGame()
-    {
-        if (gameSettled)
-        {
-            return;
-        }
-        gameSettled = true;
-        isEndGame = true;
-        isStartGame = false;
-        dealTimer?.Cancel();
-        dealTimer = null;
-        SetButtons(play: false, pass: false, sort: false, unselect: false);
-        if (instantKind is null)
-        {
-            ClearTypeCard();
-        }
-        var pays = new long[seats.Length];
-        long total = 0;
-        for (var s = 0; s < seats.Length; s++)
-        {
-            if (s == playerWinId)
-            {
-                continue;
-            }
-            var amount = Seat(s).GetMoneyLose();
-            Seat(s).Lose(amount);
-            pays[s] = amount;
-            total += amount;
-        }
-        if (playerWinId >= 0 && playerWinId < seats.Length)
-        {
-            Seat(playerWinId).Win(total);
-        }
-        // a chop still open belongs to this game: it is not carried into the next one
-        tightCard = null;
-        Record(new EndRecord(GameNumber, playerWinId, instantKind?.ToString(), pays, GoldOfSeats()));
-        Runtime.Log.Debug($"tienlen: game {GameNumber} over, winner seat {playerWinId}");
-        Schedule(NextGameWait, () =>
-        {
-            ResetTable();
-            if (btnReady is not null)
-            {
-                btnReady.View.Active = true;
-            }
-        });
-    }
+    /// <summary>Settles the game once: every loser pays its amount, the winner gains what they paid; 10 s later the table resets.</summary>
+    public override void EndGame() => Run(Model.EndGame);
 
     /// <summary>Back to an empty table for the next deal.</summary>
-    public void ResetTable()
-    {
-        i = 0;
-        isEndGame = false;
-        isEnableAI = false;
-        playerId_just2 = -1;
-        isChiaBai = false;
-        foreach (var seat in seats)
-        {
-            seat.ResetPlayer();
-        }
-        listId.Clear();
-        foreach (var card in arrCardStore)
-        {
-            card.Reset();
-        }
-        listPlayerQuitInnings.Clear();
-        countPlayerQuitInnings = 0;
-        listCardClientPlay = null;
-        playCardCallback = null;
-        tightCard = null;
-        instantKind = null;
-        ClearTypeCard();
-    }
+    public void ResetTable() => Run(Model.ResetTable);
 
     public override void StartGame()
     {
@@ -833,10 +906,20 @@ public sealed class GameVerrun : TableGame
 
     // ------------------------------------------------------------------ history
 
-    private long[] GoldOfSeats() => seats.Select(s => s.gold).ToArray();
+    private void OpenHistory()
+    {
+        historyDay = Runtime.Clock.Now.Date;
+        history = HandHistory.Open(HistoryTable, Runtime.Clock.Now);
+    }
 
     private void Record(HistoryRecord record)
     {
+        // a line goes to the file of the day it is written
+        if (history is not null && !ReferenceEquals(history, HandHistory.Shared) && Runtime.Clock.Now.Date != historyDay)
+        {
+            HandHistory.Release(history);
+            OpenHistory();
+        }
         if (history is not null)
         {
             history.Write(record);

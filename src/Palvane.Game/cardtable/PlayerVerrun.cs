@@ -2,23 +2,26 @@ using System.Numerics;
 using Palvane.Cards;
 using Palvane.Core;
 using Palvane.Engine;
+using Verrun.Game.Model;
 using Seat = Palvane.Core.Player.Player;
 
 namespace Verrun.Game;
 
 /// <summary>
-/// One seat at the Tien Len table. Seat 0 is the local player, driven by card taps and the Play,
-/// Pass, Sort and Unselect buttons; seats 1 to 3 are computer players driven by their move search.
-/// A seat leads, opens the first game, answers combinations, passes, runs its 30-second turn
-/// countdown, wins at the deal, and reports every play and pass to the table.
+/// One seat at the Tien Len table. Its game state (hand, selection, received combination, pass
+/// mark, flags) is the table model's <see cref="TienLenSeat"/>; this class feeds the model the local
+/// player's taps and buttons and draws the seat: its cards, countdown ring, label, card count and
+/// gold. Seat 0 is the local player; seats 1 to 3 are computer players.
 /// </summary>
 public sealed class PlayerVerrun : Seat
 {
     /// <summary>Seconds of a turn before the countdown runs out.</summary>
-    public const float TurnSeconds = 30f;
+    public const float TurnSeconds = TienLenTable.TurnSeconds;
 
     /// <summary>The 3 of spades.</summary>
-    public const byte ThreeOfSpades = 8;
+    public const byte ThreeOfSpades = TienLenTable.ThreeOfSpades;
+
+    private TienLenSeat state = new(0);
 
     /// <summary>The table (found when the seat starts, or set by the table).</summary>
     public GameVerrun? iGame;
@@ -26,39 +29,70 @@ public sealed class PlayerVerrun : Seat
     /// <summary>This seat's move search.</summary>
     public VerrunComputer computer = new();
 
+    /// <summary>The seat's state in the table model.</summary>
+    public TienLenSeat State => state;
+
     /// <summary>The hand; computer hands are kept sorted ascending after the deal.</summary>
-    public List<byte> listIdCard = new();
+    public List<byte> listIdCard => state.Hand;
 
     /// <summary>The view of each card in hand.</summary>
     public Dictionary<byte, Card> listCardStore = new();
 
     /// <summary>The local player's current selection, in tap order.</summary>
-    public List<byte> listCardPlay = new();
+    public List<byte> listCardPlay => state.Selection;
 
     /// <summary>Views this seat played in the current round.</summary>
     public List<Card> listCardPlayed = new();
 
     /// <summary>The combination this seat was last asked to answer, sorted; null when it leads.</summary>
-    public byte[]? listCardRecevice;
+    public byte[]? listCardRecevice
+    {
+        get => state.Received;
+        set => state.Received = value;
+    }
 
-    public TYPE_CARD type_card_recevice = TYPE_CARD.Unknow;
+    public TYPE_CARD type_card_recevice
+    {
+        get => state.ReceivedKind;
+        set => state.ReceivedKind = value;
+    }
 
     /// <summary>Kind of this seat's own last play.</summary>
-    public TYPE_CARD type_card = TYPE_CARD.Unknow;
+    public TYPE_CARD type_card
+    {
+        get => state.Kind;
+        set => state.Kind = value;
+    }
 
     /// <summary>Passed in the current round.</summary>
-    public bool isQuitInnings;
+    public bool isQuitInnings
+    {
+        get => state.Passed;
+        set => state.Passed = value;
+    }
 
     /// <summary>The local seat opens the first game and must include the 3 of spades.</summary>
-    public bool isStartPlay;
+    public bool isStartPlay
+    {
+        get => state.StartPlay;
+        set => state.StartPlay = value;
+    }
 
     /// <summary>Won at the deal.</summary>
-    public bool isFastWin;
+    public bool isFastWin
+    {
+        get => state.FastWin;
+        set => state.FastWin = value;
+    }
 
     /// <summary>The computer hand has been sorted after the current deal.</summary>
-    public bool isSort;
+    public bool isSort
+    {
+        get => state.Sorted;
+        set => state.Sorted = value;
+    }
 
-    /// <summary>The running turn countdown, if any.</summary>
+    /// <summary>The running countdown ring, if any: it only shows the deadline the table keeps.</summary>
     public Tween? tweener;
 
     /// <summary>The countdown ring around the avatar (a radial fill).</summary>
@@ -87,17 +121,36 @@ public sealed class PlayerVerrun : Seat
 
     public bool IsLocal => id == 0;
 
-    /// <summary>The countdown is running (a turn is on).</summary>
-    public bool IsCountdownRunning => tweener is { IsPlaying: true };
+    /// <summary>The turn deadline is running (a turn is on).</summary>
+    public bool IsCountdownRunning => state.OnDeadline;
 
     protected override void Start()
     {
         iGame ??= SceneBaseTable();
     }
 
+    /// <summary>The table model's state of this seat becomes the seat's own.</summary>
+    internal void Attach(TienLenSeat seatState)
+    {
+        state = seatState;
+    }
+
     private static GameVerrun? SceneBaseTable() => Palvane.Casino.SceneBase.Instance as GameVerrun;
 
     private GameVerrun? Table => iGame ??= SceneBaseTable();
+
+    private TienLenTable? Model => Table?.Model;
+
+    private int Index => state.Id;
+
+    /// <summary>Runs an operation of the table model for this seat.</summary>
+    private void Run(Func<TienLenTable, IReadOnlyList<TableEvent>> op)
+    {
+        if (Table is { } table)
+        {
+            table.Run(() => op(table.Model));
+        }
+    }
 
     private Vector2 Anchor
     {
@@ -114,36 +167,32 @@ public sealed class PlayerVerrun : Seat
 
     // ------------------------------------------------------------------ hand
 
+    /// <summary>Puts a card in the hand (the thirteenth runs the instant-win test) with its view.</summary>
     public override void AddCard(byte cardId, View card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        listIdCard.Add(cardId);
+        AddCardView(cardId, card);
+        Run(m => m.AddCard(Index, cardId));
+    }
+
+    /// <summary>The view of a dealt card joins the seat: the local seat's views report their taps.</summary>
+    internal void AddCardView(byte cardId, View card)
+    {
         var view = card.GetComponent<Card>();
-        if (view is not null)
+        if (view is null)
         {
-            listCardStore[cardId] = view;
-            view.owner = this;
-            if (IsLocal)
-            {
-                view._callbackChoosen = AddCardForPlay;
-                view._callbackLeftChoosen = RemoveCardForPlay;
-            }
+            return;
         }
-        if (listIdCard.Count == 13)
+        listCardStore[cardId] = view;
+        view.owner = this;
+        if (IsLocal)
         {
-            CheckFastWin();
+            view._callbackChoosen = AddCardForPlay;
+            view._callbackLeftChoosen = RemoveCardForPlay;
         }
     }
 
-    public override void SortCardById()
-    {
-        if (!IsLocal)
-        {
-            listIdCard.Sort();
-            isSort = true;
-        }
-        ShowCountCard(listIdCard.Count);
-    }
+    public override void SortCardById() => Run(m => m.SortHands(Index));
 
     /// <summary>The Sort button: lays the local hand out sorted once the game is under way.</summary>
     public override void SortCard()
@@ -190,35 +239,31 @@ public sealed class PlayerVerrun : Seat
 
     // ------------------------------------------------------------------ selection
 
-    public void AddCardForPlay(byte cardId)
-    {
-        if (!listCardPlay.Contains(cardId))
-        {
-            listCardPlay.Add(cardId);
-        }
-        Table?.SetButtons(play: true, unselect: true);
-    }
+    public void AddCardForPlay(byte cardId) => Run(m => m.Select(cardId));
 
-    public void RemoveCardForPlay(byte cardId)
-    {
-        listCardPlay.Remove(cardId);
-        if (listCardPlay.Count == 0)
-        {
-            Table?.SetButtons(play: false, unselect: false);
-        }
-    }
+    public void RemoveCardForPlay(byte cardId) => Run(m => m.Unselect(cardId));
 
     public override void UnSelectCard()
     {
-        foreach (var cardId in listCardPlay)
+        if (Table is null)
         {
-            if (listCardStore.TryGetValue(cardId, out var card) && card.isChooen)
+            LowerSelection();
+            listCardPlay.Clear();
+            return;
+        }
+        Run(m => m.ClearSelection());
+    }
+
+    /// <summary>Every raised card of the hand goes back down.</summary>
+    internal void LowerSelection()
+    {
+        foreach (var card in listCardStore.Values)
+        {
+            if (card.isChooen)
             {
                 card.QuitInnings();
             }
         }
-        listCardPlay.Clear();
-        Table?.SetButtons(play: false, unselect: false);
     }
 
     // ------------------------------------------------------------------ turns
@@ -226,267 +271,61 @@ public sealed class PlayerVerrun : Seat
     /// <summary>The opening of the first game: the holder of the 3 of spades opens with a combination containing it.</summary>
     public override bool StartPlay()
     {
-        if (!listIdCard.Contains(ThreeOfSpades))
+        if (Table is not { } table)
         {
             return false;
         }
-        listCardRecevice = null;
-        type_card_recevice = TYPE_CARD.Unknow;
-        if (IsLocal)
+        var opened = false;
+        table.Run(() =>
         {
-            isStartPlay = true;
-            StartCountTime();
-            BeginLocalTurn();
-            return true;
-        }
-        StartCountTime();
-        var open = computer.Check3Bich(listIdCard.ToArray());
-        if (open is { Count: > 0 })
-        {
-            type_card = computer.type;
-            SendForPlayed(id, ReportToTable, open.ToArray(), type_card, false);
-        }
-        return true;
+            opened = table.Model.Open(Index, out var happened);
+            return happened;
+        });
+        return opened;
     }
 
     /// <summary>Leads freely; a seat that had passed in this round and is asked to lead is back in it.</summary>
     public override void Play()
     {
         base.Play();
-        if (isQuitInnings)
-        {
-            SetQuitInnings(false);
-        }
-        listCardRecevice = null;
-        type_card_recevice = TYPE_CARD.Unknow;
-        StartCountTime();
-        if (IsLocal)
-        {
-            BeginLocalTurn();
-            return;
-        }
-        var lead = computer.CheckPlayFree(listIdCard.ToArray());
-        if (lead is { Count: > 0 })
-        {
-            type_card = computer.type;
-            SendForPlayed(id, ReportToTable, lead.ToArray(), type_card, false);
-        }
+        Run(m => m.Lead(Index));
     }
 
     /// <summary>Answers a combination handed on by the table.</summary>
     public override void Interceptor(byte[] listCardId, TYPE_CARD type, bool isLefturn)
     {
         base.Interceptor(listCardId, type, isLefturn);
-        type_card_recevice = type;
-        var received = listCardId is null ? [] : (byte[])listCardId.Clone();
-        VerrunUtility.SortArray(received);
-        listCardRecevice = received;
-
-        if (isQuitInnings)
-        {
-            if (IsChopTarget(type) && FirstFourPairs() is { } fourPairs)
-            {
-                SetQuitInnings(false);
-                StartCountTime();
-                if (IsLocal)
-                {
-                    Table?.SetButtons(pass: true);
-                    BeginLocalTurn();
-                }
-                else
-                {
-                    type_card = TYPE_CARD.FourPairs;
-                    SendForPlayed(id, ReportToTable, fourPairs, TYPE_CARD.FourPairs, false);
-                }
-                return;
-            }
-            SendForPlayed(id, ReportToTable, received, type, true);
-            return;
-        }
-
-        if (IsLocal)
-        {
-            StartCountTime();
-            Table?.SetButtons(pass: true);
-            BeginLocalTurn();
-            return;
-        }
-
-        isLock = true;
-        StartCountTime();
-        var (answer, kind) = ChooseAnswer(received, type);
-        if (answer is not null)
-        {
-            type_card = kind;
-            SendForPlayed(id, ReportToTable, answer, kind, false);
-            return;
-        }
-        if (WaitsForTimeout(type))
-        {
-            return;
-        }
-        SetQuitInnings(true);
-        SendForPlayed(id, ReportToTable, received, type, true);
+        Run(m => m.Ask(Index, listCardId, type));
     }
-
-    private static bool IsChopTarget(TYPE_CARD type) =>
-        type is TYPE_CARD.Single2 or TYPE_CARD.Pair2 or TYPE_CARD.ThreePairs or TYPE_CARD.QuarterQuarter;
 
     /// <summary>Kinds a computer seat does not try to answer: it waits for its countdown, which passes.</summary>
-    public static bool WaitsForTimeout(TYPE_CARD type) =>
-        type is TYPE_CARD.Triangle2 or TYPE_CARD.QuarterQuarter2 or TYPE_CARD.FivePairs or TYPE_CARD.SixPairs
-            or TYPE_CARD.Wire or TYPE_CARD.ThirteenWire or TYPE_CARD.Unknow;
-
-    private byte[]? FirstFourPairs()
-    {
-        var found = computer.Check4DoiThong(SortedHand());
-        return found is { Count: > 0 } ? found[0] : null;
-    }
-
-    private byte[] SortedHand()
-    {
-        var h = listIdCard.ToArray();
-        VerrunUtility.SortArray(h);
-        return h;
-    }
+    public static bool WaitsForTimeout(TYPE_CARD type) => TienLenComputer.WaitsForTimeout(type);
 
     /// <summary>
-    /// What the move search answers to <paramref name="received"/> (sorted) of kind <paramref name="type"/>
-    /// with this seat's hand: the cards and the kind to report, or null when it finds nothing.
-    /// A 2 (or a pair of 2s) is only overtaken with a higher one when the local player has just passed
-    /// on a 2, this seat is close to going out, or the local player is (the table's AI flag).
+    /// What the move search answers to <paramref name="received"/> of kind <paramref name="type"/> with
+    /// this seat's hand and the table's flags: the cards and the kind, or null cards when it finds
+    /// nothing. Asking changes nothing.
     /// </summary>
     public (byte[]? Cards, TYPE_CARD Kind) ChooseAnswer(byte[] received, TYPE_CARD type)
     {
         ArgumentNullException.ThrowIfNull(received);
-        var h = SortedHand();
-        if (received.Length == 0)
-        {
-            return (null, TYPE_CARD.Unknow);
-        }
-        var top = received[^1];
-        switch (type)
-        {
-            case TYPE_CARD.Single:
-                {
-                    var c = computer.CheckSingle(top, h, GameVerrun.isEnableAI);
-                    return c != 0 ? ([c], computer.type) : (null, type);
-                }
-            case TYPE_CARD.Single2:
-                {
-                    var three = computer.Check3DoiThong(h);
-                    if (three.Count > 0)
-                    {
-                        return (three[0], TYPE_CARD.ThreePairs);
-                    }
-                    if (Found(computer.CheckTuQuy(h, 0)) is { } four)
-                    {
-                        return (four, TYPE_CARD.QuarterQuarter);
-                    }
-                    var pairs = computer.Check4DoiThong(h);
-                    if (pairs.Count > 0)
-                    {
-                        return (pairs[0], TYPE_CARD.FourPairs);
-                    }
-                    if (GameVerrun.playerId_just2 == 0 || h.Length < 3 || GameVerrun.isEnableAI)
-                    {
-                        var c = computer.CheckSingle(top, h, GameVerrun.isEnableAI);
-                        if (c != 0)
-                        {
-                            if (!IsLocal)
-                            {
-                                GameVerrun.playerId_just2 = -1;
-                            }
-                            return ([c], computer.type);
-                        }
-                    }
-                    return (null, type);
-                }
-            case TYPE_CARD.Pair2:
-                {
-                    if (Found(computer.CheckTuQuy(h, 0)) is { } four)
-                    {
-                        return (four, computer.type);
-                    }
-                    var pairs = computer.Check4DoiThong(h);
-                    if (pairs.Count > 0)
-                    {
-                        return (pairs[0], computer.type);
-                    }
-                    if (GameVerrun.playerId_just2 == 0 || h.Length < 4 || GameVerrun.isEnableAI)
-                    {
-                        if (Found(computer.CheckDoi2(top, h)) is { } twos)
-                        {
-                            if (!IsLocal)
-                            {
-                                GameVerrun.playerId_just2 = -1;
-                            }
-                            return (twos, computer.type);
-                        }
-                    }
-                    return (null, type);
-                }
-            case TYPE_CARD.Pair:
-                return Found(computer.CheckDoi(top, h)) is { } pair ? (pair, computer.type) : (null, type);
-            case TYPE_CARD.Triangle:
-                return Found(computer.CheckSamCo(top, h)) is { } three3 ? (three3, computer.type) : (null, type);
-            case TYPE_CARD.ThreePairs:
-                {
-                    foreach (var w in computer.Check3DoiThong(h))
-                    {
-                        if (w[^1] > top)
-                        {
-                            return (w, computer.type);
-                        }
-                    }
-                    if (Found(computer.CheckTuQuy(h, 0)) is { } four)
-                    {
-                        return (four, computer.type);
-                    }
-                    var pairs = computer.Check4DoiThong(h);
-                    return pairs.Count > 0 ? (pairs[0], computer.type) : (null, type);
-                }
-            case TYPE_CARD.FourPairs:
-                foreach (var w in computer.Check4DoiThong(h))
-                {
-                    if (w[^1] > top)
-                    {
-                        return (w, computer.type);
-                    }
-                }
-                return (null, type);
-            case TYPE_CARD.QuarterQuarter:
-                return Found(computer.CheckTuQuy(h, top)) is { } higher ? (higher, computer.type) : (null, type);
-            case >= TYPE_CARD.ThirdWire and <= TYPE_CARD.TwelveWire:
-                return Found(computer.CheckDay(top, (int)type - 10, h)) is { } run ? (run, computer.type) : (null, type);
-            default:
-                return (null, type);
-        }
+        var move = TienLenComputer.Answer(listIdCard, received, type, GameVerrun.isEnableAI, GameVerrun.playerId_just2);
+        return (move.Cards, move.Kind);
     }
-
-    private static byte[]? Found(List<byte>? cards) => cards is { Count: > 0 } ? cards.ToArray() : null;
 
     /// <summary>
     /// The move the search would make in this seat's current turn: the 3 of spades opening, a free
     /// lead, or an answer to the received combination. Null when it finds nothing (a pass).
     /// </summary>
-    public byte[]? SearchMove()
-    {
-        var h = SortedHand();
-        if (isStartPlay && GameVerrun.playerStartPlayer == -1)
-        {
-            return Found(computer.Check3Bich(h));
-        }
-        if (listCardRecevice is null)
-        {
-            return Found(computer.CheckPlayFree(h));
-        }
-        return ChooseAnswer(listCardRecevice, type_card_recevice).Cards;
-    }
+    public byte[]? SearchMove() => Model is { } m ? TienLenComputer.Decide(m, Index).Cards : null;
 
     /// <summary>The local seat's turn begins: the player (or a driver) may act now.</summary>
-    private void BeginLocalTurn()
+    internal void TurnBegins()
     {
+        if (!IsLocal)
+        {
+            return;
+        }
         Runtime.Log.Debug(listCardRecevice is null
             ? "tienlen: your turn, leading" + (isStartPlay ? " with the 3 of spades" : "")
             : "tienlen: your turn, answering " + type_card_recevice);
@@ -495,13 +334,11 @@ public sealed class PlayerVerrun : Seat
 
     public override bool IsQuitInnings() => isQuitInnings;
 
-    /// <summary>Marks or clears the pass of this round; marking ends the countdown and shows the pass text.</summary>
-    private void SetQuitInnings(bool passed)
+    /// <summary>The pass mark on the label, or the label hidden.</summary>
+    internal void ShowPassed(bool passed)
     {
-        isQuitInnings = passed;
         if (passed)
         {
-            EndCountTime();
             ShowLabel(Helper.GetText("left_turn"), PassColor);
         }
         else
@@ -509,6 +346,10 @@ public sealed class PlayerVerrun : Seat
             HideLabel();
         }
     }
+
+    internal void ShowInstantWin() => ShowLabel(Helper.GetText("an_trang"), InstantColor);
+
+    internal void Refused() => RefusalCount++;
 
     /// <summary>Colours of the state label: passed, won, lost, won at the deal.</summary>
     public static readonly Palvane.Engine.Color PassColor = new(0xE6, 0xE6, 0xE6);
@@ -541,73 +382,16 @@ public sealed class PlayerVerrun : Seat
     // ------------------------------------------------------------------ local player's buttons
 
     /// <summary>The Play button.</summary>
-    public override void PlayCard()
-    {
-        if (isLock || isQuitInnings)
-        {
-            return;
-        }
-        var selection = listCardPlay.ToArray();
-        VerrunUtility.SortArray(selection);
-        PlayCheck check;
-        var answering = listCardRecevice is not null;
-        if (answering)
-        {
-            check = VerrunRules.CheckInterceptor(listCardRecevice, type_card_recevice, selection);
-        }
-        else
-        {
-            check = VerrunRules.CheckPlayerPlay(selection);
-        }
-        switch (check.Verdict)
-        {
-            case PlayVerdict.PassAtOnce:
-                UnSelectCard();
-                SetQuitInnings(true);
-                isLock = true;
-                Table?.SetButtons(play: false, pass: false, unselect: false);
-                SendForPlayed(id, ReportToTable, listCardRecevice, type_card_recevice, true);
-                break;
-            case PlayVerdict.Accepted:
-                type_card = check.Type;
-                SendForPlayed(id, ReportToTable, selection, check.Type, false);
-                break;
-            case PlayVerdict.Refused:
-                RefusalCount++;
-                Table?.ShowNotifySystem(Helper.GetText(check.NoticeKey));
-                if (!check.KeepSelection)
-                {
-                    UnSelectCard();
-                }
-                break;
-            default:
-                break;
-        }
-        if (listIdCard.Count <= 6)
-        {
-            GameVerrun.isEnableAI = true;
-        }
-    }
+    public override void PlayCard() => Run(m => m.PlayLocal());
 
     /// <summary>The Pass button.</summary>
     public override void LeftTurn()
     {
         base.LeftTurn();
-        if (isLock || isQuitInnings)
-        {
-            Table?.ShowNotifySystem(Helper.GetText("wait_for_your_turn"));
-            return;
-        }
-        SetQuitInnings(true);
-        isLock = true;
-        Table?.SetButtons(play: false, pass: false, unselect: false);
-        SendForPlayed(id, ReportToTable, listCardRecevice, type_card_recevice, true);
+        Run(m => m.PassLocal());
     }
 
     // ------------------------------------------------------------------ reporting
-
-    private void ReportToTable(byte[] arrId, int playerId, TYPE_CARD type, bool isLefturn) =>
-        Table?.Interceptor(arrId, playerId, type, isLefturn);
 
     /// <summary>
     /// Reports a play (<paramref name="isLefturn"/> false) or a pass to the table after the seat's delay:
@@ -617,84 +401,51 @@ public sealed class PlayerVerrun : Seat
     public void SendForPlayed(int playerId, SendPlayCard callback, byte[]? cards, TYPE_CARD type, bool isLefturn)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var arr = cards is null ? [] : (byte[])cards.Clone();
-        VerrunUtility.SortArray(arr);
-        CancelSteps();
-        float delay;
-        if (!IsLocal)
-        {
-            delay = isLefturn ? 2f : Runtime.Random.Range(2, 9);
-        }
-        else
-        {
-            if (!isLefturn && arr.Length > 0 && isStartPlay && GameVerrun.playerStartPlayer == -1)
-            {
-                if (Array.IndexOf(arr, ThreeOfSpades) < 0)
-                {
-                    RefusalCount++;
-                    Table?.ShowNotifySystem(Helper.GetText("must_choosen_cards_have_3_spades"));
-                    UnSelectCard();
-                    return;
-                }
-            }
-            // the opening turn ends with this report, whether it is a play or a pass
-            isStartPlay = false;
-            isLock = true;
-            delay = arr.Length == 0 ? 0f : isLefturn ? 2f : 0f;
-        }
-        After(delay, () => Report(callback, playerId, arr, type, isLefturn));
-    }
-
-    /// <summary>Hands a report to the table and, for a play, moves the cards. A game already over takes no reports.</summary>
-    private void Report(SendPlayCard callback, int playerId, byte[] arr, TYPE_CARD type, bool isLefturn)
-    {
-        if (GameVerrun.isEndGame)
-        {
-            return;
-        }
-        callback(arr, playerId, type, isLefturn);
-        if (isLefturn || arr.Length == 0)
-        {
-            return;
-        }
-        if (IsLocal)
-        {
-            MoveCardWhenPlay(arr);
-            Table?.SetButtons(play: false, pass: false, unselect: false);
-        }
-        else
-        {
-            MoveCardPlay(arr);
-        }
+        Run(m => m.SendForPlayed(playerId, cards, type, isLefturn));
     }
 
     // ------------------------------------------------------------------ countdown
 
-    /// <summary>Unlocks the seat and runs the ring from full to empty over 30 s; when it empties the timeout acts.</summary>
-    public void StartCountTime()
+    /// <summary>Unlocks the seat and starts its 30-second deadline; the ring shows it.</summary>
+    public void StartCountTime() => Run(m => m.StartCountdown(Index));
+
+    /// <summary>Ends the deadline: the ring is refilled and hidden.</summary>
+    public void EndCountTime()
     {
-        isLock = false;
-        if (bgCountTime is not null)
+        if (Table is null)
         {
-            bgCountTime.View.Active = true;
-            bgCountTime.FillAmount = 1f;
+            HideCountdown();
+            return;
         }
+        Run(m => m.EndCountdown(Index));
+    }
+
+    /// <summary>The ring shows a deadline: full, emptying linearly over <paramref name="seconds"/>.</summary>
+    internal void ShowCountdown(float seconds)
+    {
+        tweener?.Stop();
+        tweener = null;
+        if (bgCountTime is null)
+        {
+            return;
+        }
+        bgCountTime.View.Active = true;
+        bgCountTime.FillAmount = 1f;
         var ring = bgCountTime;
         Tween? countdown = null;
-        countdown = Tweens.Value(this, 1f, 0f, TurnSeconds, v =>
+        countdown = Tweens.Value(this, 1f, 0f, seconds, v =>
             {
-                if (ring is not null && ReferenceEquals(tweener, countdown))
+                if (ReferenceEquals(tweener, countdown))
                 {
                     ring.FillAmount = v;
                 }
             })
-            .SetEase(Ease.Linear)
-            .OnComplete(() => OnCountdownEmpty(countdown!));
+            .SetEase(Ease.Linear);
         tweener = countdown;
     }
 
-    /// <summary>Stops the stored countdown, refills and hides the ring.</summary>
-    public void EndCountTime()
+    /// <summary>The ring is refilled and hidden.</summary>
+    internal void HideCountdown()
     {
         tweener?.Stop();
         tweener = null;
@@ -705,65 +456,13 @@ public sealed class PlayerVerrun : Seat
         }
     }
 
-    private void OnCountdownEmpty(Tween countdown)
-    {
-        if (ReferenceEquals(tweener, countdown))
-        {
-            EndCountTime();
-        }
-        if (GameVerrun.isEndGame || !GameVerrun.isStartGame)
-        {
-            return;
-        }
-        if (!IsLocal)
-        {
-            isLock = true;
-            SetQuitInnings(true);
-            CancelSteps();
-            Report(ReportToTable, id, listCardRecevice is null ? [] : (byte[])listCardRecevice.Clone(), type_card_recevice, true);
-            return;
-        }
-        UnSelectCard();
-        if (isStartPlay && GameVerrun.playerStartPlayer == -1 && listIdCard.Contains(ThreeOfSpades))
-        {
-            // the opening: the combination with the 3 of spades found in the sorted hand
-            var open = computer.Check3Bich(SortedHand());
-            if (open is { Count: > 0 })
-            {
-                var cards = open.ToArray();
-                type_card = computer.type;
-                type_card_recevice = computer.type;
-                listCardRecevice = cards;
-                SendForPlayed(id, ReportToTable, cards, type_card, false);
-                return;
-            }
-        }
-        // any other turn: a pass without cards; the next seat leads freely
-        Table?.SetButtons(play: false, pass: false, unselect: false);
-        SendForPlayed(id, ReportToTable, null, TYPE_CARD.Unknow, true);
-    }
-
     // ------------------------------------------------------------------ instant win
 
-    /// <summary>The instant-win test when the thirteenth card arrives; a win is reported 1 s later.</summary>
+    /// <summary>Whether this seat won at the deal (the table runs the test when the thirteenth card arrives).</summary>
     public override bool CheckFastWin()
     {
         base.CheckFastWin();
-        if (!computer.CheckFastWin(listIdCard.ToArray()))
-        {
-            return false;
-        }
-        type_card = computer.type;
-        isFastWin = true;
-        ShowLabel(Helper.GetText("an_trang"), InstantColor);
-        var kind = type_card;
-        CancelSteps();
-        After(1f, () =>
-        {
-            var hand = SortedHand();
-            Report(ReportToTable, id, hand, kind, false);
-        });
-        return true;
+        return isFastWin;
     }
 
     // ------------------------------------------------------------------ landing
@@ -773,21 +472,17 @@ public sealed class PlayerVerrun : Seat
     {
         ArgumentNullException.ThrowIfNull(arr);
         var (x, y) = LandingSpot(arr.Length);
-        EndCountTime();
+        HideCountdown();
         for (var k = 0; k < arr.Length; k++)
         {
             if (!listCardStore.Remove(arr[k], out var card))
             {
-                listIdCard.Remove(arr[k]);
                 continue;
             }
             card.OpenCard();
             card.MoveCardPlay(new Vector2(x + (50 * k), y), 0.3f);
-            listIdCard.Remove(arr[k]);
             listCardPlayed.Add(card);
         }
-        ShowCountCard(listIdCard.Count);
-        CheckWin();
     }
 
     /// <summary>The local seat's play lands in the table area; the rest of the hand closes up.</summary>
@@ -795,9 +490,9 @@ public sealed class PlayerVerrun : Seat
     {
         ArgumentNullException.ThrowIfNull(arr);
         var (x, y) = LandingSpot(arr.Length);
+        HideCountdown();
         for (var k = 0; k < arr.Length; k++)
         {
-            listIdCard.Remove(arr[k]);
             if (!listCardStore.Remove(arr[k], out var card))
             {
                 continue;
@@ -806,44 +501,21 @@ public sealed class PlayerVerrun : Seat
             card.isChooen = false;
             card.MoveCardPlay(new Vector2(x + (50 * k), y), 0.2f);
             card.LockCard();
-            EndCountTime();
             listCardPlayed.Add(card);
         }
-        isLock = true;
-        CheckWin();
-        foreach (var cardId in listCardPlay)
+        foreach (var card in listCardStore.Values)
         {
-            if (listCardStore.TryGetValue(cardId, out var card))
-            {
-                card.isChooen = false;
-            }
+            card.isChooen = false;
         }
-        listCardPlay.Clear();
         Sort();
     }
 
     private (int X, int Y) LandingSpot(int count)
     {
-        var rnd = Runtime.Random;
+        var rnd = Table?.ViewRandom ?? Runtime.Random;
         var x = count > 1 ? rnd.Range(-250, 49) : rnd.Range(-250, 249);
         var y = rnd.Range(-38, 17);
         return (x, y);
-    }
-
-    /// <summary>An empty hand wins the game.</summary>
-    private void CheckWin()
-    {
-        if (listIdCard.Count != 0)
-        {
-            return;
-        }
-        var table = Table;
-        if (table is null)
-        {
-            return;
-        }
-        table.CheckPlayerWinLose(id, 0, true);
-        table.EndGame();
     }
 
     /// <summary>A computer seat's leftover cards, sorted, face up from the anchor 30 units apart.</summary>
@@ -866,37 +538,56 @@ public sealed class PlayerVerrun : Seat
 
     // ------------------------------------------------------------------ rounds and games
 
+    /// <summary>The round reset: selection, kinds and pass mark cleared, the seat locked, its played cards hidden.</summary>
     public override void Reset()
     {
-        UnSelectCard();
-        type_card = TYPE_CARD.Unknow;
-        listCardRecevice = null;
+        if (Table is null)
+        {
+            ResetViews();
+            return;
+        }
+        Run(m => m.ResetSeat(Index));
+    }
+
+    /// <summary>The round's views go: raised cards come down, played cards are hidden, the label goes.</summary>
+    internal void ResetViews()
+    {
+        LowerSelection();
         foreach (var card in listCardPlayed)
         {
             card.View.Active = false;
         }
         listCardPlayed.Clear();
-        SetQuitInnings(false);
-        isLock = true;
+        HideLabel();
     }
 
     public override void ResetPlayer()
     {
-        listCardPlay.Clear();
-        listIdCard.Clear();
+        if (Table is null)
+        {
+            ClearViews();
+            return;
+        }
+        Run(m => m.ResetPlayer(Index));
+    }
+
+    /// <summary>The seat's views of a game go: card views, played views, count, label, ring.</summary>
+    internal void ClearViews()
+    {
         listCardStore.Clear();
-        type_card = TYPE_CARD.Unknow;
-        type_card_recevice = TYPE_CARD.Unknow;
-        listCardRecevice = null;
-        isLock = true;
-        isQuitInnings = false;
-        isStartPlay = false;
-        isFastWin = false;
-        isSort = false;
         listCardPlayed.Clear();
         HideCountCard();
         HideLabel();
-        EndCountTime();
+        HideCountdown();
+    }
+
+    /// <summary>A computer player out of gold is replaced by the table; the local player is told and taken to the lobby.</summary>
+    public override void Leave()
+    {
+        if (IsLocal)
+        {
+            base.Leave();
+        }
     }
 
     // ------------------------------------------------------------------ money
@@ -915,7 +606,7 @@ public sealed class PlayerVerrun : Seat
         if (GameVerrun.isEndGame)
         {
             CancelSteps();
-            EndCountTime();
+            HideCountdown();
         }
         Gold = gold + money_win;
         UpdateViewGold();
@@ -939,7 +630,7 @@ public sealed class PlayerVerrun : Seat
         if (GameVerrun.isEndGame)
         {
             CancelSteps();
-            EndCountTime();
+            HideCountdown();
         }
         ShowLabel(Helper.GetText("lose"), LoseColor);
         Gold = gold - money_lose;
@@ -958,7 +649,7 @@ public sealed class PlayerVerrun : Seat
         SaveProfile();
     }
 
-    /// <summary>A chop payment: the receiver gains the fine, the payer pays it down to 0 at most.</summary>
+    /// <summary>A chop payment: the receiver gains what was paid, the payer pays the fine down to 0 at most.</summary>
     public override void TightCard(long money, bool isTightenCard)
     {
         base.TightCard(money, isTightenCard);

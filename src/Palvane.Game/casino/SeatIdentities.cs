@@ -17,6 +17,16 @@ public static class SeatIdentities
     /// </summary>
     public static (string Name, string Avatar) Draw(IRandom random, IEnumerable<string> takenNames, IEnumerable<string> takenAvatars)
     {
+        var (name, avatar) = DrawIndices(random, takenNames, takenAvatars);
+        return (PlayerInfoConfig.PlayerListName[name], PlayerInfoConfig.PlayerListAvatar[avatar]);
+    }
+
+    /// <summary>
+    /// As <see cref="Draw"/>, giving the places of the name in <see cref="PlayerInfoConfig.PlayerListName"/>
+    /// and of the avatar in <see cref="PlayerInfoConfig.PlayerListAvatar"/> (for a table that keeps indices).
+    /// </summary>
+    public static (int NameIndex, int AvatarIndex) DrawIndices(IRandom random, IEnumerable<string> takenNames, IEnumerable<string> takenAvatars)
+    {
         ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(takenNames);
         ArgumentNullException.ThrowIfNull(takenAvatars);
@@ -61,11 +71,14 @@ public static class SeatIdentities
         return drawn;
     }
 
-    private static string Pick(IRandom random, IReadOnlyList<string> pool, Func<string, bool> taken)
+    private static int Pick(IRandom random, IReadOnlyList<string> pool, Func<string, bool> taken)
     {
-        var free = pool.Where(e => !taken(e)).ToList();
-        var from = free.Count > 0 ? free : pool;
-        return from[random.Range(0, from.Count - 1)];
+        var free = Enumerable.Range(0, pool.Count).Where(i => !taken(pool[i])).ToList();
+        if (free.Count == 0)
+        {
+            return random.Range(0, pool.Count - 1);
+        }
+        return free[random.Range(0, free.Count - 1)];
     }
 
     private static string Key(string? text) => (text ?? "").Trim();

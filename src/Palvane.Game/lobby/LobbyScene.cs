@@ -27,6 +27,9 @@ public class LobbyScene : SceneBase
     /// <summary>Opens the small menu, whose main entry leaves the game after a yes/no question.</summary>
     public Button? btnMenu;
 
+    /// <summary>Opens the history of past games and rounds (also the H key).</summary>
+    public Button? btnHistory;
+
     public PopupSetting? popupSetting;
     public DialogHandler? popupLuckyWheel;
     public PopupNotifi? popupNotifi;
@@ -40,6 +43,10 @@ public class LobbyScene : SceneBase
     public DialogHandler? popupFreeGold;
     public PopupMenu? popupMenu;
     public PopupLeaveGame? popupLeave;
+
+    /// <summary>The history list and the statistics it opens.</summary>
+    public Palvane.History.PopupHistory? popupHistory;
+    public Palvane.History.PopupStatistics? popupStatistics;
 
     /// <summary>The local player's panel.</summary>
     public PlayerSeat? playerInfo;
@@ -97,6 +104,7 @@ public class LobbyScene : SceneBase
         PopupViews.Bind(btnExit, OnExitClick);
         PopupViews.Bind(btnHelp, OnHelpClick);
         PopupViews.Bind(btnMenu, OnMenuClick);
+        PopupViews.Bind(btnHistory, OnHistoryClick);
         LocalText.Bind(PopupViews.CaptionOf(btnMission), () => "+2000 " + Helper.GetText("coin"));
         PopupViews.SetCaption(btnLuckyWheel, "lucky_wheel");
         PopupViews.SetCaption(btnSetting, "setting_button");
@@ -199,6 +207,10 @@ public class LobbyScene : SceneBase
         {
             ExitEvent();
         }
+        else if (Runtime.Input.GetKeyDown(Key.H) && !IsLeaving && !AnyPopupOpen())
+        {
+            OnHistoryClick();
+        }
     }
 
     /// <summary>
@@ -213,7 +225,7 @@ public class LobbyScene : SceneBase
             return;
         }
         SoundManager.PlaySound(PopupViews.SoundOf(btnExit));
-        DialogHandler?[] order = [popupSetting, popupLuckyWheel, popupNotifi, popupPersional, popupFreeGold, popupHelp, popupMenu, popupLeave];
+        DialogHandler?[] order = [popupSetting, popupLuckyWheel, popupNotifi, popupPersional, popupFreeGold, popupHelp, popupMenu, popupLeave, popupStatistics, popupHistory];
         foreach (var popup in order)
         {
             if (popup is not null && IsOpen(popup))
@@ -324,6 +336,20 @@ public class LobbyScene : SceneBase
         }
         popupLeave._okCallback = QuitGame;
         OpenPopup(popupLeave);
+    }
+
+    /// <summary>Opens the history list on its newest page.</summary>
+    public void OnHistoryClick()
+    {
+        SoundManager.PlaySound(PopupViews.SoundOf(btnHistory));
+        OpenPopup(popupHistory);
+    }
+
+    /// <summary>True while any of the lobby's popups is shown.</summary>
+    private bool AnyPopupOpen()
+    {
+        DialogHandler?[] all = [popupSetting, popupLuckyWheel, popupNotifi, popupExit, popupGift, popupPersional, popupHelp, popupMission, popupFreeGold, popupMenu, popupLeave, popupHistory, popupStatistics];
+        return all.Any(p => p is not null && p.IsShown && p.View.ActiveInHierarchy);
     }
 
     private void RewardClick(Button? button, DialogHandler? popup)

@@ -240,6 +240,7 @@ public static class LobbySceneLayout
         scene.popupHelp = PopupHelp.Create(PopupViews.Overlay(root, "HelpLayer"));
         scene.popupMenu = PopupMenu.Create(PopupViews.Overlay(root, "MenuLayer"));
         scene.popupLeave = PopupLeaveGame.Create(PopupViews.Overlay(root, "LeaveLayer"));
+        Palvane.History.PopupHistoryLayout.AttachTo(root, scene);
         if (rewards)
         {
             Palvane.Popups.PopupGiftLayout.AttachTo(root, scene);

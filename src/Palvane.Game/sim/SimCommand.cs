@@ -43,7 +43,7 @@ public static class SimCommand
     }
 
     public static string UsageText =>
-        "usage: palvane sim tienlen --games N --seed S [--history FILE]\n" +
+        "usage: palvane sim tienlen --games N --seed S [--history FILE] [--with-views]\n" +
         "       palvane sim taixiu|xocdia --rounds N --seed S [--history FILE]\n" +
         "tables: " + string.Join(", ", Tables.Keys);
 }

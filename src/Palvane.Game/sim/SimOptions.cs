@@ -13,16 +13,25 @@ public sealed class SimOptions
     /// <summary>The hand-history file to write, or null.</summary>
     public string? HistoryFile { get; init; }
 
-    /// <summary>Reads "--games N", "--rounds N", "--seed S", "--history FILE"; null with a reason when they are wrong.</summary>
+    /// <summary>Card table: play at the whole table scene instead of the table model alone.</summary>
+    public bool WithViews { get; init; }
+
+    /// <summary>Reads "--games N", "--rounds N", "--seed S", "--history FILE", "--with-views"; null with a reason when they are wrong.</summary>
     public static SimOptions? Parse(IReadOnlyList<string> args, out string problem)
     {
         ArgumentNullException.ThrowIfNull(args);
         var count = 100;
         var seed = 1;
         string? history = null;
+        var withViews = false;
         for (var k = 0; k < args.Count; k++)
         {
             var name = args[k];
+            if (name == "--with-views")
+            {
+                withViews = true;
+                continue;
+            }
             if (k + 1 >= args.Count)
             {
                 problem = $"{name} needs a value";
@@ -55,6 +64,6 @@ public sealed class SimOptions
             }
         }
         problem = "";
-        return new SimOptions { Count = count, Seed = seed, HistoryFile = history };
+        return new SimOptions { Count = count, Seed = seed, HistoryFile = history, WithViews = withViews };
     }
 }

@@ -294,7 +294,7 @@ internal sealed class SimTaiXiuRunner
     {
         var ci = CultureInfo.InvariantCulture;
         o.WriteLine($"palvane sim {table}: {settledRounds} rounds, seed {options.Seed}");
-        o.WriteLine(string.Format(ci, "rounds per second: {0:F0} ({1:F1} s wall, {2:F0} h simulated, {3} frames)", settledRounds / Math.Max(seconds, 1e-9), seconds, host.Time / 3600, host.Runtime.FrameCount));
+        o.WriteLine(string.Format(ci, "rounds per second: {0:F0} ({1:F2} s wall, {2:F1} h simulated, {3:F0} simulated s per s, {4} frames)", settledRounds / Math.Max(seconds, 1e-9), seconds, host.Time / 3600, host.Time / Math.Max(seconds, 1e-9), host.Runtime.FrameCount));
         o.WriteLine(string.Format(ci, "bets: seat 0 {0} laid, {1} refused; computer bettors {2}; replacements {3}", seat0Bets, seat0Refused, computerBets, replacements));
         o.WriteLine(string.Format(ci, "gold: in {0}, staked {1}, paid back {2}, house kept {3} ({4:P2} of stakes)", moneyIn, staked, paid, staked - paid, staked == 0 ? 0 : (staked - paid) / (double)staked));
         o.WriteLine(string.Format(ci, "bounds: views {0}, chips {1}, timers {2}, tweens {3} (max seen)", maxViews, maxChips, maxTimers, maxTweens));

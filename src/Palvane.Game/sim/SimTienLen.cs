@@ -6,14 +6,17 @@ using Palvane.Engine.Platform;
 using Palvane.Engine.Testing;
 using Palvane.History;
 using Verrun.Game;
+using Verrun.Game.Model;
 
 namespace Palvane.Simulation;
 
 /// <summary>
-/// "palvane sim tienlen": whole games at the real table scene on a headless host, the clock
-/// jumping to the next event. Seats 1 to 3 play as always; seat 0 is played through the local
-/// seat's own taps and buttons by <see cref="LocalSeatDriver"/>. Invariants are checked by
-/// <see cref="TienLenChecker"/> as the table writes its records.
+/// "palvane sim tienlen": whole games on the table model alone, the clock jumping from one step of
+/// the table to the next; seat 0 is played by <see cref="ModelSeatDriver"/>. With --with-views the
+/// same games are played at the whole table scene on a headless host, seat 0 through its own taps
+/// and buttons (<see cref="LocalSeatDriver"/>): both runs draw the random source in the same order
+/// and write the same hand history. Invariants are checked by <see cref="TienLenChecker"/> as the
+/// records are written.
 /// </summary>
 public static class SimTienLen
 {
@@ -48,7 +51,7 @@ public static class SimTienLen
         HandHistory.Shared = file;
         try
         {
-            var result = Simulate(options.Count, options.Seed);
+            var result = options.WithViews ? Simulate(options.Count, options.Seed) : SimulateModel(options.Count, options.Seed, file);
             Report(result, options, output);
             return result.Checker.Failed || result.Stuck is not null ? SimCommand.InvariantBroken : SimCommand.Ok;
         }
@@ -64,7 +67,11 @@ public static class SimTienLen
     {
         public required TienLenChecker Checker { get; init; }
 
-        public required LocalSeatDriver Driver { get; init; }
+        /// <summary>The local seat's plays, passes, refused choices and turns left to the deadline.</summary>
+        public required (int Plays, int Passes, int Refusals, int Timeouts) Local { get; init; }
+
+        /// <summary>True for the run at the table scene.</summary>
+        public bool WithViews { get; init; }
 
         public required double SimulatedSeconds { get; init; }
 
@@ -134,10 +141,83 @@ public static class SimTienLen
         return new Result
         {
             Checker = checker,
-            Driver = driver,
+            Local = (driver.Plays, driver.Passes, driver.Refusals, driver.Timeouts),
+            WithViews = true,
             SimulatedSeconds = host.Time - start,
             Wall = wall.Elapsed,
             Frames = host.Runtime.FrameCount - frames0,
+            Stuck = stuck,
+        };
+    }
+
+    /// <summary>
+    /// Plays <paramref name="games"/> games on a table model seeded with <paramref name="seed"/>,
+    /// writing the hand history to <paramref name="history"/> when given.
+    /// </summary>
+    public static Result SimulateModel(int games, int seed, HandHistory? history = null)
+    {
+        var table = new TienLenTable(Bet, Entry, new SeededRandom(seed));
+        table.Seats[0].Gold = LocalGold;
+        var checker = new TienLenChecker(s => table.Seats[s].Gold);
+        var driver = new ModelSeatDriver(table);
+        var ready = true;
+        long steps = 0;
+        void Handle(IReadOnlyList<TableEvent> events)
+        {
+            foreach (var e in events)
+            {
+                if (TienLenHistory.RecordOf(e, table) is { } record)
+                {
+                    history?.Write(record);
+                    checker.Check(record);
+                }
+                driver.Seen(e);
+                if (e is TableEvent.TableReset)
+                {
+                    ready = true;
+                }
+            }
+        }
+        Handle(table.SeatPlayers());
+        var wall = Stopwatch.StartNew();
+        var start = table.Now;
+        var dealtAt = table.Now;
+        string? stuck = null;
+        while (checker.Games < games && !checker.Failed)
+        {
+            if (driver.HasTurn)
+            {
+                Handle(driver.Act());
+                continue;
+            }
+            if (ready && table.CanDeal)
+            {
+                ready = false;
+                dealtAt = table.Now;
+                Handle(table.CreateGame());
+                continue;
+            }
+            if (table.NextWake is not { } next || next - table.Now > MaxGameSeconds)
+            {
+                stuck = $"nothing happened for {MaxGameSeconds} simulated seconds after game {checker.Games}";
+                break;
+            }
+            if (checker.GameOpen && next - dealtAt > MaxGameSeconds)
+            {
+                stuck = $"game {checker.Games + 1} did not end within {MaxGameSeconds} simulated seconds";
+                break;
+            }
+            steps++;
+            Handle(table.Advance(next));
+        }
+        wall.Stop();
+        return new Result
+        {
+            Checker = checker,
+            Local = (driver.Plays, driver.Passes, driver.Refusals, driver.Timeouts),
+            SimulatedSeconds = table.Now - start,
+            Wall = wall.Elapsed,
+            Frames = steps,
             Stuck = stuck,
         };
     }
@@ -148,11 +228,11 @@ public static class SimTienLen
     private static void Report(Result r, SimOptions options, TextWriter o)
     {
         var c = r.Checker;
-        var d = r.Driver;
+        var d = r.Local;
         var wall = Math.Max(r.Wall.TotalSeconds, 1e-9);
         var inv = CultureInfo.InvariantCulture;
-        o.WriteLine(string.Create(inv, $"tienlen: {c.Games} games, seed {options.Seed}, bet {Bet}, entry {Entry}"));
-        o.WriteLine(string.Create(inv, $"speed: {c.Games / wall:F1} games per second, {r.SimulatedSeconds / wall:F0} simulated seconds per wall second ({r.SimulatedSeconds:F0} s simulated in {wall:F2} s, {r.Frames} frames)"));
+        o.WriteLine(string.Create(inv, $"tienlen: {c.Games} games, seed {options.Seed}, bet {Bet}, entry {Entry}, {(r.WithViews ? "at the table scene" : "on the table model")}"));
+        o.WriteLine(string.Create(inv, $"speed: {c.Games / wall:F1} games per second, {r.SimulatedSeconds / wall:F0} simulated seconds per wall second ({r.SimulatedSeconds:F0} s simulated in {wall:F2} s, {r.Frames} {(r.WithViews ? "frames" : "steps")})"));
         o.WriteLine(string.Create(inv, $"average game: {(c.Games > 0 ? r.SimulatedSeconds / c.Games : 0):F1} simulated seconds, {(c.Games > 0 ? (double)c.Plays / c.Games : 0):F1} plays, {(c.Games > 0 ? (double)c.Rounds / c.Games : 0):F1} rounds"));
         var wins = string.Join(", ", Enumerable.Range(0, 4).Select(s => string.Create(inv, $"seat {s} {c.Wins[s]} ({(c.Games > 0 ? 100.0 * c.Wins[s] / c.Games : 0):F1}%)")));
         o.WriteLine("wins: " + wins);

@@ -6,25 +6,35 @@ namespace Palvane.Simulation;
 /// <summary>
 /// Watches a Tien Len table's records and checks what must always hold: every deal hands each seat
 /// 13 distinct cards and uses all 52 ids; a card is played only by the seat that holds it, once;
-/// gold is never negative; each chop gives the receiver the full fine and takes it from the payer
-/// down to 0 at most; each game is settled exactly once, the winner gaining exactly the sum charged
-/// to the losers while each loser pays its amount down to 0 at most.
+/// gold is never negative; gold is conserved: each chop takes the fine from the payer down to 0 at
+/// most and gives the receiver exactly what was taken; each game is settled exactly once, each
+/// loser paying its amount down to 0 at most and the winner gaining exactly what they paid, so
+/// that the seats hold as much gold together at a game's end as at its deal.
 /// </summary>
 public sealed class TienLenChecker
 {
-    private readonly GameVerrun table;
+    private readonly Func<int, long> goldOf;
     private readonly List<string> failures = new();
     private long[] expected = [];
+    private long dealGold;
     private HashSet<byte>[] hands = [];
     private readonly HashSet<byte> played = new();
     private int game;
     private bool open;
 
+    /// <summary>Watches the records of a table scene, with its seats' gold.</summary>
     public TienLenChecker(GameVerrun table)
     {
         ArgumentNullException.ThrowIfNull(table);
-        this.table = table;
+        goldOf = s => table.Seats[s].gold;
         table.Recorded += Check;
+    }
+
+    /// <summary>Checks the records given to <see cref="Check"/>, with <paramref name="goldOf"/> telling a seat's gold now.</summary>
+    public TienLenChecker(Func<int, long> goldOf)
+    {
+        ArgumentNullException.ThrowIfNull(goldOf);
+        this.goldOf = goldOf;
     }
 
     /// <summary>Broken invariants, in the order they were found.</summary>
@@ -63,7 +73,8 @@ public sealed class TienLenChecker
         }
     }
 
-    internal void Check(HistoryRecord record)
+    /// <summary>Checks one record, as the table writes it.</summary>
+    public void Check(HistoryRecord record)
     {
         switch (record)
         {
@@ -88,11 +99,11 @@ public sealed class TienLenChecker
             default:
                 break;
         }
-        foreach (var seat in table.Seats)
+        for (var s = 0; s < 4; s++)
         {
-            if (seat.gold < 0)
+            if (goldOf(s) < 0)
             {
-                Fail($"seat {seat.id} holds negative gold {seat.gold}");
+                Fail($"seat {s} holds negative gold {goldOf(s)}");
             }
         }
     }
@@ -124,6 +135,7 @@ public sealed class TienLenChecker
             Fail($"the deal used {all.Count} distinct ids");
         }
         expected = deal.Gold.ToArray();
+        dealGold = expected.Sum();
         if (expected.Any(g => g < 0))
         {
             Fail("negative gold at the deal");
@@ -160,14 +172,15 @@ public sealed class TienLenChecker
             Fail($"a chop of {chop.Amount} from seat {chop.Payer} to seat {chop.Receiver}");
             return;
         }
-        expected[chop.Receiver] += chop.Amount;
-        expected[chop.Payer] = Math.Max(0, expected[chop.Payer] - chop.Amount);
+        var paid = Math.Min(chop.Amount, expected[chop.Payer]);
+        expected[chop.Receiver] += paid;
+        expected[chop.Payer] -= paid;
         foreach (var s in new[] { chop.Payer, chop.Receiver })
         {
-            if (table.Seats[s].gold != expected[s])
+            if (goldOf(s) != expected[s])
             {
-                Fail($"after a chop seat {s} holds {table.Seats[s].gold}, expected {expected[s]}");
-                expected[s] = table.Seats[s].gold;
+                Fail($"after a chop seat {s} holds {goldOf(s)}, expected {expected[s]}");
+                expected[s] = goldOf(s);
             }
         }
     }
@@ -207,8 +220,8 @@ public sealed class TienLenChecker
             {
                 Fail($"seat {s} was charged {end.Pays[s]}");
             }
-            total += end.Pays[s];
             var after = Math.Max(0, expected[s] - end.Pays[s]);
+            total += expected[s] - after;
             if (end.Gold[s] != after)
             {
                 Fail($"loser {s} holds {end.Gold[s]} after paying {end.Pays[s]} from {expected[s]}, expected {after}");
@@ -217,7 +230,11 @@ public sealed class TienLenChecker
         PaidGold += total;
         if (end.Gold[end.Winner] != expected[end.Winner] + total)
         {
-            Fail($"the winner holds {end.Gold[end.Winner]}, expected {expected[end.Winner]} + {total}");
+            Fail($"the winner holds {end.Gold[end.Winner]}, expected {expected[end.Winner]} + {total} paid");
+        }
+        if (end.Gold.Sum() != dealGold)
+        {
+            Fail($"the seats hold {end.Gold.Sum()} together at the end, {dealGold} at the deal");
         }
     }
 }

@@ -44,7 +44,9 @@ public sealed class SeatTurnTests : IDisposable
         t.Table.Interceptor(Hand("2C"), 0, TYPE_CARD.Single2, true);
         Assert.Equal(0, GameVerrun.playerId_just2);
         Assert.Equal(Hand("2H"), seat.ChooseAnswer(Hand("2C"), TYPE_CARD.Single2).Cards);
-        Assert.Equal(-1, GameVerrun.playerId_just2);
+        // asking changes nothing: the flag goes back only when such a play is made
+        Assert.Equal(0, GameVerrun.playerId_just2);
+        GameVerrun.playerId_just2 = -1;
 
         // close to going out (fewer than 3 cards), or the local player close to going out, also releases it
         Assert.Null(seat.ChooseAnswer(Hand("2S"), TYPE_CARD.Single2).Cards);

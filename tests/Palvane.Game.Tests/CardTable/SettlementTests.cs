@@ -61,7 +61,7 @@ public sealed class SettlementTests : IDisposable
     }
 
     [Fact]
-    public void A_loser_short_of_gold_stops_at_0_while_the_winner_gains_the_whole_charge_then_the_seat_is_replaced()
+    public void A_loser_short_of_gold_pays_what_it_holds_and_the_winner_gains_what_was_paid_then_the_seat_is_replaced()
     {
         var t = new TableFixture(entry: 1000);
         t.Seat(3).Gold = 50;
@@ -71,7 +71,9 @@ public sealed class SettlementTests : IDisposable
         var deal = t.Of<DealRecord>().Single();
         Assert.Equal(6500, end.Pays[3]);
         Assert.Equal(0, end.Gold[3]);
-        Assert.Equal(deal.Gold[2] + end.Pays.Sum(), end.Gold[2]);
+        // seat 3 owed 6,500 and held 50: the winner gains the other two charges and those 50
+        Assert.Equal(deal.Gold[2] + end.Pays[0] + end.Pays[1] + 50, end.Gold[2]);
+        Assert.Equal(deal.Gold.Sum(), end.Gold.Sum());
         Assert.Equal(deal.Gold[0] - 6500, end.Gold[0]);
         Assert.Equal(deal.Gold[0] - 6500, Palvane.Core.LoginResult.gold);
         Assert.Equal("-6.5K", t.Seat(3).txtNotify!.Text);
@@ -88,7 +90,7 @@ public sealed class SettlementTests : IDisposable
     }
 
     [Fact]
-    public void A_chop_closing_the_round_pays_the_full_fine_and_the_payer_stops_at_0()
+    public void A_chop_closing_the_round_pays_the_fine_and_a_payer_short_of_gold_pays_what_it_holds()
     {
         var t = new TableFixture(entry: 1000);
         t.Deal(Hand("3S 4C 6H 9C 10D JD QC KD AC AH 2S 2H 5D"), null, null, null);
@@ -106,9 +108,11 @@ public sealed class SettlementTests : IDisposable
             t.Table.Interceptor(Hand("5S 5C 6S 6C 7S 7C"), s, TYPE_CARD.ThreePairs, true);
         }
         var chop = Assert.Single(t.Of<ChopRecord>());
+        // the record keeps the fine due (5 times the entry for the 2 of hearts); seat 1 held 3,000 of it
         Assert.Equal((1, 2, 5000L), (chop.Payer, chop.Receiver, chop.Amount));
         Assert.Equal(0, t.Seat(1).gold);
-        Assert.Equal(before2 + 5000, t.Seat(2).gold);
+        Assert.Equal(before2 + 3000, t.Seat(2).gold);
+        Assert.Equal("+3K", t.Seat(2).txtNotify!.Text);
         Assert.Equal(2, t.Of<RoundRecord>().Single().Leader);
         Assert.Null(t.Table.tightCard);
     }

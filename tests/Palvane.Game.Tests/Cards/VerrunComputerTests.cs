@@ -132,17 +132,6 @@ public class VerrunComputerTests
         Assert.Equal(kind == "-" ? Marker : Enum.Parse<TYPE_CARD>(kind), computer.type);
     }
 
-    [Fact]
-    public void CheckSingle_reads_the_tables_flag_through_its_source()
-    {
-        bool flag = false;
-        var computer = new VerrunComputer { EnableAISource = () => flag };
-        byte[] hand = Of("4S 6S 9S KS AS");
-        Assert.Equal(0, computer.CheckSingle(Id("10H"), hand));
-        flag = true;
-        Assert.Equal(Id("KS"), computer.CheckSingle(Id("10H"), hand));
-    }
-
     [Theory]
     [InlineData("3S 5C 9D KS KH", "3S", null, "-")]
     [InlineData("3S 5C 9D KS KH AS", "3S", "KS KH", "Pair")]

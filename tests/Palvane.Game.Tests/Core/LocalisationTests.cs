@@ -33,8 +33,20 @@ public sealed class LocalisationTests : IDisposable
         "bets_closed", "bets_stay_on_table", "language", "lang_vi", "lang_en", "fast_table", "fast_table_hint", "videos_left", "video_house", "video_partner",
     ];
 
+    /// <summary>Keys of the history list and the statistics.</summary>
+    public static readonly string[] RecordKeys =
+    [
+        "history_titler", "history_date", "history_table", "history_result", "history_won", "history_lost",
+        "history_even", "history_game", "history_round", "history_paid", "history_chops", "history_returned",
+        "history_instant", "history_page", "history_newer", "history_older", "history_replay",
+        "history_empty", "history_keys", "stats_titler", "stats_tab_gold", "stats_gold", "stats_played",
+        "stats_biggest_win", "stats_biggest_loss", "stats_win_share", "stats_chops_made",
+        "stats_chops_suffered", "stats_instant", "stats_staked", "stats_returned", "stats_any_triple",
+        "stats_empty", "stats_keys"
+    ];
+
     /// <summary>Every text key the system looks up.</summary>
-    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys];
+    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys, .. RecordKeys];
 
     public LocalisationTests()
     {
@@ -52,7 +64,7 @@ public sealed class LocalisationTests : IDisposable
     public void The_key_list_holds_83_distinct_keys()
     {
         Assert.Equal(83, TableKeys.Distinct().Count());
-        Assert.Equal(TableKeys.Length + AddedKeys.Length, AllKeys.Distinct().Count());
+        Assert.Equal(TableKeys.Length + AddedKeys.Length + RecordKeys.Length, AllKeys.Distinct().Count());
     }
 
     [Theory]

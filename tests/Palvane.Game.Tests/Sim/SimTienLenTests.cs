@@ -42,6 +42,30 @@ public sealed class SimTienLenTests : IDisposable
     }
 
     [Fact]
+    public void The_model_alone_and_the_whole_scene_write_the_same_hand_history_line_for_line_over_200_games()
+    {
+        // seed 1 replaces a broke computer player twice within these games
+        var model = new MemoryStream();
+        using (var history = new HandHistory(model, leaveOpen: true))
+        {
+            Assert.False(SimTienLen.SimulateModel(200, 1, history).Checker.Failed);
+        }
+        var scene = new MemoryStream();
+        using (var history = new HandHistory(scene, leaveOpen: true))
+        {
+            HandHistory.Shared = history;
+            var r = SimTienLen.Simulate(200, 1);
+            Assert.False(r.Checker.Failed || r.Stuck is not null);
+            HandHistory.Shared = null;
+        }
+        var a = System.Text.Encoding.UTF8.GetString(model.ToArray()).Split('\n');
+        var b = System.Text.Encoding.UTF8.GetString(scene.ToArray()).Split('\n');
+        Assert.Equal(200, a.Count(l => l.StartsWith("{\"t\":\"end\"", StringComparison.Ordinal)));
+        Assert.Contains(a, l => l.StartsWith("{\"t\":\"chop\"", StringComparison.Ordinal));
+        Assert.Equal(a, b);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_games()
     {
         var a = SimTienLen.Simulate(6, 9).Checker;
@@ -51,7 +75,7 @@ public sealed class SimTienLenTests : IDisposable
     }
 
     [Fact]
-    public void The_checker_catches_a_bad_deal_a_card_played_twice_and_a_winner_paid_the_wrong_sum()
+    public void The_checker_catches_a_bad_deal_a_card_played_twice_and_gold_made_from_nothing()
     {
         var t = new TableFixture();
         var checker = new TienLenChecker(t.Table);
@@ -61,9 +85,15 @@ public sealed class SimTienLenTests : IDisposable
         checker.Check(new PlayRecord(1, 0, [8], "Single"));
         checker.Check(new PlayRecord(1, 1, [8], "Single"));
         Assert.Equal(2, checker.Failures.Count);
-        checker.Check(new EndRecord(1, 0, null, [0, 100, 200, 1200], [2300, 900, 800, 0]));
-        Assert.Contains(checker.Failures, f => f.Contains("the winner holds 2300", StringComparison.Ordinal));
+        // seat 3 owes 1,200 and holds 1,000: the winner may gain 100 + 200 + 1,000, not the 1,500 charged
+        checker.Check(new EndRecord(1, 0, null, [0, 100, 200, 1200], [2500, 900, 800, 0]));
+        Assert.Contains(checker.Failures, f => f.Contains("the winner holds 2500, expected 1000 + 1300", StringComparison.Ordinal));
+        Assert.Contains(checker.Failures, f => f.Contains("4200 together at the end, 4000 at the deal", StringComparison.Ordinal));
         Assert.DoesNotContain(checker.Failures, f => f.Contains("loser", StringComparison.Ordinal));
+        var fair = new TienLenChecker(_ => 0);
+        fair.Check(new DealRecord("tienlen", 1, 100, 500, hands, [1000, 1000, 1000, 1000]));
+        fair.Check(new EndRecord(1, 0, null, [0, 100, 200, 1200], [2300, 900, 800, 0]));
+        Assert.False(fair.Failed, string.Join("; ", fair.Failures));
 
         hands[3] = hands[2];
         checker.Check(new DealRecord("tienlen", 2, 100, 500, hands, [1000, 1000, 1000, 1000]));
