@@ -602,12 +602,8 @@ public abstract class BettingTable : Palvane.Casino.Game
         {
             return;
         }
-        var question = Helper.GetText("dialog_pause");
-        if (MyStakes > 0)
-        {
-            question += "\n" + Helper.GetText("bets_stay_on_table");
-        }
-        PopupViews.SetText(popupExit.txtContent, question);
+        bool stakes = MyStakes > 0;
+        LocalText.Bind(popupExit.txtContent, () => Helper.GetText("dialog_pause") + (stakes ? "\n" + Helper.GetText("bets_stay_on_table") : ""));
         popupExit._okCallback = LoadScene;
         ShowPopup(popupExit);
     }

@@ -49,9 +49,11 @@ public static class LocalText
     public static int Refresh(string oldLang, params View?[] roots)
     {
         int changed = 0;
+        // labels of the running game only (a test host may run other games beside it)
+        var runtime = Runtime.HasCurrent ? Runtime.Current : null;
         foreach (var (label, binding) in Bindings)
         {
-            if (!label.IsAlive || label.Text != binding.Last)
+            if (!label.IsAlive || label.Text != binding.Last || (runtime is not null && !ReferenceEquals(label.Runtime, runtime)))
             {
                 continue;
             }

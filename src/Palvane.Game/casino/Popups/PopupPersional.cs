@@ -182,7 +182,8 @@ public class PopupPersional : SlidePopup
 
     /// <summary>
     /// What the name input can hold of a text: control characters taken out, cut to
-    /// <see cref="LoginResult.MaxNameLength"/> characters, as the input itself does with typing.
+    /// <see cref="LoginResult.MaxNameLength"/> characters, as the input itself does with typing,
+    /// and a name so cut without the spaces left at its end.
     /// </summary>
     public static string CleanName(string? name)
     {
@@ -202,6 +203,11 @@ public class PopupPersional : SlidePopup
             {
                 s = s[..^1];
             }
+        }
+        // a name cut at the limit (by this or by the input as it was typed) loses the spaces the cut left at its end
+        if (s.Length >= LoginResult.MaxNameLength)
+        {
+            s = s.TrimEnd();
         }
         return s;
     }
