@@ -38,16 +38,6 @@ internal static class AtlasBuilder
                 items.Add((i, y, Math.Min(rows, h - y)));
             }
         }
-        var bands = new PixelCanvas[items.Count];
-        var order = Enumerable.Range(0, items.Count).OrderByDescending(i => recipes[items[i].Recipe].PixelWidth * items[i].Rows).ToArray();
-        Parallel.ForEach(order, i =>
-        {
-            var (si, y, rows) = items[i];
-            var s = recipes[si];
-            var c = new PixelCanvas(s.PixelWidth, rows, s.PixelsPerUnit, y) { Glyphs = glyphs };
-            s.Paint(c);
-            bands[i] = c;
-        });
         var fontGlyphs = font is null
             ? Array.Empty<(int Tier, FontGlyph Glyph)>()
             : Enumerable.Range(0, font.TierSizes.Count)
@@ -61,10 +51,17 @@ internal static class AtlasBuilder
         height = (height + 3) & ~3;
         var pixels = new byte[width * height * 4];
         var entries = new Dictionary<string, AtlasEntry>(StringComparer.Ordinal);
-        Parallel.For(0, items.Count, i =>
+        // each band goes into the sheet as bytes as soon as it is painted: only the bands being
+        // painted are ever held as floats
+        var order = Enumerable.Range(0, items.Count).OrderByDescending(i => recipes[items[i].Recipe].PixelWidth * items[i].Rows).ToArray();
+        Parallel.ForEach(order, i =>
         {
-            var (x, y) = places[items[i].Recipe];
-            bands[i].CopyTo(pixels, width, x, y + items[i].FirstRow);
+            var (si, y, rows) = items[i];
+            var s = recipes[si];
+            var c = new PixelCanvas(s.PixelWidth, rows, s.PixelsPerUnit, y) { Glyphs = glyphs };
+            s.Paint(c);
+            var (x, top) = places[si];
+            c.CopyTo(pixels, width, x, top + y);
         });
         Parallel.For(0, fontGlyphs.Length, i =>
         {

@@ -1,14 +1,19 @@
 namespace Palvane.Desktop.Art;
 
-/// <summary>The painted atlas: premultiplied RGBA bytes (rows from the top) and the picture map.</summary>
+/// <summary>
+/// The painted atlas: the picture and glyph map, and its premultiplied RGBA bytes (rows from the
+/// top) until they are released once on the GPU; an atlas loaded from the cache has the map only.
+/// </summary>
 public sealed class AtlasImage
 {
-    internal AtlasImage(int width, int height, byte[] pixels, IReadOnlyDictionary<string, AtlasEntry> entries, IReadOnlyList<IReadOnlyDictionary<int, AtlasRect>> glyphTiers, TimeSpan paintTime)
+    private byte[]? pixels;
+
+    internal AtlasImage(int width, int height, byte[]? pixels, IReadOnlyDictionary<string, AtlasEntry> entries, IReadOnlyList<IReadOnlyDictionary<int, AtlasRect>> glyphTiers, TimeSpan paintTime)
     {
         GlyphTiers = glyphTiers;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
         Entries = entries;
         PaintTime = paintTime;
     }
@@ -17,8 +22,14 @@ public sealed class AtlasImage
 
     public int Height { get; }
 
-    /// <summary>Premultiplied RGBA, 4 bytes a pixel.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>Premultiplied RGBA, 4 bytes a pixel; only while <see cref="HasPixels"/>.</summary>
+    public byte[] Pixels => pixels ?? throw new InvalidOperationException("the atlas's pixels are on the GPU only");
+
+    /// <summary>Whether the pixels are still held (painted and not yet released).</summary>
+    public bool HasPixels => pixels is not null;
+
+    /// <summary>Drops the pixels (the texture and the cache have their own copies).</summary>
+    public void ReleasePixels() => pixels = null;
 
     /// <summary>The pictures by name.</summary>
     public IReadOnlyDictionary<string, AtlasEntry> Entries { get; }
@@ -32,7 +43,7 @@ public sealed class AtlasImage
     /// </summary>
     public IReadOnlyList<IReadOnlyDictionary<int, AtlasRect>> GlyphTiers { get; }
 
-    /// <summary>How long painting and packing took.</summary>
+    /// <summary>How long painting and packing took (zero when loaded).</summary>
     public TimeSpan PaintTime { get; }
 
     public bool TryGet(string name, out AtlasEntry entry) => Entries.TryGetValue(name, out entry!);

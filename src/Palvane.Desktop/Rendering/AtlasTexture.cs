@@ -1,29 +1,47 @@
+using System.Runtime.InteropServices;
 using Palvane.Desktop.Art;
 using Raylib_cs;
 
 namespace Palvane.Desktop.Rendering;
 
 /// <summary>
-/// The atlas on the GPU: every mipmap level is made on the CPU (a box filter over premultiplied
-/// pixels, in parallel) and uploaded at once, with trilinear filtering. Needs the window.
+/// The atlas on the GPU: every mipmap level made on the CPU (<see cref="AtlasLevels"/>, a box filter
+/// over premultiplied pixels), with trilinear filtering. The levels go up band by band (from memory,
+/// each band freed once sent, or read from the cache file into one small buffer) through the OpenGL
+/// entry points raylib itself loaded; where its library does not show them (it does on Linux), the
+/// chain is put together and goes up in one piece. Needs the window.
 /// </summary>
 internal sealed unsafe class AtlasTexture : IDisposable
 {
-    /// <param name="atlas">The painted atlas.</param>
-    /// <param name="mipChain">Its levels from <see cref="MipChain"/> when already made (on a worker thread), else null.</param>
-    public AtlasTexture(AtlasImage atlas, byte[]? mipChain = null)
+    /// <summary>Uploads a painted atlas (its levels are made here and dropped after).</summary>
+    public AtlasTexture(AtlasImage atlas)
     {
-        var count = LevelCount(atlas.Width, atlas.Height);
-        var levels = mipChain ?? MipChain(atlas.Pixels, atlas.Width, atlas.Height, out count);
-        fixed (byte* p = levels)
+        var levels = AtlasLevels.Of(atlas);
+        try
         {
-            var img = new Raylib_cs.Image { Data = p, Width = atlas.Width, Height = atlas.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            Rlgl.TextureParameters(tex.Id, MipmapBiasRatio, LodBiasPercent);
-            Texture = tex;
+            Texture = Upload(levels, true);
         }
+        finally
+        {
+            levels.Release();
+        }
+    }
+
+    /// <summary>
+    /// Uploads a chain made before (on a worker thread, or loaded from the cache); the caller still
+    /// owns it, but its bands are freed as they go up when <paramref name="freeBands"/> is set.
+    /// </summary>
+    public AtlasTexture(AtlasLevels levels, bool freeBands = false)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        Texture = Upload(levels, freeBands);
+    }
+
+    /// <summary>Uploads the chain of a checked cache file, reading it band by band into one small buffer.</summary>
+    public AtlasTexture(AtlasCacheFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        Texture = Upload(file);
     }
 
     /// <summary>
@@ -38,60 +56,108 @@ internal sealed unsafe class AtlasTexture : IDisposable
 
     public Texture2D Texture { get; }
 
-    /// <summary>How many levels a chain down to one pixel has.</summary>
-    public static int LevelCount(int width, int height)
+    private const uint GlTexture2D = 0x0DE1;
+    private const uint GlRgba = 0x1908;
+    private const uint GlRgba8 = 0x8058;
+    private const uint GlUnsignedByte = 0x1401;
+
+    /// <summary>The bytes of band <c>i</c> to upload, valid until the next call.</summary>
+    private delegate byte* BandSource(int i);
+
+    private static Texture2D Upload(AtlasLevels levels, bool freeBands) =>
+        Upload(levels.Width, levels.Height, levels.Count, levels.Bands, levels.BandPointer, freeBands ? levels.FreeBand : null);
+
+    private static Texture2D Upload(AtlasCacheFile file)
     {
-        var n = 1;
-        while (width > 1 || height > 1)
+        var buffer = (byte*)NativeMemory.Alloc(AtlasLevels.MaxBandBytes);
+        try
         {
-            width = Math.Max(1, width / 2);
-            height = Math.Max(1, height / 2);
-            n++;
+            return Upload(file.Atlas.Width, file.Atlas.Height, file.Count, file.Bands, i =>
+            {
+                file.Read(i, new Span<byte>(buffer, AtlasLevels.MaxBandBytes));
+                return buffer;
+            }, null);
         }
-        return n;
+        finally
+        {
+            NativeMemory.Free(buffer);
+        }
     }
 
-    /// <summary>Level 0 followed by each halved level down to one pixel, in one buffer.</summary>
-    public static byte[] MipChain(byte[] level0, int width, int height, out int count)
+    private static Texture2D Upload(int width, int height, int count, IReadOnlyList<AtlasBand> bands, BandSource band, Action<int>? sent)
     {
-        var sizes = new List<(int W, int H)> { (width, height) };
-        while (sizes[^1].W > 1 || sizes[^1].H > 1)
+        Texture2D tex;
+        if (GlEntry("glad_glTexSubImage2D") is { } sub && GlEntry("glad_glBindTexture") is { } bind)
         {
-            sizes.Add((Math.Max(1, sizes[^1].W / 2), Math.Max(1, sizes[^1].H / 2)));
-        }
-        count = sizes.Count;
-        var total = sizes.Sum(s => (long)s.W * s.H * 4);
-        var all = new byte[total];
-        Array.Copy(level0, all, level0.Length);
-        long src = 0;
-        long dst = level0.Length;
-        for (var k = 1; k < sizes.Count; k++)
-        {
-            var (sw, sh) = sizes[k - 1];
-            var (dw, dh) = sizes[k];
-            var s0 = src;
-            var d0 = dst;
-            Parallel.For(0, dh, y =>
+            var texSubImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)sub;
+            var bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
+            var finish = GlEntry("glad_glFinish") is { } fin ? (delegate* unmanaged<void>)fin : null;
+            uint id;
+            if (GlEntry("glad_glTexStorage2D") is { } storage && GlEntry("glad_glGenTextures") is { } gen)
             {
-                var y0 = Math.Min(sh - 1, 2 * y);
-                var y1 = Math.Min(sh - 1, (2 * y) + 1);
-                for (var x = 0; x < dw; x++)
+                // storage for the whole chain at once: given level by level, the driver may keep
+                // each level apart first and copy them together at the first draw
+                ((delegate* unmanaged<int, uint*, void>)gen)(1, &id);
+                bindTexture(GlTexture2D, id);
+                ((delegate* unmanaged<uint, int, uint, int, int, void>)storage)(GlTexture2D, count, GlRgba8, width, height);
+            }
+            else
+            {
+                id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, count);
+                bindTexture(GlTexture2D, id);
+            }
+            for (var i = 0; i < bands.Count; i++)
+            {
+                var b = bands[i];
+                texSubImage(GlTexture2D, b.Level, 0, b.FirstRow, b.Width, b.Rows, GlRgba, GlUnsignedByte, band(i));
+                if (sent is not null)
                 {
-                    var x0 = Math.Min(sw - 1, 2 * x);
-                    var x1 = Math.Min(sw - 1, (2 * x) + 1);
-                    var d = d0 + ((((long)y * dw) + x) * 4);
-                    for (var c = 0; c < 4; c++)
+                    if (finish != null)
                     {
-                        var sum = all[s0 + ((((long)y0 * sw) + x0) * 4) + c] + all[s0 + ((((long)y0 * sw) + x1) * 4) + c]
-                            + all[s0 + ((((long)y1 * sw) + x0) * 4) + c] + all[s0 + ((((long)y1 * sw) + x1) * 4) + c];
-                        all[d + c] = (byte)((sum + 2) / 4);
+                        finish();
                     }
+                    sent(i);
                 }
-            });
-            src = dst;
-            dst += (long)dw * dh * 4;
+            }
+            bindTexture(GlTexture2D, 0);
+            tex = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        return all;
+        else
+        {
+            var total = bands.Sum(b => (long)b.Bytes);
+            var whole = (byte*)NativeMemory.Alloc((nuint)total);
+            try
+            {
+                long at = 0;
+                for (var i = 0; i < bands.Count; i++)
+                {
+                    new ReadOnlySpan<byte>(band(i), bands[i].Bytes).CopyTo(new Span<byte>(whole + at, bands[i].Bytes));
+                    at += bands[i].Bytes;
+                    sent?.Invoke(i);
+                }
+                var img = new Raylib_cs.Image { Data = whole, Width = width, Height = height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(img);
+            }
+            finally
+            {
+                NativeMemory.Free(whole);
+            }
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Rlgl.TextureParameters(tex.Id, MipmapBiasRatio, LodBiasPercent);
+        return tex;
+    }
+
+    /// <summary>An OpenGL function pointer as raylib's loader stored it for the window's context, or null when its library does not export it.</summary>
+    private static nint? GlEntry(string name)
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib) || !NativeLibrary.TryGetExport(lib, name, out var slot))
+        {
+            return null;
+        }
+        var f = *(nint*)slot;
+        return f != 0 ? f : null;
     }
 
     public void Dispose() => Raylib.UnloadTexture(Texture);

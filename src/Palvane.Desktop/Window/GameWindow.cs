@@ -15,7 +15,7 @@ namespace Palvane.Desktop.Window;
 /// runs a <see cref="Runtime"/> frame by frame, feeds it the mouse, keys and typed text in canvas
 /// units, draws its view tree through the <see cref="Renderer"/>, and plays its sounds. Usage:
 /// <code>
-/// var assets = GameWindow.PrepareAssets();            // font and atlas, painted on worker threads
+/// var assets = GameWindow.PrepareAssets();            // font and atlas, loaded or painted on worker threads
 /// using var window = new GameWindow(new WindowOptions(), log, assets);
 /// var rt = new Runtime(new RuntimeServices { Audio = window.Audio, TextMetrics = window.Font, ... });
 /// rt.Scenes.Register("name", builder); rt.Scenes.LoadScene("name");
@@ -33,6 +33,7 @@ public sealed class GameWindow : IDisposable
     private readonly ILogger log;
     private readonly AtlasTexture texture;
     private readonly RaylibAudioBackend audio;
+    private readonly Task<string>? cacheWrite;
     private readonly List<KeyboardKey> keyBuffer = new();
     private readonly List<int> charBuffer = new();
     private readonly List<KeyboardKey> repeatBuffer = new();
@@ -59,10 +60,13 @@ public sealed class GameWindow : IDisposable
         {
             ToggleFullscreen();
         }
+        // the window shows its own colour at once rather than staying black while the assets load
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        Raylib.EndDrawing();
         var ready = assets.GetAwaiter().GetResult();
-        Font = FontLoader.LoadForWindow(ready.Font, log);
-        Atlas = ready.Font is null ? ArtCatalog.PaintAtlas(Font) : ready.Atlas;
-        texture = new AtlasTexture(Atlas, ready.Font is null ? null : ready.MipChain);
+        (Font, Atlas, texture) = Upload(ready);
+        cacheWrite = ready.CacheWrite;
         Renderer = new Renderer(Atlas, Font);
         Renderer.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         audio = RaylibAudioBackend.Open(log);
@@ -81,18 +85,122 @@ public sealed class GameWindow : IDisposable
     /// <summary>Seconds from process start to the first drawn frame, once drawn.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
-    /// <summary>Loads the system font and paints the atlas on worker threads, before or while the window opens.</summary>
-    public static Task<StartupAssets> PrepareAssets()
+    /// <summary>
+    /// Loads the system font and the atlas on worker threads, before or while the window opens:
+    /// from the cache folder when it holds this atlas, else painted (and then written to the cache
+    /// in the background).
+    /// </summary>
+    public static Task<StartupAssets> PrepareAssets() => PrepareAssets(Path.Combine(AtlasCache.Folder(), AtlasCache.FileName));
+
+    /// <summary><see cref="PrepareAssets()"/> with the cache in <paramref name="cacheFile"/>.</summary>
+    internal static Task<StartupAssets> PrepareAssets(string cacheFile)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        return Task.Run(Prepare);
+        return Task.Run(() => Prepare(cacheFile));
     }
 
-    private static StartupAssets Prepare()
+    /// <summary>The font and atlas, through the cache in <paramref name="cacheFile"/> unless it is null.</summary>
+    private static StartupAssets Prepare(string? cacheFile)
     {
-        var font = FontLoader.LoadSystemFont();
+        var clock = Stopwatch.StartNew();
+        var regular = FontLocator.FindRegular();
+        if (regular is null)
+        {
+            return new StartupAssets(null, null, "atlas: painted with the built-in font, not cached");
+        }
+        byte[]? key = null;
+        var why = "not used";
+        if (cacheFile is not null)
+        {
+            try
+            {
+                key = AtlasCache.Key(regular, FontLocator.FindBold());
+                if (AtlasCache.Open(cacheFile, key, out why) is { } hit)
+                {
+                    return new StartupAssets(hit.Font, hit.Atlas, $"atlas: checked {cacheFile} in {clock.ElapsedMilliseconds} ms") { CacheFile = hit };
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                key = null;
+                why = "fonts unreadable: " + e.Message;
+            }
+        }
+        var font = FontLoader.LoadSystemFont(regular);
+        if (font is null)
+        {
+            return new StartupAssets(null, null, "atlas: painted with the built-in font, not cached");
+        }
         var atlas = ArtCatalog.PaintAtlas(font);
-        return new StartupAssets(font, atlas, AtlasTexture.MipChain(atlas.Pixels, atlas.Width, atlas.Height, out _));
+        var levels = AtlasLevels.Of(atlas);
+        atlas.ReleasePixels();
+        // the painted sheet is a large array: give its memory back now rather than at some later collection
+        GC.Collect();
+        var note = $"atlas: painted in {clock.ElapsedMilliseconds} ms (cache {cacheFile}: {why})";
+        if (key is null || cacheFile is null)
+        {
+            return new StartupAssets(font, atlas, note) { Levels = levels };
+        }
+        var shared = levels.Share();
+        var write = Task.Run(() =>
+        {
+            try
+            {
+                AtlasCache.Save(cacheFile, key, font, atlas, shared);
+                return "atlas: saved " + cacheFile;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"atlas: could not save {cacheFile}: {e.Message}";
+            }
+            finally
+            {
+                shared.Release();
+            }
+        });
+        return new StartupAssets(font, atlas, note, write) { Levels = levels };
+    }
+
+    /// <summary>
+    /// The font, the atlas and its texture: from the cache file or the painted chain, else painted
+    /// here with the built-in font (none installed). Logs where the atlas came from.
+    /// </summary>
+    private (FontFace, AtlasImage, AtlasTexture) Upload(StartupAssets ready)
+    {
+        log.Debug(ready.Note);
+        if (ready.CacheFile is { } file)
+        {
+            try
+            {
+                return (ready.Font!, file.Atlas, new AtlasTexture(file));
+            }
+            catch (IOException e)
+            {
+                log.Debug("atlas: the cache could not be read after all (" + e.Message + ")");
+            }
+            finally
+            {
+                file.Dispose();
+            }
+            return Upload(Prepare(null));
+        }
+        if (ready.Font is { } font && ready.Atlas is { } atlas && ready.Levels is { } levels)
+        {
+            try
+            {
+                // while the cache is being written from the chain, its bands stay
+                return (font, atlas, new AtlasTexture(levels, freeBands: ready.CacheWrite is null));
+            }
+            finally
+            {
+                levels.Release();
+            }
+        }
+        var builtIn = FontLoader.LoadForWindow(null, log);
+        var painted = ArtCatalog.PaintAtlas(builtIn);
+        var texture = new AtlasTexture(painted);
+        painted.ReleasePixels();
+        return (builtIn, painted, texture);
     }
 
     /// <summary>Runs until the window is closed (0), the game asks to quit (0), or the screenshot is saved (0, 1 when it could not be).</summary>
@@ -371,6 +479,11 @@ public sealed class GameWindow : IDisposable
             return;
         }
         disposed = true;
+        if (cacheWrite is not null)
+        {
+            // a short run (a screenshot) still leaves the cache for the next start
+            log.Debug(cacheWrite.GetAwaiter().GetResult());
+        }
         audio.Dispose();
         texture.Dispose();
         Raylib.CloseWindow();

@@ -38,6 +38,9 @@ public sealed class PalvaneProcess : IDisposable
         }
     }
 
+    /// <summary>The cache folder every start of this test run shares (the atlas is painted once).</summary>
+    public static string SharedCache { get; } = Directory.CreateTempSubdirectory("palvane-test-cache-").FullName;
+
     public static PalvaneProcess Start(params string[] args) => Start(new Dictionary<string, string>(), args);
 
     /// <summary>Starts palvane with extra environment variables.</summary>
@@ -49,6 +52,8 @@ public sealed class PalvaneProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // the painted atlas is cached for the whole test run, never in the user's own cache folder
+        info.Environment["XDG_CACHE_HOME"] = SharedCache;
         foreach (var (k, v) in environment)
         {
             info.Environment[k] = v;

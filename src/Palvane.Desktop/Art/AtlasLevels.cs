@@ -1,0 +1,217 @@
+using System.Runtime.InteropServices;
+
+namespace Palvane.Desktop.Art;
+
+/// <summary>
+/// The atlas's mipmap chain ready for upload: level 0 then each halved level down to one pixel, held
+/// in bands of rows of at most 4 MiB, each its own block of native memory. The texture takes the
+/// bands one at a time and each is given back to the system as soon as the GPU side has it, so the
+/// chain is never held twice (a managed array of this size would stay in the heap until a full
+/// collection). Shared by its users (the upload, the cache writer): each calls <see cref="Release"/>
+/// once, and the last one frees what is left.
+/// </summary>
+internal sealed unsafe class AtlasLevels : IDisposable
+{
+    private const int BandBytes = 4 << 20;
+
+    private readonly nint[] blocks;
+    private int owners = 1;
+
+    /// <summary>An empty chain of <paramref name="width"/> × <paramref name="height"/> RGBA pixels at level 0.</summary>
+    public AtlasLevels(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        var bands = Layout(width, height);
+        Bands = bands;
+        Count = LevelCount(width, height);
+        Length = bands.Sum(b => b.Bytes);
+        blocks = new nint[bands.Count];
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            blocks[i] = (nint)NativeMemory.Alloc((nuint)bands[i].Bytes);
+        }
+    }
+
+    ~AtlasLevels()
+    {
+        Free();
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>How many levels, down to one pixel.</summary>
+    public int Count { get; }
+
+    /// <summary>Bytes of the whole chain.</summary>
+    public long Length { get; }
+
+    /// <summary>The bands in chain order: level by level, rows from the top.</summary>
+    public IReadOnlyList<AtlasBand> Bands { get; }
+
+    /// <summary>The largest band's bytes.</summary>
+    public const int MaxBandBytes = BandBytes;
+
+    /// <summary>The bytes of band <paramref name="i"/>; only until it is freed.</summary>
+    public Span<byte> Band(int i)
+    {
+        var p = blocks[i];
+        return p != 0 ? new Span<byte>((void*)p, Bands[i].Bytes) : throw new ObjectDisposedException(nameof(AtlasLevels), "band " + i + " was freed");
+    }
+
+    /// <summary>The first byte of band <paramref name="i"/>; only until it is freed.</summary>
+    public byte* BandPointer(int i) => blocks[i] != 0 ? (byte*)blocks[i] : throw new ObjectDisposedException(nameof(AtlasLevels), "band " + i + " was freed");
+
+    /// <summary>Gives band <paramref name="i"/> back to the system (its pixels are on the GPU side).</summary>
+    public void FreeBand(int i)
+    {
+        var p = Interlocked.Exchange(ref blocks[i], 0);
+        if (p != 0)
+        {
+            NativeMemory.Free((void*)p);
+        }
+    }
+
+    /// <summary>The chain of a painted atlas: its pixels as level 0, the smaller levels filtered from them.</summary>
+    public static AtlasLevels Of(AtlasImage atlas)
+    {
+        var levels = new AtlasLevels(atlas.Width, atlas.Height);
+        var src = atlas.Pixels;
+        long at = 0;
+        for (var i = 0; i < levels.Bands.Count && levels.Bands[i].Level == 0; i++)
+        {
+            src.AsSpan((int)at, levels.Bands[i].Bytes).CopyTo(levels.Band(i));
+            at += levels.Bands[i].Bytes;
+        }
+        levels.Filter();
+        return levels;
+    }
+
+    /// <summary>One more user; it must call <see cref="Release"/> too.</summary>
+    public AtlasLevels Share()
+    {
+        Interlocked.Increment(ref owners);
+        return this;
+    }
+
+    /// <summary>This user is done with the chain; the last one frees it.</summary>
+    public void Release()
+    {
+        if (Interlocked.Decrement(ref owners) == 0)
+        {
+            Free();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    public void Dispose() => Release();
+
+    /// <summary>The bands of a chain from <paramref name="width"/> × <paramref name="height"/> down to one pixel, in chain order.</summary>
+    public static List<AtlasBand> Layout(int width, int height)
+    {
+        var bands = new List<AtlasBand>();
+        int w = width, h = height, level = 0;
+        while (true)
+        {
+            var rows = Math.Max(1, BandBytes / (w * 4));
+            for (var y = 0; y < h; y += rows)
+            {
+                bands.Add(new AtlasBand(level, y, Math.Min(rows, h - y), w, h));
+            }
+            if (w == 1 && h == 1)
+            {
+                return bands;
+            }
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            level++;
+        }
+    }
+
+    /// <summary>How many levels a chain down to one pixel has.</summary>
+    public static int LevelCount(int width, int height)
+    {
+        var n = 1;
+        while (width > 1 || height > 1)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Bytes of every level of a chain from <paramref name="width"/> × <paramref name="height"/> down to one pixel.</summary>
+    public static long ChainBytes(int width, int height)
+    {
+        long total = (long)width * height * 4;
+        while (width > 1 || height > 1)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            total += (long)width * height * 4;
+        }
+        return total;
+    }
+
+    /// <summary>Makes every level after the first from the one before it: a box filter over premultiplied pixels, rows in parallel.</summary>
+    public void Filter()
+    {
+        int sw = Width, sh = Height;
+        for (var k = 1; k < Count; k++)
+        {
+            var dw = Math.Max(1, sw / 2);
+            var dh = Math.Max(1, sh / 2);
+            var w = sw;
+            var h = sh;
+            var level = k;
+            Parallel.For(0, dh, y =>
+            {
+                var r0 = Row(level - 1, Math.Min(h - 1, 2 * y));
+                var r1 = Row(level - 1, Math.Min(h - 1, (2 * y) + 1));
+                var d = Row(level, y);
+                for (var x = 0; x < dw; x++)
+                {
+                    var x0 = Math.Min(w - 1, 2 * x) * 4;
+                    var x1 = Math.Min(w - 1, (2 * x) + 1) * 4;
+                    for (var c = 0; c < 4; c++)
+                    {
+                        d[(x * 4) + c] = (byte)((r0[x0 + c] + r0[x1 + c] + r1[x0 + c] + r1[x1 + c] + 2) / 4);
+                    }
+                }
+            });
+            sw = dw;
+            sh = dh;
+        }
+    }
+
+    /// <summary>The first byte of row <paramref name="y"/> of a level.</summary>
+    private byte* Row(int level, int y)
+    {
+        for (var i = 0; i < Bands.Count; i++)
+        {
+            var b = Bands[i];
+            if (b.Level == level && y >= b.FirstRow && y < b.FirstRow + b.Rows)
+            {
+                return (byte*)blocks[i] + ((long)(y - b.FirstRow) * b.Width * 4);
+            }
+        }
+        throw new ArgumentOutOfRangeException(nameof(y));
+    }
+
+    private void Free()
+    {
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            FreeBand(i);
+        }
+    }
+}
+
+/// <summary>Rows <see cref="FirstRow"/> to <see cref="FirstRow"/> + <see cref="Rows"/> of one mipmap level (<see cref="Width"/> × <see cref="LevelHeight"/> pixels).</summary>
+internal readonly record struct AtlasBand(int Level, int FirstRow, int Rows, int Width, int LevelHeight)
+{
+    public int Bytes => Rows * Width * 4;
+}
