@@ -932,7 +932,8 @@ public sealed class TienLenTable
     {
         var payment = VerrunSettlement.CheckTightenCard(Chop, Entry);
         Chop = null;
-        if (payment is not { } p || p.ReceiverId < 0 || p.PayerId < 0 || p.ReceiverId >= SeatCount || p.PayerId >= SeatCount)
+        // four consecutive pairs beaten by higher ones carry no fine: nothing is paid, nothing written
+        if (payment is not { Fine: > 0 } p || p.ReceiverId < 0 || p.PayerId < 0 || p.ReceiverId >= SeatCount || p.PayerId >= SeatCount)
         {
             return;
         }
