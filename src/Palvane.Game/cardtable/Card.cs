@@ -123,17 +123,22 @@ public sealed class Card : Component
         }
     }
 
-    /// <summary>A played card flies to the table area, growing back to full size.</summary>
+    /// <summary>
+    /// A played card flies to the table area, growing back to full size; it is in front of every
+    /// card already there when it leaves and again when it lands, so each play lies over the ones
+    /// before it.
+    /// </summary>
     public void MoveCardPlay(Vector2 target, float duration)
     {
         SoundManager.PlaySound(sound);
         Tweens.Stop(raiseId);
+        View.SetAsLastSibling();
         if (!isMe)
         {
             Tweens.Scale(View, 1f, duration);
         }
         homePosition = target;
-        Tweens.Move(View, target, duration);
+        Tweens.Move(View, target, duration).OnComplete(View.SetAsLastSibling);
     }
 
     /// <summary>Comes to the front and turns face up.</summary>

@@ -202,6 +202,26 @@ public sealed class GameVerrun : TableGame
     /// <summary>The parent of the card views and the seats' card anchors (the table's local space).</summary>
     public View? cardLayer;
 
+    /// <summary>The panel of a game's end: each seat's cards left, what was burnt, the gold won or paid.</summary>
+    public SettlementPanel? settlementPanel;
+
+    /// <summary>The short notice under the local hand, on its plate (a selection the rules ignore).</summary>
+    public Label? txtHandHint;
+
+    /// <summary>The chop call-out over the chopping seat, and the fine (a coin with its amount) flying to it.</summary>
+    public Label? txtChopCall;
+    public Label? txtChopFine;
+
+    /// <summary>Seconds the notice under the hand stays.</summary>
+    public const float HandHintSeconds = 2.5f;
+
+    /// <summary>Seconds the chop call-out stays, and the fine's flight from the chopped seat to the chopper.</summary>
+    public const float ChopCallSeconds = 1.8f;
+    public const float FineFlightSeconds = 0.9f;
+
+    private readonly object hintOwner = new();
+    private readonly object chopOwner = new();
+
     private readonly object wakeOwner = new();
     private PlayerVerrun[] seats = [];
     private HandHistory? history;
@@ -464,6 +484,7 @@ public sealed class GameVerrun : TableGame
                 (Seat(a.Seat).rectTranform ?? Seat(a.Seat).View).LocalPosition = Palvane.Core.Player.Player.AwayPosition;
                 break;
             case TableEvent.DealStarted:
+                settlementPanel?.Hide();
                 GatherCards();
                 break;
             case TableEvent.CardDealt d:
@@ -504,6 +525,10 @@ public sealed class GameVerrun : TableGame
             case TableEvent.Notice n:
                 ShowNotifySystem(Helper.GetText(n.NoticeKey));
                 break;
+            case TableEvent.PlayIgnored ig:
+                ShowHandHint(Helper.GetText(ig.NoticeKey));
+                Runtime.Log.Debug($"tienlen: selection ignored, {Model.Seats[0].Selection.Count} cards kept");
+                break;
             case TableEvent.Played p when p.Cards.Length > 0:
                 ShowTypeCard(p.Kind, p.Cards[0]);
                 break;
@@ -538,7 +563,8 @@ public sealed class GameVerrun : TableGame
                 break;
             case TableEvent.ChopPaid c when c.Payer < seats.Length && c.Receiver < seats.Length:
                 Seat(c.Receiver).TightCard(c.Paid, true);
-                Seat(c.Payer).TightCard(c.Fine, false);
+                Seat(c.Payer).TightCard(c.Paid, false);
+                ShowChop(c);
                 break;
             case TableEvent.GameEnded g:
                 GameEnded(g);
@@ -597,16 +623,26 @@ public sealed class GameVerrun : TableGame
         {
             ClearTypeCard();
         }
+        // each loser is shown what it really paid (at most what it held); the winner gains their sum
         for (var s = 0; s < seats.Length; s++)
         {
             if (s != g.Winner)
             {
-                Seat(s).Lose(g.Pays[s]);
+                Seat(s).Lose(g.Paid[s]);
             }
         }
         if (g.Winner >= 0 && g.Winner < seats.Length)
         {
             Seat(g.Winner).Win(g.Gain);
+        }
+        if (settlementPanel is not null)
+        {
+            var count = Math.Min(seats.Length, TienLenTable.SeatCount);
+            var rows = SettlementPanel.Rows(g,
+                seats.Take(count).Select(p => p.name).ToArray(),
+                Model.Seats.Take(count).Select(m => (IReadOnlyList<byte>)m.Hand.ToArray()).ToArray());
+            settlementPanel.Show(rows);
+            Runtime.Log.Debug("tienlen: settlement " + string.Join("; ", rows.Select(r => $"seat {r.Seat} cards {r.CardsLeft} burnt {r.BurntText} gold {r.GoldText}")));
         }
         Runtime.Log.Debug($"tienlen: game {g.Game} over, winner seat {g.Winner}");
     }
@@ -750,6 +786,65 @@ public sealed class GameVerrun : TableGame
         {
             popupSystemNotify.ShowNotifySystem(LastSystemNotice);
         }
+    }
+
+    /// <summary>The short notice under the local hand: shown for <see cref="HandHintSeconds"/>, a new one starting the time again.</summary>
+    public void ShowHandHint(string text)
+    {
+        if (txtHandHint is null)
+        {
+            return;
+        }
+        txtHandHint.Text = text ?? "";
+        var plate = txtHandHint.View.Parent ?? txtHandHint.View;
+        plate.Active = true;
+        Runtime.Timers.CancelAll(hintOwner);
+        Runtime.Timers.After(hintOwner, HandHintSeconds, () => plate.Active = false);
+    }
+
+    /// <summary>The notice under the hand now shown ("" when none).</summary>
+    public string HandHintText => txtHandHint is { } l && (l.View.Parent ?? l.View).Active ? l.Text : "";
+
+    /// <summary>
+    /// A chop settled: the call-out pops up over the chopper's avatar, and the fine that was paid
+    /// flies as a coin from the chopped seat's avatar to the chopper's.
+    /// </summary>
+    private void ShowChop(TableEvent.ChopPaid c)
+    {
+        Runtime.Log.Debug($"tienlen: chop, seat {c.Payer} pays seat {c.Receiver} {c.Paid} of {c.Fine}");
+        var to = AvatarPoint(Seat(c.Receiver));
+        var from = AvatarPoint(Seat(c.Payer));
+        Runtime.Timers.CancelAll(chopOwner);
+        if (txtChopCall is not null)
+        {
+            var call = txtChopCall.View;
+            Tweens.StopAll(call);
+            txtChopCall.Text = Helper.GetText("chop_callout");
+            call.LocalPosition = to;
+            call.Scale = new Vector2(0.4f, 0.4f);
+            call.Active = true;
+            call.SetAsLastSibling();
+            Tweens.Scale(call, 1f, 0.25f).SetEase(Ease.OutBack);
+            Runtime.Timers.After(chopOwner, ChopCallSeconds, () => call.Active = false);
+        }
+        if (txtChopFine is not null && txtChopFine.View.Parent is { } coin && c.Paid > 0)
+        {
+            Tweens.StopAll(coin);
+            txtChopFine.Text = PalvaneUtility.ConvertMoney(c.Paid);
+            coin.LocalPosition = from;
+            coin.Active = true;
+            Tweens.Move(coin, to, FineFlightSeconds).SetEase(Ease.InOutQuad).OnComplete(() => coin.Active = false);
+        }
+    }
+
+    /// <summary>The chop call-out's text while it shows ("" when hidden).</summary>
+    public string ChopCallText => txtChopCall is { } l && l.View.Active ? l.Text : "";
+
+    private Vector2 AvatarPoint(PlayerVerrun seat)
+    {
+        var v = seat.objAvatar?.View ?? seat.View;
+        var layer = txtChopCall?.View.Parent;
+        return layer is null ? v.CanvasPosition : v.CanvasPosition - layer.CanvasPosition;
     }
 
     public override void ShowNotifiPopup(string titler, string content, bool isOne, bool isCloseParent, Action? _callback)

@@ -63,6 +63,18 @@ public sealed class TienLenTable
     /// <summary>The random source of the deal, the computer delays and the seat replacements.</summary>
     public IRandom Random { get; set; }
 
+    /// <summary>
+    /// Share of their own time that the computer seats' report delays and the deal take: 1 (the
+    /// default) keeps the table's timings; a fast table sets a third.
+    /// </summary>
+    public float Pace
+    {
+        get => pace;
+        set => pace = value > 0 && value <= 1 ? value : 1;
+    }
+
+    private float pace = 1;
+
     /// <summary>The bet unit (game payments) and the entry gold (chop fines, new players' gold).</summary>
     public long Bet { get; set; }
 
@@ -283,7 +295,7 @@ public sealed class TienLenTable
 
     // ------------------------------------------------------------------ the deal
 
-    /// <summary>Fills the deck (52 to 59, then 8 to 51) and starts dealing: one card every 0.2 s after 1.0 s.</summary>
+    /// <summary>Fills the deck (52 to 59, then 8 to 51) and starts dealing: one card every 0.2 s after 1.0 s (times <see cref="Pace"/>).</summary>
     public IReadOnlyList<TableEvent> CreateGame(double? now = null) => Op(now, () =>
     {
         GameNumber++;
@@ -304,7 +316,7 @@ public sealed class TienLenTable
         DealRound = 1;
         IsDealing = true;
         Emit(new TableEvent.DealStarted(GameNumber));
-        Schedule(DealSlot, DealFirst, DealStep, DealEvery);
+        Schedule(DealSlot, DealFirst * Pace, DealStep, DealEvery * Pace);
     });
 
     private void DealStep()
@@ -560,7 +572,7 @@ public sealed class TienLenTable
 
     /// <summary>
     /// A seat's report, after its delay: a computer seat takes 2 s for a pass and 2 to 9 whole
-    /// seconds for a play; the local seat reports a play at once and a pass carrying a combination
+    /// seconds for a play (both times <see cref="Pace"/>); the local seat reports a play at once and a pass carrying a combination
     /// after 2 s. The local seat's first lead of the first game must hold the 3 of spades.
     /// </summary>
     private void Send(int s, byte[]? cards, TYPE_CARD kind, bool pass)
@@ -572,7 +584,7 @@ public sealed class TienLenTable
         float delay;
         if (!seat.IsLocal)
         {
-            delay = pass ? 2f : Random.Range(2, 9);
+            delay = (pass ? 2f : Random.Range(2, 9)) * Pace;
         }
         else
         {
