@@ -755,6 +755,9 @@ public sealed class TienLenTable
         }
     }
 
+    /// <summary>A seat's deadline runs out now (the table's own deadline step does this when it is due).</summary>
+    public IReadOnlyList<TableEvent> Timeout(int seat) => Op(null, () => TimeoutIn(seat));
+
     /// <summary>
     /// A seat's deadline ran out. A computer seat passes at once. The local seat opening the first
     /// game plays the 3 of spades combination of its sorted hand; at any other turn it passes
@@ -1080,5 +1083,13 @@ public sealed class TienLenTable
     /// <summary>Cancels every pending step (the table is left).</summary>
     public void CancelAll() => Array.Clear(slots);
 
-    private long[] GoldOfSeats() => Seats.Select(s => s.Gold).ToArray();
+    private long[] GoldOfSeats()
+    {
+        var gold = new long[SeatCount];
+        for (var s = 0; s < SeatCount; s++)
+        {
+            gold[s] = Seats[s].Gold;
+        }
+        return gold;
+    }
 }
