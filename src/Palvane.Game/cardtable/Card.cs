@@ -124,9 +124,9 @@ public sealed class Card : Component
     }
 
     /// <summary>
-    /// A played card flies to the table area, growing back to full size; it is in front of every
-    /// card already there when it leaves and again when it lands, so each play lies over the ones
-    /// before it.
+    /// A played card flies to the table area, growing back to full size. It comes to the front as it
+    /// leaves and stays in that order when it lands, so each play lies over the ones before it even
+    /// when the next play leaves before this one has landed.
     /// </summary>
     public void MoveCardPlay(Vector2 target, float duration)
     {
@@ -138,7 +138,7 @@ public sealed class Card : Component
             Tweens.Scale(View, 1f, duration);
         }
         homePosition = target;
-        Tweens.Move(View, target, duration).OnComplete(View.SetAsLastSibling);
+        Tweens.Move(View, target, duration);
     }
 
     /// <summary>Comes to the front and turns face up.</summary>

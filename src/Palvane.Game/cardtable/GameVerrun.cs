@@ -337,6 +337,7 @@ public sealed class GameVerrun : TableGame
         {
             me.SetInfo(0, 0, LoginResult.userName, LoginResult.pathAvatar, LoginResult.gold, 0, 0, 0);
             me._callbackViewNational = ShowPlayerPersional;
+            Runtime.Log.Debug($"tienlen: seat 0 is {me.name} with {me.pathAvatar}");
         }
         SyncIn();
     }
@@ -607,6 +608,7 @@ public sealed class GameVerrun : TableGame
             seat.isRemaker = true;
         }
         seat.SetInfo(j.Seat, 1, names[j.NameIndex], avatars[j.AvatarIndex], j.Gold, 0, 0, 0);
+        Runtime.Log.Debug($"tienlen: seat {j.Seat} is {seat.name} with {seat.pathAvatar}");
         if (j.Replacement)
         {
             (seat.rectTranform ?? seat.View).LocalPosition = seat.startPos;

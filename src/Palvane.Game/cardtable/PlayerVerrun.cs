@@ -726,7 +726,7 @@ public sealed class PlayerVerrun : Seat
     }
 
     /// <summary>How far a gain or loss rises, layout units: a short way, so it stays beside its own avatar.</summary>
-    public const float NoticeRise = 60f;
+    public const float NoticeRise = 50f;
 
     /// <summary>The floating notice rises <see cref="NoticeRise"/> from over the avatar over 4 seconds, then hides.</summary>
     public override void ShowNotify(string msg)

@@ -41,7 +41,7 @@ public static class VerrunSceneLayout
     /// </summary>
     public static readonly Vector2[] NoticeOffsets =
     [
-        new(0, 104), new(0, 104), new(150, 4), new(0, 104),
+        new(0, 96), new(0, 96), new(140, 14), new(0, 96),
     ];
 
     /// <summary>
