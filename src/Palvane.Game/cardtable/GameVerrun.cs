@@ -326,12 +326,12 @@ public sealed class GameVerrun : TableGame
     }
 
     /// <summary>
-    /// The computer seats get their players from the table (a drawn name, avatar and gold); seat 0
-    /// gets the profile's name, avatar and gold. Every seat's avatar opens the personal popup.
+    /// Seat 0 gets the profile's name, avatar and gold; the computer seats get their players from
+    /// the table: names and avatars that no other seat and not the local player has, and gold.
+    /// Every seat's avatar opens the personal popup.
     /// </summary>
     public override void CreatePlayer()
     {
-        Run(Model.SeatPlayers);
         var me = getMe();
         if (me is not null)
         {
@@ -339,6 +339,7 @@ public sealed class GameVerrun : TableGame
             me._callbackViewNational = ShowPlayerPersional;
             Runtime.Log.Debug($"tienlen: seat 0 is {me.name} with {me.pathAvatar}");
         }
+        Run(Model.SeatPlayers);
         SyncIn();
     }
 
@@ -442,6 +443,13 @@ public sealed class GameVerrun : TableGame
     private void SyncIn()
     {
         Model.Random = Runtime.Random;
+        Model.Pace = TablePace.IsFast ? TablePace.FAST_FACTOR : 1f;
+        if (seats.Length > 0)
+        {
+            // the local player's name and avatar (the profile's, which may be renamed at the table) are taken
+            Model.Seats[0].Name = seats[0].name;
+            Model.Seats[0].Avatar = seats[0].pathAvatar;
+        }
         Model.Bet = GameStatic.goldBet;
         Model.Entry = GameStatic.goldEnterTable;
         for (var s = 0; s < seats.Length && s < TienLenTable.SeatCount; s++)
@@ -949,7 +957,7 @@ public sealed class GameVerrun : TableGame
         return cardLayer is null ? seat.posCard.LocalPosition : seat.posCard.CanvasPosition - cardLayer.CanvasPosition;
     }
 
-    /// <summary>A dealt card flies to its seat: face up, 40 apart, for the local seat; face down, piled and half size for the others.</summary>
+    /// <summary>A dealt card flies to its seat (0.5 s at the table's pace): face up, 40 apart, for the local seat; face down, piled and half size for the others.</summary>
     private void DealCard(TableEvent.CardDealt d)
     {
         if (d.Seat >= seats.Length || d.Index >= arrCardStore.Length)
@@ -964,11 +972,11 @@ public sealed class GameVerrun : TableGame
         card.Init(d.Card);
         if (d.Seat == 0)
         {
-            card.MoveGetCard(new Vector2(target.X + ((d.Round - 1) * 40), target.Y), 0.5f, 0, true, card.OpenCard);
+            card.MoveGetCard(new Vector2(target.X + ((d.Round - 1) * 40), target.Y), 0.5f * Model.Pace, 0, true, card.OpenCard);
         }
         else
         {
-            card.MoveGetCard(new Vector2(target.X + ((d.Round - 1) * 0.3f), target.Y), 0.5f, 0, false, null);
+            card.MoveGetCard(new Vector2(target.X + ((d.Round - 1) * 0.3f), target.Y), 0.5f * Model.Pace, 0, false, null);
         }
     }
 

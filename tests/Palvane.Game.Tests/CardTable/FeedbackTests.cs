@@ -244,4 +244,18 @@ public sealed class FeedbackTests : IDisposable
         }
         Assert.True(checkedRounds > 0, "no round of four plays");
     }
+
+    [Theory]
+    [InlineData(false, 11.2)]
+    [InlineData(true, 11.2 / 3)]
+    public void The_fast_table_setting_deals_in_a_third_of_the_time_and_off_the_tables_timings_stand(bool fast, double dealSeconds)
+    {
+        var t = new TableFixture();
+        DataManager.SaveFastTable(fast);
+        var start = t.Host.Time;
+        t.Host.Click("BtnReady");
+        Assert.True(t.Host.RunUntil(() => GameVerrun.isStartGame, 30));
+        Assert.InRange(t.Host.Time - start, dealSeconds - 0.05, dealSeconds + 0.05);
+        Assert.Equal(fast ? 1f / 3f : 1f, t.Table.Model.Pace, 4);
+    }
 }

@@ -260,7 +260,10 @@ public sealed class TienLenTable
 
     // ------------------------------------------------------------------ seats
 
-    /// <summary>Seats the three computer players: each a drawn name and avatar and 20 to 49 times the entry gold.</summary>
+    /// <summary>
+    /// Seats the three computer players: each a name and an avatar drawn uniformly from those no
+    /// other seat holds (the local seat's included, when set) and 20 to 49 times the entry gold.
+    /// </summary>
     public IReadOnlyList<TableEvent> SeatPlayers() => Op(null, () =>
     {
         for (var s = 1; s < SeatCount; s++)
@@ -271,15 +274,22 @@ public sealed class TienLenTable
 
     private void Join(int s, int min, int max, bool replacement)
     {
-        var name = Random.Range(0, PlayerInfoConfig.PlayerListName.Count - 1);
-        var avatar = Random.Range(0, PlayerInfoConfig.PlayerListAvatar.Count - 1);
+        var others = Seats.Where(o => o.Id != s).ToArray();
+        var (name, avatar) = SeatIdentities.DrawIndices(Random,
+            others.Select(o => o.Name).OfType<string>(),
+            others.Select(o => o.Avatar).OfType<string>());
         var r = Random.Range(min, max);
+        Seats[s].Name = PlayerInfoConfig.PlayerListName[name];
+        Seats[s].Avatar = PlayerInfoConfig.PlayerListAvatar[avatar];
         Seats[s].Present = true;
         Seats[s].Gold = Entry * r;
         Emit(new TableEvent.SeatJoined(s, name, avatar, Seats[s].Gold, replacement));
     }
 
-    /// <summary>A broke computer player leaves after 3 or 4 seconds; 3 or 4 seconds later a new one with 500 to 999 times the entry gold sits down.</summary>
+    /// <summary>
+    /// A broke computer player leaves after 3 or 4 seconds, freeing its name and avatar; 3 or 4
+    /// seconds later a new one with 500 to 999 times the entry gold sits down, drawn as at the start.
+    /// </summary>
     private void Leave(int s)
     {
         Seats[s].Present = false;
@@ -287,6 +297,8 @@ public sealed class TienLenTable
         Schedule(PresenceSlot + s, Random.Range(3, 4), () =>
         {
             Emit(new TableEvent.SeatAway(s));
+            Seats[s].Name = null;
+            Seats[s].Avatar = null;
             ClearSeat(s);
             Cancel(SeatSlot + s);
             Schedule(PresenceSlot + s, Random.Range(3, 4), () => Join(s, 500, 999, replacement: true));
