@@ -246,6 +246,8 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
             var lines = LogLines(log);
             if (!chopShot && lines.Any(l => l.Contains("tienlen: chop", StringComparison.Ordinal)))
             {
+                // the frame that draws the chop comes a moment after its log line; the call-out stays 1.8 s
+                Thread.Sleep(150);
                 x.Shot(Path.Combine(shots, "tienlen-chop.png"));
                 chopShot = true;
             }
@@ -263,6 +265,9 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(Logged(log, "tienlen: game 1 over"), "the first game did not end");
         Thread.Sleep(700);
         x.Shot(Path.Combine(shots, "tienlen-settlement.png"));
+        // the panel stands over the table's middle (its dark purple where the felt was)
+        var (pr, pg, pb) = Pixel(Path.Combine(shots, "tienlen-settlement.png"), 640 - 318, 400 + 25);
+        Assert.True(pb > pg, $"no settlement panel: ({pr}, {pg}, {pb})");
 
         var records = History();
         var deal = records.Single(r => r.GetProperty("t").GetString() == "deal");

@@ -206,20 +206,20 @@ public sealed class GameVerrun : TableGame
     public SettlementPanel? settlementPanel;
 
     /// <summary>The short notice under the local hand, on its plate (a selection the rules ignore).</summary>
-    public Label? txtHandHint;
+    public Label? txtHandNotice;
 
     /// <summary>The chop call-out over the chopping seat, and the fine (a coin with its amount) flying to it.</summary>
     public Label? txtChopCall;
     public Label? txtChopFine;
 
     /// <summary>Seconds the notice under the hand stays.</summary>
-    public const float HandHintSeconds = 2.5f;
+    public const float HandNoticeSeconds = 2.5f;
 
     /// <summary>Seconds the chop call-out stays, and the fine's flight from the chopped seat to the chopper.</summary>
     public const float ChopCallSeconds = 1.8f;
     public const float FineFlightSeconds = 0.9f;
 
-    private readonly object hintOwner = new();
+    private readonly object noticeOwner = new();
     private readonly object chopOwner = new();
 
     private readonly object wakeOwner = new();
@@ -535,7 +535,7 @@ public sealed class GameVerrun : TableGame
                 ShowNotifySystem(Helper.GetText(n.NoticeKey));
                 break;
             case TableEvent.PlayIgnored ig:
-                ShowHandHint(Helper.GetText(ig.NoticeKey));
+                ShowHandNotice(Helper.GetText(ig.NoticeKey));
                 Runtime.Log.Debug($"tienlen: selection ignored, {Model.Seats[0].Selection.Count} cards kept");
                 break;
             case TableEvent.Played p when p.Cards.Length > 0:
@@ -633,6 +633,16 @@ public sealed class GameVerrun : TableGame
         {
             ClearTypeCard();
         }
+        // the panel first: a local player left without gold is told so once the panel has been seen
+        if (settlementPanel is not null)
+        {
+            var count = Math.Min(seats.Length, TienLenTable.SeatCount);
+            var rows = SettlementPanel.Rows(g,
+                seats.Take(count).Select(p => p.name).ToArray(),
+                Model.Seats.Take(count).Select(m => (IReadOnlyList<byte>)m.Hand.ToArray()).ToArray());
+            settlementPanel.Show(rows);
+            Runtime.Log.Debug("tienlen: settlement " + string.Join("; ", rows.Select(r => $"seat {r.Seat} cards {r.CardsLeft} burnt {r.BurntText} gold {r.GoldText}")));
+        }
         // each loser is shown what it really paid (at most what it held); the winner gains their sum
         for (var s = 0; s < seats.Length; s++)
         {
@@ -644,15 +654,6 @@ public sealed class GameVerrun : TableGame
         if (g.Winner >= 0 && g.Winner < seats.Length)
         {
             Seat(g.Winner).Win(g.Gain);
-        }
-        if (settlementPanel is not null)
-        {
-            var count = Math.Min(seats.Length, TienLenTable.SeatCount);
-            var rows = SettlementPanel.Rows(g,
-                seats.Take(count).Select(p => p.name).ToArray(),
-                Model.Seats.Take(count).Select(m => (IReadOnlyList<byte>)m.Hand.ToArray()).ToArray());
-            settlementPanel.Show(rows);
-            Runtime.Log.Debug("tienlen: settlement " + string.Join("; ", rows.Select(r => $"seat {r.Seat} cards {r.CardsLeft} burnt {r.BurntText} gold {r.GoldText}")));
         }
         Runtime.Log.Debug($"tienlen: game {g.Game} over, winner seat {g.Winner}");
     }
@@ -798,22 +799,22 @@ public sealed class GameVerrun : TableGame
         }
     }
 
-    /// <summary>The short notice under the local hand: shown for <see cref="HandHintSeconds"/>, a new one starting the time again.</summary>
-    public void ShowHandHint(string text)
+    /// <summary>The short notice under the local hand: shown for <see cref="HandNoticeSeconds"/>, a new one starting the time again.</summary>
+    public void ShowHandNotice(string text)
     {
-        if (txtHandHint is null)
+        if (txtHandNotice is null)
         {
             return;
         }
-        txtHandHint.Text = text ?? "";
-        var plate = txtHandHint.View.Parent ?? txtHandHint.View;
+        txtHandNotice.Text = text ?? "";
+        var plate = txtHandNotice.View.Parent ?? txtHandNotice.View;
         plate.Active = true;
-        Runtime.Timers.CancelAll(hintOwner);
-        Runtime.Timers.After(hintOwner, HandHintSeconds, () => plate.Active = false);
+        Runtime.Timers.CancelAll(noticeOwner);
+        Runtime.Timers.After(noticeOwner, HandNoticeSeconds, () => plate.Active = false);
     }
 
     /// <summary>The notice under the hand now shown ("" when none).</summary>
-    public string HandHintText => txtHandHint is { } l && (l.View.Parent ?? l.View).Active ? l.Text : "";
+    public string HandNoticeText => txtHandNotice is { } l && (l.View.Parent ?? l.View).Active ? l.Text : "";
 
     /// <summary>
     /// A chop settled: the call-out pops up over the chopper's avatar, and the fine that was paid

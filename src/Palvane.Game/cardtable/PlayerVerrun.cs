@@ -643,13 +643,22 @@ public sealed class PlayerVerrun : Seat
         HideCountdown();
     }
 
-    /// <summary>A computer player out of gold is replaced by the table; the local player is told and taken to the lobby.</summary>
+    /// <summary>
+    /// A computer player out of gold is replaced by the table; the local player is told and taken
+    /// to the lobby, once the game-end panel has had its seconds on the table.
+    /// </summary>
     public override void Leave()
     {
-        if (IsLocal)
+        if (!IsLocal)
         {
-            base.Leave();
+            return;
         }
+        if (gold <= 0 && Table?.settlementPanel is { IsShown: true })
+        {
+            After(SettlementPanel.ShowSeconds, () => base.Leave());
+            return;
+        }
+        base.Leave();
     }
 
     // ------------------------------------------------------------------ money

@@ -54,7 +54,7 @@ public static class VerrunSceneLayout
     ];
 
     /// <summary>Where the short notice for the local player stands: under the hand, at the canvas's bottom edge.</summary>
-    public static readonly Vector2 HandHintPosition = new(0, -381);
+    public static readonly Vector2 HandNoticePosition = new(0, -381);
 
     /// <summary>
     /// Canvas height of the system notice: in the strip between the cards in play (lowest -98) and
@@ -135,9 +135,9 @@ public static class VerrunSceneLayout
         var effects = root.CreateChild("Effects");
         effects.Size = ResizeCamera.CanvasSize;
         game.settlementPanel = AddSettlementPanel(effects);
-        var hintPlate = AddImage(effects, "HandHint", "name_plate", HandHintPosition, new Vector2(640, 34), new Color(255, 255, 255, 235)).View;
-        game.txtHandHint = AddLabel(hintPlate, "Text", "", new Vector2(0, 1), new Vector2(620, 28), 19f, Gold);
-        hintPlate.Active = false;
+        var noticePlate = AddImage(effects, "HandNotice", "name_plate", HandNoticePosition, new Vector2(640, 34), new Color(255, 255, 255, 235)).View;
+        game.txtHandNotice = AddLabel(noticePlate, "Text", "", new Vector2(0, 1), new Vector2(620, 28), 19f, Gold);
+        noticePlate.Active = false;
         game.txtChopCall = AddLabel(effects, "ChopCall", "", Vector2.Zero, new Vector2(260, 70), 52f, new Color(0xFF, 0xD8, 0x4A));
         game.txtChopCall.Bold = true;
         game.txtChopCall.View.Active = false;

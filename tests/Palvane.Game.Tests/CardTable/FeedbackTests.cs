@@ -56,7 +56,7 @@ public sealed class FeedbackTests : IDisposable
         var two = t.Me.listIdCard.Where(c => c < 56).Take(2).ToArray();
         t.PlayLocal(two[0], two[1]);
 
-        Assert.Equal("Choose a combination that beats the cards on the table", t.Table.HandHintText);
+        Assert.Equal("Choose a combination that beats the cards on the table", t.Table.HandNoticeText);
         Assert.Equal(two, t.Me.listCardPlay);
         Assert.All(two, c => Assert.True(t.Me.listCardStore[c].isChooen));
         Assert.False(t.Me.isLock);
@@ -64,11 +64,11 @@ public sealed class FeedbackTests : IDisposable
         t.Host.Advance(1);
         Assert.Equal(plays, t.Of<PlayRecord>().Count());
         // the notice stands under the hand: below every card of it, raised or not, and on the canvas
-        var hint = Rect(t.Table.txtHandHint!.View.Parent!);
+        var hint = Rect(t.Table.txtHandNotice!.View.Parent!);
         Assert.All(t.Me.listCardStore.Values, c => Assert.True(Rect(c.View).Min.Y >= hint.Max.Y, $"card {c.id} reaches under the notice"));
         Assert.True(hint.Min.Y >= -400);
         t.Host.Advance(1.6);
-        Assert.Equal("", t.Table.HandHintText);
+        Assert.Equal("", t.Table.HandNoticeText);
         Assert.Equal(two, t.Me.listCardPlay);
     }
 
@@ -188,10 +188,15 @@ public sealed class FeedbackTests : IDisposable
         Assert.Equal(rows[2].GoldText, panel.txtGold[2]!.Text);
         Assert.Equal(Helper.GetText("settle_title"), panel.txtTitle!.Text);
 
+        // the local player paid all it held: it is told so once the panel has stood its 6 seconds
+        Assert.Equal(0, t.Me.gold);
         t.Host.Advance(5.5);
         Assert.True(panel.IsShown);
+        Assert.False(t.Table.popupNotify!.IsShown);
         t.Host.Advance(1);
         Assert.False(panel.IsShown);
+        Assert.True(t.Table.popupNotify.IsShown);
+        Assert.Equal(Helper.GetText("enought_not_play"), t.Table.popupNotify.txtContent!.Text);
         Assert.False(t.Table.btnReady!.View.Active);
         t.Host.Advance(4);
         Assert.True(t.Table.btnReady.View.Active);
