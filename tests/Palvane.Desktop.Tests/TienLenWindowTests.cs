@@ -104,6 +104,7 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
 
         var accepted = 0;
         var ignoredShown = false;
+        var fourShot = false;
         var turnsSeen = 0;
         var roundShot = false;
         var ended = false;
@@ -112,6 +113,17 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         {
             var lines = LogLines(log);
             ended = lines.Any(l => l.Contains("tienlen: game 1 over", StringComparison.Ordinal));
+            if (!fourShot && !ended)
+            {
+                // four plays in one round: each lies over the one before (judged on the shot)
+                var sinceRound = History().AsEnumerable().Reverse().TakeWhile(r => r.GetProperty("t").GetString() is not ("round" or "deal")).ToList();
+                if (sinceRound.Count(r => r.GetProperty("t").GetString() == "play") >= 4)
+                {
+                    Thread.Sleep(500);
+                    x.Shot(Path.Combine(shots, "tienlen-four-plays.png"));
+                    fourShot = true;
+                }
+            }
             var turns = lines.Where(l => l.Contains("tienlen: your turn", StringComparison.Ordinal)).ToList();
             if (ended || turns.Count == turnsSeen)
             {
