@@ -37,6 +37,7 @@ public static class GameBootstrap
             Helper.SetLanguage(chosen);
         }
         rt.Log.Debug("texts: " + Helper.lang);
+        SaveFailureNotice.Watch(rt);
         Palvane.Lobby.HouseAdService.Configure(rt, options.Ads, options.DataDir);
         SceneRegistry.RegisterAll(rt);
         var first = options.FirstScene;

@@ -956,14 +956,15 @@ public sealed class TienLenTable
     {
         var payment = VerrunSettlement.CheckTightenCard(Chop, Entry);
         Chop = null;
-        if (payment is not { } p || p.ReceiverId < 0 || p.PayerId < 0 || p.ReceiverId >= SeatCount || p.PayerId >= SeatCount)
+        // four consecutive pairs beaten by higher ones carry no fine: nothing is paid, nothing written
+        if (payment is not { Fine: > 0 } p || p.ReceiverId < 0 || p.PayerId < 0 || p.ReceiverId >= SeatCount || p.PayerId >= SeatCount)
         {
             return;
         }
         var payer = Seats[p.PayerId];
         var paid = Math.Min(p.Fine, payer.Gold);
         payer.Gold -= paid;
-        Seats[p.ReceiverId].Gold += paid;
+        Seats[p.ReceiverId].Gold = Palvane.Core.Utils.AddGold(Seats[p.ReceiverId].Gold, paid);
         Emit(new TableEvent.ChopPaid(p.PayerId, p.ReceiverId, p.Fine, paid));
     }
 
@@ -1021,7 +1022,7 @@ public sealed class TienLenTable
         }
         if (Winner >= 0 && Winner < SeatCount)
         {
-            Seats[Winner].Gold += gain;
+            Seats[Winner].Gold = Palvane.Core.Utils.AddGold(Seats[Winner].Gold, gain);
         }
         // a chop still open belongs to this game: it is not carried into the next one
         Chop = null;

@@ -125,6 +125,7 @@ public sealed class TienLenTableTests
         { "5S 5C 6S 6C 7S 7C", "ThreePairs", "8S 8C 9S 9C 10S 10C", "ThreePairs", 2 },
         { "9S 9C 9D 9H", "QuarterQuarter", "JS JC JD JH", "QuarterQuarter", 4 },
         { "2S", "Single2", "2H", "Single2", 0 },
+        { "5S 5C 6S 6C 7S 7C 8S 8C", "FourPairs", "9S 9C 10S 10C JS JC QS QC", "FourPairs", 0 },
     };
 
     [Theory]
