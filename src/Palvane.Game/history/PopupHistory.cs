@@ -115,17 +115,7 @@ public sealed class PopupHistory : SlidePopup
         }
         bound = true;
         Helper.Init();
-        PopupViews.SetText(txtTitler, Helper.GetText("history_titler"));
-        PopupViews.SetText(txtKeys, Helper.GetText("history_keys"));
-        PopupViews.SetText(txtEmpty, Helper.GetText("history_empty"));
-        string[] keys = ["history_date", "history_table", "the_bet", "history_result"];
-        for (var i = 0; i < headings.Length && i < keys.Length; i++)
-        {
-            headings[i].Text = Helper.GetText(keys[i]);
-        }
-        PopupViews.SetCaption(btnNewer, "history_newer");
-        PopupViews.SetCaption(btnOlder, "history_older");
-        PopupViews.SetCaption(btnStatistics, "stats_titler");
+        Texts();
         PopupViews.Bind(btnQuit, OnQuitClick);
         PopupViews.Bind(btnNewer, OnNewerClick);
         PopupViews.Bind(btnOlder, OnOlderClick);
@@ -133,16 +123,36 @@ public sealed class PopupHistory : SlidePopup
         for (var i = 0; i < rows.Length; i++)
         {
             var index = i;
-            PopupViews.SetCaption(rows[i].Replay, "history_replay");
             PopupViews.Bind(rows[i].Select, () => Choose(index));
             PopupViews.Bind(rows[i].Replay, () => OnReplayClick(index));
         }
     }
 
-    /// <summary>Reads the folder anew and opens on the newest page.</summary>
+    /// <summary>The fixed texts, in the language chosen now and after every change of language.</summary>
+    private void Texts()
+    {
+        LocalText.Key(txtTitler, "history_titler");
+        LocalText.Key(txtKeys, "history_keys");
+        LocalText.Key(txtEmpty, "history_empty");
+        string[] keys = ["history_date", "history_table", "the_bet", "history_result"];
+        for (var i = 0; i < headings.Length && i < keys.Length; i++)
+        {
+            LocalText.Key(headings[i], keys[i]);
+        }
+        PopupViews.SetCaption(btnNewer, "history_newer");
+        PopupViews.SetCaption(btnOlder, "history_older");
+        PopupViews.SetCaption(btnStatistics, "stats_titler");
+        foreach (var row in rows)
+        {
+            PopupViews.SetCaption(row.Replay, "history_replay");
+        }
+    }
+
+    /// <summary>Reads the folder anew and opens on the newest page, its texts in the language chosen now.</summary>
     public override void Open()
     {
         Bind();
+        Texts();
         archive = new HistoryArchive(folder(), line => Runtime.Log.Debug(line));
         page = 0;
         selected = 0;
