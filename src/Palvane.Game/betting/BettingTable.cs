@@ -156,11 +156,7 @@ public abstract class BettingTable : Palvane.Casino.Game
             }
         }
         // played rounds go to the data folder's history/ (the simulator sets its own shared file)
-        if (HandHistory.Folder is null && GameBootstrap.Options.DataDir is { Length: > 0 } dataDir)
-        {
-            HandHistory.Folder = System.IO.Path.Combine(dataDir, "history");
-        }
-        history = HandHistory.Open(TableName, Runtime.Clock.Now.Date);
+        history = GameServices.For(Runtime).OpenHistory(TableName, Runtime.Clock.Now.Date);
         keyHandler = OnKey;
         Runtime.Input.KeyPressed += keyHandler;
         StartGame();
@@ -199,7 +195,7 @@ public abstract class BettingTable : Palvane.Casino.Game
             keyHandler = null;
         }
         GameStatic.isStartGame = false;
-        HandHistory.Release(history);
+        GameServices.For(Runtime).ReleaseHistory(history);
         history = null;
         base.OnDestroy();
     }

@@ -13,8 +13,7 @@ public sealed class SettlementTests : IDisposable
 {
     public void Dispose()
     {
-        GameVerrun.ResetStatics();
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     [Theory]
