@@ -97,7 +97,7 @@ public sealed class SettingsLanguageTests : IDisposable
     [Fact]
     public void At_the_card_table_its_button_captions_follow_the_language_too()
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         var host = new HeadlessHost(5, new MemoryKeyValueStore(), language: "en");
         GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.GameVerrun });
         host.Step(3);
