@@ -77,7 +77,7 @@ public sealed class ComponentRegistry
         }
         if (c.started)
         {
-            SetUpdating(c, on && c.updates);
+            SetUpdating(c, on && c.updates && c.UpdateEnabled);
             SetTouching(c, on && c is TouchArea);
         }
     }

@@ -12,6 +12,7 @@ public abstract class Component
     private static readonly ConcurrentDictionary<Type, bool> UpdateOverrides = new();
     private static long nextSerial;
     private bool enabled = true;
+    private bool updateEnabled = true;
 
     /// <summary>Creation order, for deterministic ordering.</summary>
     internal readonly long Serial = Interlocked.Increment(ref nextSerial);
@@ -57,6 +58,25 @@ public abstract class Component
             {
                 Lifecycle.SyncEnabled(this);
             }
+        }
+    }
+
+    /// <summary>
+    /// Whether frames call <see cref="Update"/> (on by default). A component whose Update has
+    /// nothing to do for a while turns this off, and on again when it has, so frames skip it;
+    /// unlike <see cref="Enabled"/> it runs no OnDisable or OnEnable and stops nothing else.
+    /// </summary>
+    protected internal bool UpdateEnabled
+    {
+        get => updateEnabled;
+        set
+        {
+            if (updateEnabled == value)
+            {
+                return;
+            }
+            updateEnabled = value;
+            registeredIn?.Components.Refresh(this);
         }
     }
 

@@ -68,6 +68,11 @@ public sealed class DoorBet : Component
         {
             light.Rotation += dt * 7f;
         }
+        else
+        {
+            // nothing turns until the glow is lit again (ActiveLight turns the updates back on)
+            UpdateEnabled = false;
+        }
     }
 
     /// <summary>Adds a stake of <paramref name="goldBet"/> for the seat and refreshes the texts.</summary>
@@ -110,6 +115,7 @@ public sealed class DoorBet : Component
         if (light is not null)
         {
             light.Active = true;
+            UpdateEnabled = true;
         }
         if (lightFrame is not null)
         {

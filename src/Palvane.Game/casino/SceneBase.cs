@@ -1,3 +1,4 @@
+using System.Reflection;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -170,6 +171,10 @@ public abstract class SceneBase : Component
         {
             pendingLoad = null;
         }
+        else
+        {
+            UpdateEnabled = true;
+        }
     }
 
     protected override void Update(float dt)
@@ -181,6 +186,11 @@ public abstract class SceneBase : Component
             {
                 pendingLoad = null;
             }
+        }
+        else if (GetType().GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(float)])?.DeclaringType == typeof(SceneBase))
+        {
+            // a scene without an update of its own has nothing to do each frame until it loads the next
+            UpdateEnabled = false;
         }
     }
 
