@@ -18,7 +18,7 @@ internal static class Program
                 Console.Error.WriteLine("try: palvane --help");
                 return CommandLine.UsageExitCode;
             case CommandKind.Sim:
-                return Palvane.Simulation.SimCommand.Run(command.SimArgs!);
+                return SimProcess.Run(args, command.SimArgs!);
             default:
                 return DesktopGame.Play(command.Options!);
         }
