@@ -254,4 +254,36 @@ public class LifecycleTests
         tickers[1].Enabled = true;
         Assert.True(host.Runtime.HasFrameWork);
     }
+
+    [Fact]
+    public void A_component_with_its_updates_off_is_skipped_and_no_frame_work_without_leaving_its_life_cycle()
+    {
+        var (host, root) = Empty();
+        var log = new List<string>();
+        var ticker = Hosts.Add<Ticker>(root, "t");
+        ticker.Log = log;
+        host.Step();
+        Assert.Equal(1, ticker.Ticks);
+
+        // turned off in its own update: no further updates, no frame work, no OnDisable
+        ticker.EachUpdate = t => t.UpdateEnabled = false;
+        host.Step(3);
+        Assert.Equal(2, ticker.Ticks);
+        Assert.False(host.Runtime.HasFrameWork);
+        Assert.True(ticker.Enabled);
+
+        // hidden and shown while off: its life cycle runs, its updates stay off
+        root.Find("t")!.Active = false;
+        root.Find("t")!.Active = true;
+        host.Step(2);
+        Assert.Equal(2, ticker.Ticks);
+
+        // turned on by a step (steps run before updates): updated in that very frame
+        ticker.EachUpdate = null;
+        ticker.After(0.5f, () => ticker.UpdateEnabled = true);
+        host.Advance(0.5);
+        Assert.Equal(3, ticker.Ticks);
+        Assert.True(host.Runtime.HasFrameWork);
+        Assert.Equal(["t.Start", "t.OnDisable", "t.OnEnable"], log);
+    }
 }

@@ -70,6 +70,7 @@ public abstract class BettingTable : Palvane.Casino.Game
     private readonly PendingStep phase;
     private readonly PendingStep autoBet;
     private Label? pulsing;
+    private PlayerTaiXiu?[] seatsSeen = [];
     private readonly object pulseId = new();
     private HandHistory? history;
     private int counter;
@@ -506,9 +507,19 @@ public abstract class BettingTable : Palvane.Casino.Game
     /// <summary>Each tick: every computer seat is poked with a chance of one in four.</summary>
     public void UserAutoBet()
     {
-        foreach (var seat in Seats)
+        // runs ten times a second: the seats are looked up on their views once, not at every poke
+        if (seatsSeen.Length != listPlayer.Count)
         {
-            if (seat.id == 0)
+            seatsSeen = new PlayerTaiXiu?[listPlayer.Count];
+        }
+        for (int i = 0; i < listPlayer.Count; i++)
+        {
+            var seat = seatsSeen[i];
+            if (seat is null || !seat.IsAlive || !ReferenceEquals(seat.View, listPlayer[i]))
+            {
+                seat = seatsSeen[i] = GetSeat(i) as PlayerTaiXiu;
+            }
+            if (seat is null || seat.id == 0)
             {
                 continue;
             }

@@ -51,13 +51,25 @@ public class BettingEntityTests
     }
 
     [Fact]
-    public void Lit_door_glow_turns_seven_degrees_a_second()
+    public void Lit_door_glow_turns_seven_degrees_a_second_and_an_unlit_door_is_no_frame_work()
     {
         DoorBet? door = null;
         var host = Scene(root => door = BettingLayout.Door(root, "Door", Vector2.Zero, new Vector2(100, 100)));
+        host.Step();
+        Assert.False(host.Runtime.HasFrameWork);
         door!.ActiveLight();
+        Assert.True(host.Runtime.HasFrameWork);
         host.Advance(2);
         Assert.Equal(14f, door.light!.Rotation, 1);
+
+        // put out, then lit again: it starts from 0 and turns as before
+        door.DisActiveLight();
+        host.Step();
+        Assert.False(host.Runtime.HasFrameWork);
+        Assert.Equal(0f, door.light.Rotation);
+        door.ActiveLight();
+        host.Advance(1);
+        Assert.Equal(7f, door.light.Rotation, 1);
     }
 
     [Fact]
