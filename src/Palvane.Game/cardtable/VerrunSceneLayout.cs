@@ -257,7 +257,8 @@ public static class VerrunSceneLayout
     /// <summary>The game-end panel: a title, a header and a row a seat (name, cards left, burnt, gold).</summary>
     private static SettlementPanel AddSettlementPanel(View parent)
     {
-        var v = UiKit.Picture(parent, "Settlement", new Vector2(0, -25), new Vector2(660, 240), "panel").View;
+        // below the combination text (an instant win's name stays on it) and above the local hand
+        var v = UiKit.Picture(parent, "Settlement", new Vector2(0, -42), new Vector2(660, 240), "panel").View;
         var panel = v.AddComponent<SettlementPanel>();
         panel.txtTitle = UiKit.Text(v, "Title", new Vector2(0, 92), new Vector2(600, 34), 26f, color: Palette.Gold);
         panel.txtTitle.Bold = true;
