@@ -111,6 +111,8 @@ public static class VerrunSceneLayout
         game.btnUnSelectCard = AddButton(root, "BtnUnselect", "", new Vector2(553, -238), new Vector2(138, 58), "button_teal", Color.White, 22f);
         game.btnQuitInnings = AddButton(root, "BtnPass", "", new Vector2(405, -318), new Vector2(138, 66), "button_red", Color.White, 24f);
         game.btnPlay = AddButton(root, "BtnPlay", "", new Vector2(553, -318), new Vector2(138, 66), "button_gold", null, 24f);
+        game.btnHint = AddButton(root, "BtnHint", "", new Vector2(553, -160), new Vector2(138, 50), "button_teal", Color.White, 21f);
+        game.btnHint.Interactable = false;
         game.btnReady = AddButton(root, "BtnReady", "", new Vector2(0, -120), new Vector2(250, 84), "button_gold", null, 32f);
 
         var popupLayer = PopupViews.Overlay(root, "PopupLayer");

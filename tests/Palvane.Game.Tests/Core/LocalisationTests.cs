@@ -41,8 +41,17 @@ public sealed class LocalisationTests : IDisposable
         "stats_empty", "stats_keys"
     ];
 
+    /// <summary>Keys of the hint at the card table and the replay.</summary>
+    public static readonly string[] ReplayKeys =
+    [
+        "hint_button", "hint_pass", "replay_titler", "replay_round", "replay_step", "replay_prev", "replay_next",
+        "replay_run", "replay_pause", "replay_pace", "replay_prev_round", "replay_next_round", "replay_again",
+        "replay_exit", "replay_seat", "replay_dealt", "replay_played", "replay_passed", "replay_chop", "replay_end",
+        "replay_stopped", "replay_no_game", "replay_bad_table", "replay_keys"
+    ];
+
     /// <summary>Every text key the system looks up.</summary>
-    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys, .. RecordKeys];
+    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys, .. RecordKeys, .. ReplayKeys];
 
     public LocalisationTests()
     {
@@ -60,7 +69,7 @@ public sealed class LocalisationTests : IDisposable
     public void The_key_list_holds_83_distinct_keys()
     {
         Assert.Equal(83, TableKeys.Distinct().Count());
-        Assert.Equal(TableKeys.Length + AddedKeys.Length + RecordKeys.Length, AllKeys.Distinct().Count());
+        Assert.Equal(TableKeys.Length + AddedKeys.Length + RecordKeys.Length + ReplayKeys.Length, AllKeys.Distinct().Count());
     }
 
     [Theory]
