@@ -212,6 +212,7 @@ public sealed class GameVerrun : TableGame
     private Action<Key>? keyHandler;
     private IRandom viewRandom = new SeededRandom(0);
     private int running;
+    private IReadOnlyList<IReadOnlyList<byte>>? sameDeal;
 
     /// <summary>Games started at this table since it was entered.</summary>
     public int GameNumber => Model.GameNumber;
@@ -287,6 +288,12 @@ public sealed class GameVerrun : TableGame
         keyHandler = OnKey;
         Runtime.Input.KeyPressed += keyHandler;
         Runtime.Log.Debug("tienlen: table entered");
+        // "play this deal again" from a replay: the game starts at once with the recorded hands
+        if (Verrun.Game.Replay.ReplaySession.For(Runtime).TakeSameDeal() is { } deal && TienLenTable.IsDeal(deal))
+        {
+            sameDeal = deal;
+            OnReadyClick();
+        }
     }
 
     protected override void OnDestroy()
@@ -871,7 +878,12 @@ public sealed class GameVerrun : TableGame
     private PlayerVerrun Seat(int index) => seats[index];
 
     /// <summary>Gathers the cards, fills the deck and starts dealing: one card every 0.2 s after 1.0 s.</summary>
-    public override void CreateGame() => Run(() => Model.CreateGame());
+    public override void CreateGame()
+    {
+        var deal = sameDeal;
+        sameDeal = null;
+        Run(() => deal is null ? Model.CreateGame() : Model.CreateGame(deal));
+    }
 
     /// <summary>Every view from the last to the first goes to the pile, shown and in front, so view 0 lies on top.</summary>
     private void GatherCards()

@@ -239,6 +239,7 @@ public static class LobbySceneLayout
         scene.popupMenu = PopupMenu.Create(PopupViews.Overlay(root, "MenuLayer"));
         scene.popupLeave = PopupLeaveGame.Create(PopupViews.Overlay(root, "LeaveLayer"));
         Palvane.History.PopupHistoryLayout.AttachTo(root, scene);
+        global::Verrun.Game.Replay.ReplayLobbyHook.AttachTo(scene);
         if (rewards)
         {
             Palvane.Popups.PopupGiftLayout.AttachTo(root, scene);
