@@ -313,7 +313,7 @@ public sealed class TienLenReplayScene : SceneBase
         SetOn(btnPrevRound, Replay is not null && Index > 0);
         SetOn(btnNext, Replay is not null && (Index < last || Replay is { Complete: false }));
         SetOn(btnNextRound, Replay is not null && Index < last);
-        SetOn(btnAgain, Replay is not null && TienLenTableTier(Replay.Game) is not null);
+        SetOn(btnAgain, Replay is not null);
         if (txtStep is not null)
         {
             txtStep.Text = Replay is null || Frame is not { } f
