@@ -38,7 +38,8 @@ public static class CommandLine
           --shot FILE         save a screenshot to FILE after --after SECONDS of game time and quit
           --after SECONDS     how long to run before the screenshot
           --scene NAME        start in this scene: SplashScene, LobbyScene, VerrunScene (Tien Len),
-                              DiskShakeScene (Tai Xiu), DiscShock (Xoc Dia), gallery, render-test
+                              DiskShakeScene (Tai Xiu), DiscShock (Xoc Dia), ReplayScene (the newest
+                              Tien Len game replayed), gallery, render-test
           --profile FILE      write per-frame update and draw times to FILE; print p50 and p99 at exit
           --help              show this text
         """;

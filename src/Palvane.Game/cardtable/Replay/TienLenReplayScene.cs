@@ -235,9 +235,13 @@ public sealed class TienLenReplayScene : SceneBase
         }
         Index = Math.Clamp(index, 0, Replay.Frames.Count - 1);
         Draw(Replay.Frames[Index], animate);
-        if (Index == Replay.Frames.Count - 1 && !Replay.Complete)
+        if (Index == Replay.Frames.Count - 1)
         {
-            Notice(StoppedText);
+            if (!Replay.Complete)
+            {
+                Notice(StoppedText);
+            }
+            Runtime.Log.Debug(Replay.Complete ? $"replay: the end of game {Replay.Game.Game}" : $"replay: stopped at play {Replay.StoppedAt}");
         }
         Refresh();
     }
@@ -259,6 +263,7 @@ public sealed class TienLenReplayScene : SceneBase
         }
         Playing = true;
         Runtime.Timers.After(stepOwner, Pace, Tick);
+        Runtime.Log.Debug($"replay: playing, {Pace.ToString(CultureInfo.InvariantCulture)} s a step");
         Refresh();
     }
 
