@@ -45,6 +45,12 @@ public sealed class LocalisationTests : IDisposable
         "stats_empty", "stats_keys"
     ];
 
+    /// <summary>Keys of the card table's answers: a selection the rules ignore, the chop call-out, the game-end panel.</summary>
+    public static readonly string[] CardTableKeys =
+    [
+        "must_beat_table_cards", "chop_callout", "settle_title", "settle_cards", "settle_burnt", "settle_gold",
+    ];
+
     /// <summary>Keys of the hint at the card table and the replay.</summary>
     public static readonly string[] ReplayKeys =
     [
@@ -55,7 +61,7 @@ public sealed class LocalisationTests : IDisposable
     ];
 
     /// <summary>Every text key the system looks up.</summary>
-    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys, .. RecordKeys, .. ReplayKeys];
+    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys, .. RecordKeys, .. CardTableKeys, .. ReplayKeys];
 
     public LocalisationTests()
     {
@@ -73,7 +79,7 @@ public sealed class LocalisationTests : IDisposable
     public void The_key_list_holds_83_distinct_keys()
     {
         Assert.Equal(83, TableKeys.Distinct().Count());
-        Assert.Equal(TableKeys.Length + AddedKeys.Length + RecordKeys.Length + ReplayKeys.Length, AllKeys.Distinct().Count());
+        Assert.Equal(TableKeys.Length + AddedKeys.Length + RecordKeys.Length + CardTableKeys.Length + ReplayKeys.Length, AllKeys.Distinct().Count());
     }
 
     [Theory]
