@@ -128,16 +128,16 @@ public sealed class PopupHistory : SlidePopup
         }
     }
 
-    /// <summary>The fixed texts, in the language chosen now.</summary>
+    /// <summary>The fixed texts, in the language chosen now and after every change of language.</summary>
     private void Texts()
     {
-        PopupViews.SetText(txtTitler, Helper.GetText("history_titler"));
-        PopupViews.SetText(txtKeys, Helper.GetText("history_keys"));
-        PopupViews.SetText(txtEmpty, Helper.GetText("history_empty"));
+        LocalText.Key(txtTitler, "history_titler");
+        LocalText.Key(txtKeys, "history_keys");
+        LocalText.Key(txtEmpty, "history_empty");
         string[] keys = ["history_date", "history_table", "the_bet", "history_result"];
         for (var i = 0; i < headings.Length && i < keys.Length; i++)
         {
-            headings[i].Text = Helper.GetText(keys[i]);
+            LocalText.Key(headings[i], keys[i]);
         }
         PopupViews.SetCaption(btnNewer, "history_newer");
         PopupViews.SetCaption(btnOlder, "history_older");
