@@ -77,7 +77,7 @@ public sealed class PopupHistory : SlidePopup
     public Action<RecordedGame>? onReplay;
 
     /// <summary>Where the history files are; the data folder's history/ unless set.</summary>
-    public Func<string?> folder = DefaultFolder;
+    public Func<string?>? folder;
 
     /// <summary>The page showing, 0 for the newest.</summary>
     public int page;
@@ -91,14 +91,15 @@ public sealed class PopupHistory : SlidePopup
     /// <summary>The history being shown, read as far as the pages shown so far needed.</summary>
     public HistoryArchive? Archive => archive;
 
-    /// <summary>The data folder's history/, or the folder the tables write to.</summary>
-    public static string? DefaultFolder()
+    /// <summary>The data folder's history/, or the folder the tables of this runtime write to.</summary>
+    public string? DefaultFolder()
     {
-        if (Palvane.Casino.GameBootstrap.Options.DataDir is { Length: > 0 } dir)
+        var services = Palvane.Casino.GameServices.For(Runtime);
+        if (services.Options.DataDir is { Length: > 0 } dir)
         {
             return Path.Combine(dir, "history");
         }
-        return HandHistory.Folder;
+        return services.HistoryFolder;
     }
 
     protected override void Awake()
@@ -153,7 +154,7 @@ public sealed class PopupHistory : SlidePopup
     {
         Bind();
         Texts();
-        archive = new HistoryArchive(folder(), line => Runtime.Log.Debug(line));
+        archive = new HistoryArchive((folder ?? DefaultFolder)(), line => Runtime.Log.Debug(line));
         page = 0;
         selected = 0;
         ShowPage();

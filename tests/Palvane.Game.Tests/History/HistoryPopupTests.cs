@@ -1,3 +1,4 @@
+using Palvane.Core;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
 using Palvane.Engine;
@@ -17,13 +18,13 @@ public sealed class HistoryPopupTests : IDisposable
     public void Dispose()
     {
         fixture.Dispose();
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     /// <summary>A headless game in the lobby with the fixture's data folder.</summary>
     private HeadlessHost Lobby(string language = "en")
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         var store = new MemoryKeyValueStore();
         store.SetString("username0", "Minh Chau");
         store.SetString("gold0", "5750");

@@ -117,9 +117,11 @@ public sealed class TienLenReplayScene : SceneBase
     }
 
     /// <summary>The newest Tien Len game of the player's history, or null.</summary>
-    private static RecordedGame? NewestGame()
+    private RecordedGame? NewestGame()
     {
-        var archive = new HistoryArchive(PopupHistory.DefaultFolder());
+        var services = GameServices.For(Runtime);
+        var folder = services.Options.DataDir is { Length: > 0 } dir ? Path.Combine(dir, "history") : services.HistoryFolder;
+        var archive = new HistoryArchive(folder);
         for (var skip = 0; archive.HasMoreThan(skip); skip += 50)
         {
             foreach (var entry in archive.Newest(skip, 50))

@@ -17,14 +17,11 @@ namespace Palvane.Game.Tests.CardTable.Replay;
 [Collection(Palvane.Game.Tests.Core.ProcessStaticsCollection.Name)]
 public sealed class ReplaySceneTests : IDisposable
 {
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     private static HeadlessHost Start(RecordedGame? game, long gold = 1_000_000, string first = TienLenReplayScene.SceneName, string? dataDir = null)
     {
-        ShellStatics.Reset();
-        GameVerrun.ResetStatics();
-        HandHistory.Shared = null;
-        HandHistory.Folder = null;
+        ProcessState.Reset();
         var store = new MemoryKeyValueStore();
         store.SetString("username0", "Tester");
         store.SetString("avatar0", "avatar1");
