@@ -1,8 +1,8 @@
 using System.Numerics;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Engine;
-using static Palvane.Casino.SceneLayoutKit;
 using Seat = Palvane.Core.Player.Player;
 
 namespace Verrun.Game.Replay;
@@ -50,7 +50,7 @@ public static class TienLenReplayLayout
             var ring = AddImage(seatLayer, "Ring" + s, "ring_timer", VerrunSceneLayout.SeatPositions[s] + new Vector2(0, 24), new Vector2(126, 126), Gold).View;
             ring.Active = false;
             rings[s] = ring;
-            seats[s] = AddSeat<Seat>(seatLayer, "Seat" + s, VerrunSceneLayout.SeatPositions[s]);
+            seats[s] = AddSeat(seatLayer, "Seat" + s, VerrunSceneLayout.SeatPositions[s]);
             var notify = seats[s].txtNotify!.View;
             notify.LocalPosition = VerrunSceneLayout.NoticeOffsets[s];
             var plate = AddImage(seats[s].View, "State", "name_plate", new Vector2(0, 24), new Vector2(132, 40), new Color(255, 255, 255, 235)).View;
@@ -73,8 +73,8 @@ public static class TienLenReplayLayout
         }
 
         var plate0 = AddImage(root, "TypeCard", "white", new Vector2(0, 95), new Vector2(330, 58), Gold).View;
-        AddImage(plate0, "Inner", "white", Vector2.Zero, new Vector2(322, 50), VerrunSceneLayout.Ivory);
-        var text = AddLabel(plate0, "Text", "", new Vector2(0, 1), new Vector2(320, 50), 32f, VerrunSceneLayout.DarkRed);
+        AddImage(plate0, "Inner", "white", Vector2.Zero, new Vector2(322, 50), Palette.Ivory);
+        var text = AddLabel(plate0, "Text", "", new Vector2(0, 1), new Vector2(320, 50), 32f, Palette.DarkRed);
         text.Bold = true;
         text.Shadow = false;
         var gradient = text.View.AddComponent<GradientPro>();
@@ -100,6 +100,51 @@ public static class TienLenReplayLayout
         var loading = PopupLoading.Create(root);
         scene.loadingLayer = loading.View;
         scene.loadingBar = loading.progress;
+    }
+
+    private static readonly Color Gold = Palette.Gold;
+
+    private static Image AddImage(View parent, string name, string? sprite, Vector2 position, Vector2 size, Color? tint = null, bool raycast = false) =>
+        UiKit.Picture(parent, name, position, size, sprite, tint, raycast);
+
+    private static Label AddLabel(View parent, string name, string text, Vector2 position, Vector2 size, float fontSize = 24f, Color? color = null) =>
+        UiKit.Text(parent, name, position, size, fontSize, color, TextAlign.Center, text);
+
+    private static Button AddButton(View parent, string name, string caption, Vector2 position, Vector2 size, string sprite, Color? captionColor, float fontSize)
+    {
+        _ = captionColor;
+        _ = fontSize;
+        var style = sprite switch
+        {
+            "button_red" => ButtonStyle.Red,
+            "button_teal" => ButtonStyle.Teal,
+            _ => ButtonStyle.Gold,
+        };
+        return UiKit.Button(parent, name, position, size, style, caption);
+    }
+
+    private static void AddMusic(View root) => UiKit.Music(root);
+
+    /// <summary>A seat: avatar disc, name plate with name and gold, a hidden floating notice above.</summary>
+    private static Seat AddSeat(View parent, string name, Vector2 position)
+    {
+        var v = parent.CreateChild(name);
+        v.LocalPosition = position;
+        v.Size = new Vector2(220, 150);
+        AddImage(v, "Frame", "avatar_frame", new Vector2(0, 24), new Vector2(104, 104));
+        var avatar = AddImage(v, "Avatar", null, new Vector2(0, 24), new Vector2(92, 92));
+        AddImage(v, "Plate", "name_plate", new Vector2(0, -52), new Vector2(200, 52));
+        var userName = AddLabel(v, "Name", "", new Vector2(0, -40), new Vector2(190, 24), 20f);
+        var goldText = AddLabel(v, "Gold", "", new Vector2(0, -64), new Vector2(190, 22), 19f, Gold);
+        var notify = AddLabel(v, "Notify", "", new Vector2(0, 90), new Vector2(240, 34), 28f, new Color(0x2B, 0xD6, 0x7B, 255));
+        notify.Bold = true;
+        notify.View.Active = false;
+        var seat = v.AddComponent<Seat>();
+        seat.txtUserName = userName;
+        seat.txtGold = goldText;
+        seat.objAvatar = avatar;
+        seat.txtNotify = notify;
+        return seat;
     }
 
     private static Button Control(View root, string name, int column, float y) =>

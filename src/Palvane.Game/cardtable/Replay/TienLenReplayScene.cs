@@ -3,6 +3,7 @@ using System.Numerics;
 using Palvane.Cards;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.History;
@@ -96,7 +97,7 @@ public sealed class TienLenReplayScene : SceneBase
         Bind(btnNextRound, NextRound, "replay_next_round");
         Bind(btnAgain, PlayAgain, "replay_again");
         Bind(btnExit, ExitEvent, "replay_exit");
-        PopupViews.SetText(txtKeys, Helper.GetText("replay_keys"));
+        UiKit.SetText(txtKeys, Helper.GetText("replay_keys"));
         var session = ReplaySession.For(Runtime);
         var game = session.Game ?? NewestGame();
         session.Game = null;
@@ -143,8 +144,8 @@ public sealed class TienLenReplayScene : SceneBase
         {
             Replay = null;
             Index = 0;
-            PopupViews.SetText(txtTitle, Helper.GetText("history_titler"));
-            PopupViews.SetText(txtInfo, Helper.GetText("replay_no_game"));
+            UiKit.SetText(txtTitle, Helper.GetText("history_titler"));
+            UiKit.SetText(txtInfo, Helper.GetText("replay_no_game"));
             foreach (var card in cards.Values)
             {
                 card.View.Active = false;
@@ -157,7 +158,7 @@ public sealed class TienLenReplayScene : SceneBase
         {
             Runtime.Log.Debug($"replay: game {game.Game} stops at play {Replay.StoppedAt}: {why}");
         }
-        PopupViews.SetText(txtTitle, Helper.GetText("replay_titler")
+        UiKit.SetText(txtTitle, Helper.GetText("replay_titler")
             .Replace("{0}", game.Game.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
             .Replace("{1}", PopupHistory.DayText(game.Day), StringComparison.Ordinal));
         for (var s = 0; s < seats.Length && s < game.SeatCount; s++)
@@ -418,7 +419,7 @@ public sealed class TienLenReplayScene : SceneBase
             }
             SetState(s, f);
         }
-        PopupViews.SetText(txtInfo, InfoOf(f));
+        UiKit.SetText(txtInfo, InfoOf(f));
         if (animate)
         {
             // stepping forward onto a step shows its money as the table did

@@ -95,7 +95,7 @@ public sealed class ReplaySceneTests : IDisposable
         Assert.Equal(1f, s.Pace);
         host.PressKey(Key.P);
         Assert.Equal(2f, s.Pace);
-        Assert.Equal("Pace 2 s", PopupViews.CaptionOf(s.btnPace)!.Text);
+        Assert.Equal("Pace 2 s", Palvane.Casino.Ui.UiKit.CaptionOf(s.btnPace)!.Text);
         host.PressKey(Key.Enter);
         Assert.True(s.Playing);
         host.Advance(1.95);
