@@ -2,7 +2,8 @@
 # Runs every test of Palvane Casino. Installs what the tests need when it is missing
 # (a virtual X display, Mesa's software OpenGL, xdotool, a TrueType font, a PulseAudio server and
 # its recorder for the sound test), as root or through sudo,
-# then runs the whole solution's tests under a virtual display.
+# then runs the whole solution's tests under a virtual display, and (with no arguments) the
+# store's kill test, tests/store-kill.sh, with 20 kills.
 set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
@@ -31,3 +32,7 @@ dotnet build Palvane.sln -c Release -nologo -v quiet
 xvfb-run -a -s "-screen 0 1280x800x24" \
     dotnet test Palvane.sln -c Release --no-build -nologo \
     --logger "trx" --logger "console;verbosity=minimal" --results-directory "$PWD/TestResults" "$@"
+# the whole suite also kills a saving process 20 times and checks the store after each kill
+if [ $# -eq 0 ]; then
+    tests/store-kill.sh 20
+fi

@@ -41,6 +41,12 @@ public class CommandLineTests
         Assert.Equal("unit,bridge", o.Ads);
     }
 
+    [Theory]
+    [InlineData("0.001", 0.001)]
+    [InlineData("1000", 1000.0)]
+    public void The_speed_range_holds_both_ends(string given, double speed) =>
+        Assert.Equal(speed, CommandLine.Parse(new[] { "--speed", given }).Options!.Speed);
+
     [Fact]
     public void Values_may_follow_an_equals_sign()
     {
@@ -62,9 +68,12 @@ public class CommandLineTests
     [InlineData("--lang must be vi or en", "--lang")]
     [InlineData("--seed needs a whole number (got \"abc\")", "--seed", "abc")]
     [InlineData("--seed needs a whole number (got \"1.5\")", "--seed", "1.5")]
-    [InlineData("--speed needs a number above 0", "--speed", "0")]
-    [InlineData("--speed needs a number above 0", "--speed", "-2")]
-    [InlineData("--speed needs a number above 0", "--speed", "fast")]
+    [InlineData("--speed needs a number from 0.001 to 1000", "--speed", "0")]
+    [InlineData("--speed needs a number from 0.001 to 1000", "--speed", "-2")]
+    [InlineData("--speed needs a number from 0.001 to 1000", "--speed", "fast")]
+    [InlineData("--speed needs a number from 0.001 to 1000 (got \"0.0000001\")", "--speed", "0.0000001")]
+    [InlineData("--speed needs a number from 0.001 to 1000 (got \"0.000999\")", "--speed", "0.000999")]
+    [InlineData("--speed needs a number from 0.001 to 1000 (got \"1000.5\")", "--speed", "1000.5")]
     [InlineData("--shot needs --after SECONDS", "--shot", "x.png")]
     [InlineData("--shot needs a file name", "--shot", "--after", "1")]
     [InlineData("--after is only used with --shot FILE", "--after", "2")]

@@ -7,7 +7,7 @@ public class ProgramTests
 {
     [Theory]
     [InlineData("unknown option --bogus", "--bogus")]
-    [InlineData("--speed needs a number above 0", "--speed", "x")]
+    [InlineData("--speed needs a number from 0.001 to 1000", "--speed", "0.0000001")]
     [InlineData("--shot needs --after SECONDS", "--shot", "a.png")]
     [InlineData("unknown scene \"nowhere\" (scenes: SplashScene, LobbyScene", "--scene", "nowhere")]
     public void Bad_options_exit_2_with_a_message(string message, params string[] args)

@@ -8,6 +8,12 @@ public static class CommandLine
     /// <summary>Exit code for an unknown or malformed option.</summary>
     public const int UsageExitCode = 2;
 
+    /// <summary>The slowest game time the window runs, as a share of the wall clock.</summary>
+    public const double MinSpeed = 0.001;
+
+    /// <summary>The fastest game time the window runs.</summary>
+    public const double MaxSpeed = 1000;
+
     public const string Usage =
         """
         Palvane Casino: Tien Len Mien Nam, Tai Xiu and Xoc Dia.
@@ -22,12 +28,13 @@ public static class CommandLine
 
         options:
           --data-dir DIR      where the profile, settings, logs and histories live
-                              (default: $XDG_DATA_HOME/palvane or ~/.local/share/palvane)
+                              (default: $XDG_DATA_HOME/palvane or ~/.local/share/palvane;
+                              with neither XDG_DATA_HOME nor an existing HOME it must be given)
           --lang vi|en        language of the texts (default: the system's)
           --seed N            seed of the random source (a whole number)
           --ads LIST          house advert services that are ready: any of placement,unit,bridge
                               separated by commas, or none (default: placement,unit,bridge)
-          --speed N           game time runs N times faster (N > 0, default 1)
+          --speed N           game time runs N times faster (0.001 to 1000, default 1)
           --fullscreen        start in full screen (F11 or Alt+Enter toggles)
           --shot FILE         save a screenshot to FILE after --after SECONDS of game time and quit
           --after SECONDS     how long to run before the screenshot
@@ -113,9 +120,9 @@ public static class CommandLine
                     break;
                 case "--speed":
                     var speed = Value();
-                    if (!TryNumber(speed, out var sp) || sp <= 0 || sp > 1000)
+                    if (!TryNumber(speed, out var sp) || sp < MinSpeed || sp > MaxSpeed)
                     {
-                        return Fail("--speed needs a number above 0 and at most 1000" + Got(speed));
+                        return Fail("--speed needs a number from 0.001 to 1000" + Got(speed));
                     }
                     o.Speed = sp;
                     break;

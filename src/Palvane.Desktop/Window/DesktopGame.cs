@@ -40,18 +40,37 @@ public static class DesktopGame
         GameConfig.GameXocDia, GalleryScene.Name, RenderTestScene.Name,
     };
 
-    /// <summary>Plays until the window closes; 2 for a scene name that does not exist.</summary>
+    /// <summary>Exit code when the window cannot open, the data folder cannot be made, or the last save failed.</summary>
+    public const int FailureExitCode = 1;
+
+    /// <summary>
+    /// Plays until the window closes. Exit codes: 0 closed and saved; 1 no display, no data folder
+    /// or the last save failed (the message says which); 2 for a scene name that does not exist,
+    /// a frame profile that cannot be written or no default data folder.
+    /// </summary>
     public static int Play(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.Scene is { } wanted && !IsScene(wanted))
         {
-            Console.Error.WriteLine($"palvane: unknown scene \"{wanted}\" (scenes: {string.Join(", ", SceneNames())})");
-            Console.Error.WriteLine("try: palvane --help");
-            return CommandLine.UsageExitCode;
+            return Refuse($"unknown scene \"{wanted}\" (scenes: {string.Join(", ", SceneNames())})");
+        }
+        if (options.ProfileFile is { } profileFile && FrameProfile.CannotWrite(profileFile) is { } why)
+        {
+            return Refuse($"--profile cannot write {profileFile}: {why}");
+        }
+        string? dataFolder = options.DataDir;
+        if (dataFolder is null && (dataFolder = DataFolder.Default(out var noFolder)) is null)
+        {
+            return Refuse("no data folder: " + noFolder);
+        }
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine("palvane: " + noDisplay);
+            return FailureExitCode;
         }
         var assets = GameWindow.PrepareAssets();
-        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        var dataDir = Path.GetFullPath(dataFolder);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -87,6 +106,20 @@ public static class DesktopGame
         });
         var code = window.Run(runtime, new RunOptions(options.Speed, options.ShotFile, options.ShotAfter, options.ProfileFile));
         store.Flush();
+        if (!store.WaitForWrites())
+        {
+            var message = $"palvane: the last save failed ({store.LastFailure}): what changed since the last good save of {store.Path} is lost";
+            ((ILogger)log).Warn(message);
+            Console.Error.WriteLine(message);
+            return code == 0 ? FailureExitCode : code;
+        }
         return code;
+    }
+
+    private static int Refuse(string message)
+    {
+        Console.Error.WriteLine("palvane: " + message);
+        Console.Error.WriteLine("try: palvane --help");
+        return CommandLine.UsageExitCode;
     }
 }

@@ -39,6 +39,32 @@ public sealed class FrameProfile
             $"profile: {Frames} frames; update p50 {Percentile(update, 0.5):F3} ms p99 {Percentile(update, 0.99):F3} ms; draw p50 {Percentile(drawn, 0.5):F3} ms p99 {Percentile(drawn, 0.99):F3} ms over {drawn.Length} drawn frames");
     }
 
+    /// <summary>Null when <paramref name="path"/> can take the profile, else why not (a folder, no such folder, no permission).</summary>
+    public static string? CannotWrite(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path))
+        {
+            return "it is a folder";
+        }
+        try
+        {
+            var existed = File.Exists(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Writes "frame update_ms draw_ms" lines.</summary>
     public void Write(string path)
     {

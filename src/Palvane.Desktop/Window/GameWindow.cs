@@ -213,11 +213,13 @@ public sealed class GameWindow : IDisposable
         var last = clock.Elapsed.TotalSeconds;
         var lastDraw = double.NegativeInfinity;
         var interval = 1.0 / TargetFps;
-        var speed = Math.Max(1e-3, run.Speed);
+        var speed = Math.Max(Cli.CommandLine.MinSpeed, run.Speed);
         var exit = 0;
-        // a terminal's Ctrl+C or a session's SIGTERM closes the game as the window's close button does
+        // a terminal's Ctrl+C, a session's SIGTERM or a closed terminal's SIGHUP closes the game as
+        // the window's close button does
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         try
         {
             while (true)
@@ -293,7 +295,7 @@ public sealed class GameWindow : IDisposable
                 {
                     profile.Write(run.ProfileFile!);
                 }
-                catch (IOException e)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     log.Debug("profile: could not write " + run.ProfileFile + ": " + e.Message);
                 }

@@ -9,7 +9,7 @@ public enum StoreSource
     /// <summary>No file yet (a first start): every key is absent.</summary>
     Empty,
 
-    /// <summary>The main file.</summary>
+    /// <summary>The main file (some of its values may be unreadable, see <see cref="FileKeyValueStore.UnreadableKeys"/>).</summary>
     Main,
 
     /// <summary>The main file was missing or damaged; the last good copy was used.</summary>
@@ -20,17 +20,22 @@ public enum StoreSource
 }
 
 /// <summary>
-/// A key-value store kept in one JSON file. Texts are JSON strings and integers JSON numbers, so the
-/// two kinds never mix:
+/// A key-value store kept in one JSON file. Texts are JSON strings and integers JSON numbers:
 /// <code>{ "version": 1, "values": { "gold0": "5000", "win0": 3 } }</code>
-/// A flush writes the values to "FILE.tmp", syncs it to the disk and renames it over the main file,
-/// keeping the main file it replaces as the last good copy "FILE.bak"; the main file is therefore
-/// always either the old or the new state. Opening never fails: a damaged or unreadable main file is
-/// moved aside to "FILE.damaged" (".damaged.1", ... when that exists), the last good copy is used,
-/// else no values at all, and one log line says what happened. A failed flush is logged and the
-/// values stay in memory.
+/// A flush takes a snapshot of the values and hands it to a writer thread, so the caller never
+/// waits for the disk; snapshots are written in order and only the newest waiting one is written.
+/// The writer puts the values in "FILE.tmp", syncs it and renames it over the main file, keeping the
+/// main file it replaces as the last good copy "FILE.bak"; the main file is therefore always either
+/// the old or the new state. A failed write is logged as a warning, raised as
+/// <see cref="MemoryKeyValueStore.FlushFailed"/>, and tried again at the next flush.
+/// <see cref="WaitForWrites"/> waits for the writer and says whether the last write held.
+/// Opening never fails and never waits on anything but a regular file: a main file that cannot be
+/// read at all is moved aside to "FILE.damaged" (".damaged.1", ... when that exists) and the last
+/// good copy is used, else no values. A file whose values are readable one by one keeps every
+/// readable value; each unreadable one falls back alone to the last good copy's value, else to the
+/// reader's default, and a copy of the file is kept aside. Every such event is one log line.
 /// </summary>
-public sealed class FileKeyValueStore : MemoryKeyValueStore
+public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
 {
     /// <summary>The format number written to and expected in the file.</summary>
     public const int FormatVersion = 1;
@@ -42,11 +47,29 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     };
 
     private readonly ILogger log;
+
+    // the writer's state: the newest snapshot waiting, whether a writer runs, the last outcome
+    private readonly object gate = new();
+    private Dictionary<string, StoreValue>? pending;
+    private bool writing;
+    private string? lastFailure;
+
+    // the files: held by the writer while it writes and by the keeping aside of a damaged file
+    private readonly object fileGate = new();
     private byte[]? lastWritten;
 
     // whether the main file on disk is one this store read or wrote whole; only such a file may
     // become the last good copy
     private bool mainIsGood;
+
+    // whether the main file on disk is still the one read at opening (no write has replaced it)
+    private bool mainIsLoaded;
+
+    // the values as read from the main file, and those of the last good copy at opening
+    private readonly Dictionary<string, StoreValue> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoreValue> lastGood = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly List<string> unreadableKeys = new();
 
     public FileKeyValueStore(string path, ILogger log)
     {
@@ -56,6 +79,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         Path = System.IO.Path.GetFullPath(path);
         TempPath = Path + ".tmp";
         BackupPath = Path + ".bak";
+        RemoveStrayTemp();
         Load();
     }
 
@@ -71,63 +95,252 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     /// <summary>Where the values came from when the store was opened.</summary>
     public StoreSource LoadedFrom { get; private set; }
 
-    /// <summary>Where a damaged main file was moved at opening, if it was.</summary>
+    /// <summary>Where a damaged main file was moved, or copied, if it was.</summary>
     public string? DamagedCopyPath { get; private set; }
 
-    /// <summary>Whether the latest flush reached the disk.</summary>
-    public bool LastFlushSucceeded { get; private set; } = true;
+    /// <summary>The keys whose values in the main file could not be read at opening.</summary>
+    public IReadOnlyList<string> UnreadableKeys => unreadableKeys;
 
-    /// <summary>Writes every value durably; on failure logs one line and keeps the values in memory.</summary>
+    /// <summary>Whether the latest finished write reached the disk.</summary>
+    public bool LastFlushSucceeded
+    {
+        get
+        {
+            lock (gate)
+            {
+                return lastFailure is null;
+            }
+        }
+    }
+
+    /// <summary>Why the latest finished write failed, or null when it held.</summary>
+    public string? LastFailure
+    {
+        get
+        {
+            lock (gate)
+            {
+                return lastFailure;
+            }
+        }
+    }
+
+    /// <summary>Hands a snapshot of every value to the writer thread and returns at once.</summary>
     public override void Flush()
     {
         base.Flush();
-        var bytes = Serialize(Values);
-        if (lastWritten is not null && bytes.AsSpan().SequenceEqual(lastWritten) && File.Exists(Path))
+        var snapshot = new Dictionary<string, StoreValue>(Values, StringComparer.Ordinal);
+        lock (gate)
         {
-            LastFlushSucceeded = true;
+            pending = snapshot;
+            if (writing)
+            {
+                return;
+            }
+            writing = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WriteLoop(), null);
+    }
+
+    /// <summary>Waits until every flush so far is written (or failed); true when the last write held.</summary>
+    public bool WaitForWrites()
+    {
+        lock (gate)
+        {
+            while (writing)
+            {
+                Monitor.Wait(gate);
+            }
+            return lastFailure is null;
+        }
+    }
+
+    /// <summary>Waits for the writer.</summary>
+    public void Dispose() => WaitForWrites();
+
+    public override string? LastGoodString(string key, string problem)
+    {
+        if (!CameFromFile(key))
+        {
+            return null;
+        }
+        var good = lastGood.TryGetValue(key, out var g) ? AsText(g) : null;
+        Report(key, problem, good is not null);
+        return good;
+    }
+
+    protected override StoreValue? LastGood(string key, StoreValue unreadable)
+    {
+        if (!CameFromFile(key))
+        {
+            return null;
+        }
+        StoreValue? good = lastGood.TryGetValue(key, out var g) ? g : null;
+        var problem = unreadable.IsPlain ? "a text that is not a whole number"
+            : AsText(unreadable) is not null ? "a number out of the integer range"
+            : "neither a text nor a whole number";
+        Report(key, problem, good is not null);
+        return good;
+    }
+
+    /// <summary>Whether the value under <paramref name="key"/> is still the one read from the main file.</summary>
+    private bool CameFromFile(string key) =>
+        loaded.TryGetValue(key, out var l) && Values.TryGetValue(key, out var v) && l == v;
+
+    private void Report(string key, string problem, bool hasGood)
+    {
+        if (!reported.Add(key))
+        {
             return;
         }
+        var kept = KeepAside();
+        log.Debug($"store: the value under \"{Clip(key)}\" in \"{Path}\" cannot be read ({problem}); {kept}; "
+            + (hasGood ? "using the last good copy's value" : "using the default"));
+    }
+
+    /// <summary>Copies the main file aside once, while it is still the file read at opening; says where.</summary>
+    private string KeepAside()
+    {
+        lock (fileGate)
+        {
+            if (DamagedCopyPath is null && mainIsLoaded)
+            {
+                DamagedCopyPath = Aside(copy: true);
+                // the file read at opening is not whole: it must never become the last good copy
+                mainIsGood = false;
+            }
+        }
+        return DamagedCopyPath is null ? "the file could not be kept aside" : $"the file is kept aside as \"{DamagedCopyPath}\"";
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            Dictionary<string, StoreValue> snapshot;
+            lock (gate)
+            {
+                if (pending is null)
+                {
+                    writing = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+                snapshot = pending;
+                pending = null;
+            }
+            var failure = Write(snapshot);
+            string? previous;
+            lock (gate)
+            {
+                previous = lastFailure;
+                lastFailure = failure;
+            }
+            if (failure is not null)
+            {
+                if (failure != previous)
+                {
+                    log.Warn($"store: could not save \"{Path}\" ({failure}); the values stay in memory and the next save tries again");
+                }
+                ReportFlushFailure(failure);
+            }
+            else if (previous is not null)
+            {
+                log.Debug($"store: saving to \"{Path}\" works again");
+            }
+        }
+    }
+
+    /// <summary>Writes one snapshot; null when it reached the disk, else the reason.</summary>
+    private string? Write(Dictionary<string, StoreValue> values)
+    {
+        lock (fileGate)
+        {
+            try
+            {
+                var bytes = Serialize(values);
+                if (lastWritten is not null && bytes.AsSpan().SequenceEqual(lastWritten) && File.Exists(Path))
+                {
+                    return null;
+                }
+                var dir = System.IO.Path.GetDirectoryName(Path);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+                using (var tmp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    tmp.Write(bytes);
+                    tmp.Flush(flushToDisk: true);
+                }
+                if (mainIsGood && File.Exists(Path))
+                {
+                    // the main file becomes the last good copy; the rename over it is atomic
+                    File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
+                }
+                else
+                {
+                    // no good main file to keep: the last good copy stays as it is
+                    File.Move(TempPath, Path, overwrite: true);
+                }
+                mainIsGood = true;
+                mainIsLoaded = false;
+                lastWritten = bytes;
+                return null;
+            }
+#pragma warning disable CA1031 // the writer thread reports every failure and goes on
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                TryDelete(TempPath);
+                return e.Message;
+            }
+        }
+    }
+
+    private void RemoveStrayTemp()
+    {
+        if (File.Exists(TempPath) && TryDelete(TempPath))
+        {
+            log.Debug($"store: removed \"{TempPath}\", left by a save that did not finish");
+        }
+    }
+
+    private static bool TryDelete(string file)
+    {
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(dir))
+            if (File.Exists(file))
             {
-                Directory.CreateDirectory(dir);
+                File.Delete(file);
+                return true;
             }
-            using (var tmp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                tmp.Write(bytes);
-                tmp.Flush(flushToDisk: true);
-            }
-            if (mainIsGood && File.Exists(Path))
-            {
-                // the main file becomes the last good copy; the rename over it is atomic
-                File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                // no good main file to keep: the last good copy stays as it is
-                File.Move(TempPath, Path, overwrite: true);
-            }
-            mainIsGood = true;
-            lastWritten = bytes;
-            LastFlushSucceeded = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LastFlushSucceeded = false;
-            log.Debug($"store: flush of \"{Path}\" failed, values kept in memory: {e.Message}");
         }
+        return false;
     }
 
     private void Load()
     {
+        var backup = TryRead(BackupPath, out var backupValues, out _, out _);
+        if (backup)
+        {
+            foreach (var (k, v) in backupValues)
+            {
+                if (v.IsPlain)
+                {
+                    lastGood[k] = v;
+                }
+            }
+        }
         if (!File.Exists(Path))
         {
             // a first start, or a crash after a damaged file was moved aside and before the next flush
-            if (TryRead(BackupPath, out var fromBackup, out _))
+            if (backup)
             {
-                Fill(fromBackup);
+                Fill(backupValues);
                 LoadedFrom = StoreSource.Backup;
                 log.Debug($"store: \"{Path}\" is missing; loaded the last good copy \"{BackupPath}\"");
             }
@@ -137,19 +350,36 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             }
             return;
         }
-        if (TryRead(Path, out var values, out var problem))
+        if (TryRead(Path, out var values, out var bad, out var problem))
         {
             Fill(values);
-            lastWritten = Serialize(Values);
-            mainIsGood = true;
+            foreach (var (k, v) in values)
+            {
+                loaded[k] = v;
+            }
             LoadedFrom = StoreSource.Main;
+            mainIsLoaded = true;
+            if (bad.Count == 0)
+            {
+                lastWritten = Serialize(Values);
+                mainIsGood = true;
+                return;
+            }
+            unreadableKeys.AddRange(bad);
+            foreach (var k in bad)
+            {
+                reported.Add(k);
+            }
+            var keys = string.Join(", ", bad.Take(5).Select(k => $"\"{Clip(k)}\"")) + (bad.Count > 5 ? $" and {bad.Count - 5} more" : "");
+            log.Debug($"store: \"{Path}\" holds values that cannot be read under {keys}; {KeepAside()}; "
+                + "each falls back to the last good copy's value, else its default; every other value is kept");
             return;
         }
-        DamagedCopyPath = MoveAside();
+        DamagedCopyPath = Aside(copy: false);
         var kept = DamagedCopyPath is null ? "could not be moved aside" : $"kept aside as \"{DamagedCopyPath}\"";
-        if (TryRead(BackupPath, out var backup, out _))
+        if (backup)
         {
-            Fill(backup);
+            Fill(backupValues);
             LoadedFrom = StoreSource.Backup;
             log.Debug($"store: \"{Path}\" is damaged ({problem}), {kept}; loaded the last good copy \"{BackupPath}\"");
         }
@@ -168,7 +398,8 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         }
     }
 
-    private string? MoveAside()
+    /// <summary>Moves (or copies) the main file to the first free ".damaged" name; null when that failed.</summary>
+    private string? Aside(bool copy)
     {
         var target = Path + ".damaged";
         for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
@@ -177,7 +408,14 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         }
         try
         {
-            File.Move(Path, target);
+            if (copy)
+            {
+                File.Copy(Path, target);
+            }
+            else
+            {
+                File.Move(Path, target);
+            }
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -186,28 +424,49 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         }
     }
 
-    /// <summary>Reads and checks one store file; false with the reason when it is absent, unreadable or malformed.</summary>
-    private static bool TryRead(string file, out Dictionary<string, StoreValue> values, out string problem)
+    /// <summary>
+    /// Reads one store file value by value; false with the reason when it is absent, not a regular
+    /// file, unreadable or not a store file at all. <paramref name="bad"/> lists the keys whose values
+    /// are neither a text nor a 32-bit integer (kept as <see cref="StoreValue.Raw"/>).
+    /// </summary>
+    private static bool TryRead(string file, out Dictionary<string, StoreValue> values, out List<string> bad, out string problem)
     {
         values = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        bad = new List<string>();
         byte[] bytes;
         try
         {
-            if (!File.Exists(file))
+            var info = new FileInfo(file);
+            if (!info.Exists)
             {
                 problem = "missing";
                 return false;
             }
-            bytes = File.ReadAllBytes(file);
+            // a pipe or a device has no length: opening one could wait forever or never end
+            if (info.Length == 0)
+            {
+                problem = "empty, or not a regular file";
+                return false;
+            }
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (!stream.CanSeek)
+            {
+                problem = "not a regular file";
+                return false;
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException or ArgumentException)
         {
             problem = "unreadable: " + e.Message;
             return false;
         }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // a file saved by a text editor may start with a byte order mark
+            var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            using var doc = JsonDocument.Parse(bytes.AsMemory(start));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("version", out var version)
@@ -222,21 +481,35 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             }
             foreach (var m in members.EnumerateObject())
             {
-                switch (m.Value.ValueKind)
+                string name;
+                try
                 {
-                    case JsonValueKind.String:
-                        values[m.Name] = StoreValue.Of(m.Value.GetString()!);
-                        break;
-                    case JsonValueKind.Number when m.Value.TryGetInt32(out var i):
-                        values[m.Name] = StoreValue.Of(i);
-                        break;
-                    default:
-                        problem = $"bad value under \"{m.Name}\"";
-                        return false;
+                    name = m.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    // a key that cannot be decoded names nothing the game reads
+                    bad.Add("(undecodable key)");
+                    continue;
+                }
+                if (ReadValue(m.Value) is { } value)
+                {
+                    values[name] = value;
+                }
+                else
+                {
+                    var raw = StoreValue.Unreadable(RawText(m.Value));
+                    values[name] = raw;
+                    // a whole number too large for an integer still reads plainly as a text: it is
+                    // told only when someone reads it as an integer
+                    if (AsText(raw) is null)
+                    {
+                        bad.Add(name);
+                    }
                 }
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             problem = "not valid JSON: " + e.Message;
             return false;
@@ -245,6 +518,54 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         return true;
     }
 
+    /// <summary>A text or a 32-bit integer; null for anything else, or a text that cannot be decoded.</summary>
+    private static StoreValue? ReadValue(JsonElement e)
+    {
+        try
+        {
+            return e.ValueKind switch
+            {
+                JsonValueKind.String => StoreValue.Of(e.GetString()!),
+                JsonValueKind.Number when e.TryGetInt32(out var i) => StoreValue.Of(i),
+                _ => null,
+            };
+        }
+        catch (InvalidOperationException)
+        {
+            // invalid UTF-8 or a lone surrogate escape
+            return null;
+        }
+    }
+
+    private static string? RawText(JsonElement e)
+    {
+        try
+        {
+            return e.ValueKind == JsonValueKind.String ? null : e.GetRawText();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A key as a log line shows it: at most 60 characters.</summary>
+    private static string Clip(string key) => key.Length <= 60 ? key : key[..60] + "...";
+
+    /// <summary>The text as UTF-8 can hold it: a lone surrogate becomes U+FFFD.</summary>
+    private static string Encodable(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsSurrogate(c))
+            {
+                return System.Text.Encoding.UTF8.GetString(System.Text.Encoding.UTF8.GetBytes(text));
+            }
+        }
+        return text;
+    }
+
+    /// <summary>The file's bytes: every readable value in key order; values that cannot be read are left out (the kept-aside copy has them).</summary>
     private static byte[] Serialize(Dictionary<string, StoreValue> values)
     {
         using var buffer = new MemoryStream();
@@ -258,11 +579,17 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
                 var v = values[key];
                 if (v.Integer is { } i)
                 {
-                    w.WriteNumber(key, i);
+                    w.WriteNumber(Encodable(key), i);
                 }
-                else
+                else if (v.Text is { } t)
                 {
-                    w.WriteString(key, v.Text ?? "");
+                    w.WriteString(Encodable(key), Encodable(t));
+                }
+                else if (AsText(v) is { } number)
+                {
+                    // a whole number out of the integer range, kept as it was read
+                    w.WritePropertyName(Encodable(key));
+                    w.WriteRawValue(number);
                 }
             }
             w.WriteEndObject();

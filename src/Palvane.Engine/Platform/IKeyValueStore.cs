@@ -2,8 +2,10 @@ namespace Palvane.Engine.Platform;
 
 /// <summary>
 /// Text and 32-bit integer values under text keys. Writes stay in memory until <see cref="Flush"/>
-/// makes them durable. A read of an absent key, or of a key holding the other kind of value,
-/// returns the default given.
+/// makes them durable. A read of an absent key returns the default given. A read of the other kind
+/// returns what the value plainly means (an integer read as text gives its decimal digits, a text
+/// of decimal digits read as an integer gives that number); a value that cannot be read as asked
+/// falls back to the last good copy's value, else to the default.
 /// </summary>
 public interface IKeyValueStore
 {
@@ -20,4 +22,10 @@ public interface IKeyValueStore
     void DeleteKey(string key);
 
     void Flush();
+
+    /// <summary>
+    /// A reader found the text under <paramref name="key"/> unusable (<paramref name="problem"/>
+    /// says why): the text the last good copy holds there, or null when there is none.
+    /// </summary>
+    string? LastGoodString(string key, string problem) => null;
 }

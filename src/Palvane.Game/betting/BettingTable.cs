@@ -414,8 +414,13 @@ public abstract class BettingTable : Palvane.Casino.Game
         history?.Write(new ResultRecord(TableName, round, Faces, listResultsOfTheDoor.ToArray(),
             results.Where(r => r.Returned > 0).Select(r => (r.Seat, r.Returned)).ToArray(),
             Seats.Select(s => s.gold).ToArray()));
-        // a round is on disk once settled: closing the program at the table loses none
+        // a round is on disk once settled: closing the program at the table loses none, and a
+        // crash or a kill can neither take back a win nor refund a lost stake
         history?.Flush();
+        if (LoginResult.IsLoaded)
+        {
+            LoginResult.Save(0);
+        }
         RoundSettled?.Invoke(results);
         if (logRounds && getMe() is { } me)
         {

@@ -268,7 +268,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
 
     private void Credit(long amount)
     {
-        Gold = gold + amount;
+        Gold = Utils.AddGold(gold, amount);
         UpdateViewGold();
         BettingShell.PlaySound(winSound);
         if (id == 0)

@@ -608,7 +608,7 @@ public sealed class PlayerVerrun : Seat
             CancelSteps();
             HideCountdown();
         }
-        Gold = gold + money_win;
+        Gold = Utils.AddGold(gold, money_win);
         UpdateViewGold();
         Notify("+", money_win);
         if (!IsLocal)
@@ -653,7 +653,7 @@ public sealed class PlayerVerrun : Seat
     public override void TightCard(long money, bool isTightenCard)
     {
         base.TightCard(money, isTightenCard);
-        Gold = isTightenCard ? gold + money : gold - money;
+        Gold = isTightenCard ? Utils.AddGold(gold, money) : gold - money;
         Notify(isTightenCard ? "+" : "-", money);
         UpdateViewGold();
         if (IsLocal)

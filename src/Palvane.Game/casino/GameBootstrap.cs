@@ -31,6 +31,7 @@ public static class GameBootstrap
             Lang.DeviceLanguageSource = () => device.Language;
         }
         Helper.Init();
+        SaveFailureNotice.Watch(rt);
         Palvane.Lobby.HouseAdService.Configure(rt, options.Ads, options.DataDir);
         SceneRegistry.RegisterAll(rt);
         var first = options.FirstScene;

@@ -59,8 +59,16 @@ public abstract class SceneBase : Component
         Runtime.RequestQuit();
     }
 
-    /// <summary>Makes this controller the current scene.</summary>
-    protected void Register() => Instance = this;
+    /// <summary>Makes this controller the current scene (a save-failure notice still waiting is shown in it).</summary>
+    protected void Register()
+    {
+        var changed = !ReferenceEquals(Instance, this);
+        Instance = this;
+        if (changed)
+        {
+            SaveFailureNotice.SceneStarted(Runtime);
+        }
+    }
 
     /// <summary>Clears the current scene if this controller is still it.</summary>
     protected void Unregister()

@@ -29,9 +29,9 @@ public sealed class SplashScene : SceneBase
     }
 
     /// <summary>
-    /// The first-start step: load the profile and, when no name is stored, create one: "Player"
-    /// and a number from 1000 to 9998, one of the seven avatars, 5000 gold; then save. Wins and
-    /// losses stay as loaded.
+    /// The first-start step: load the profile and, when no name is stored, make one: "Player" and a
+    /// number from 1000 to 9998; then save. Only what is missing is made: an avatar when none of the
+    /// seven is stored, 5000 gold when no gold is stored. Stored gold, wins and losses stay as loaded.
     /// </summary>
     public static void CreatePlayerMe()
     {
@@ -42,8 +42,14 @@ public sealed class SplashScene : SceneBase
         }
         var rnd = Runtime.Current.Random;
         LoginResult.userName = "Player" + rnd.Range(1000, 9998).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        LoginResult.pathAvatar = PlayerInfoConfig.PlayerListAvatar[rnd.Range(0, PlayerInfoConfig.PlayerListAvatar.Count - 1)];
-        LoginResult.gold = StartGold;
+        if (!PlayerInfoConfig.PlayerListAvatar.Contains(LoginResult.pathAvatar))
+        {
+            LoginResult.pathAvatar = PlayerInfoConfig.PlayerListAvatar[rnd.Range(0, PlayerInfoConfig.PlayerListAvatar.Count - 1)];
+        }
+        if (!Runtime.Current.Store.HasKey("gold0"))
+        {
+            LoginResult.gold = StartGold;
+        }
         LoginResult.Save(0);
     }
 

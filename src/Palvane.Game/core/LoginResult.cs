@@ -68,7 +68,11 @@ public static class LoginResult
         store.Flush();
     }
 
-    /// <summary>Reads the five profile keys of <paramref name="playerIndex"/> (absent keys give the defaults) and derives the level.</summary>
+    /// <summary>
+    /// Reads the five profile keys of <paramref name="playerIndex"/> (absent keys give the defaults)
+    /// and derives the level. Gold that is not a whole number takes the last good copy's gold, else
+    /// 0; negative gold reads as 0. The name passes the typed name's cleaning (<see cref="CleanName"/>).
+    /// </summary>
     public static void Load(int playerIndex)
     {
         var store = Store;
@@ -77,13 +81,66 @@ public static class LoginResult
             return;
         }
         var index = playerIndex.ToString(CultureInfo.InvariantCulture);
-        gold = Utils.GetLong(store.GetString("gold" + index, "0"));
-        userName = store.GetString("username" + index, "");
+        gold = Math.Max(0, ReadGold(store, "gold" + index));
+        userName = CleanName(store.GetString("username" + index, ""));
         pathAvatar = store.GetString("avatar" + index, "");
         win = store.GetInt("win" + index, 0);
         lose = store.GetInt("lose" + index, 0);
         level = GetLevel();
         IsLoaded = true;
+    }
+
+    /// <summary>The stored gold: its decimal text, else the last good copy's, else 0; 0 when absent.</summary>
+    private static long ReadGold(IKeyValueStore store, string key)
+    {
+        if (!store.HasKey(key))
+        {
+            return 0;
+        }
+        if (TryReadGold(store.GetString(key, ""), out var value))
+        {
+            return value;
+        }
+        return TryReadGold(store.LastGoodString(key, "not a whole number of gold"), out var good) ? good : 0;
+    }
+
+    private static bool TryReadGold(string? text, out long value) =>
+        long.TryParse(text?.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>
+    /// A name as the game may draw and log it, whatever the store held: control characters (line
+    /// breaks, tabs, terminal escapes, the line and paragraph separators) and broken surrogate
+    /// halves removed, then cut to <see cref="MaxNameLength"/> characters as the player sees them.
+    /// </summary>
+    public static string CleanName(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return "";
+        }
+        var b = new StringBuilder(name.Length);
+        for (var i = 0; i < name.Length; i++)
+        {
+            var c = name[i];
+            if (char.IsHighSurrogate(c) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
+            {
+                b.Append(c).Append(name[++i]);
+                continue;
+            }
+            if (char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029')
+            {
+                continue;
+            }
+            b.Append(c);
+        }
+        var clean = b.ToString();
+        if (CountCharacters(clean) <= MaxNameLength)
+        {
+            return clean;
+        }
+        var composed = clean.Normalize(NormalizationForm.FormC);
+        var info = new StringInfo(composed);
+        return info.SubstringByTextElements(0, MaxNameLength);
     }
 
     /// <summary>One level for every 7 finished games, and level 1 below 14 games.</summary>

@@ -18,6 +18,21 @@ public static partial class Utils
     }
 
     /// <summary>
+    /// <paramref name="gold"/> plus <paramref name="amount"/>, held at the ends of the signed 64-bit
+    /// range instead of wrapping round (the largest gold plus a reward stays the largest gold).
+    /// </summary>
+    public static long AddGold(long gold, long amount)
+    {
+        var sum = unchecked(gold + amount);
+        // the sum overflowed when both operands have the same sign and the sum the other one
+        if (((gold ^ sum) & (amount ^ sum)) < 0)
+        {
+            return amount > 0 ? long.MaxValue : long.MinValue;
+        }
+        return sum;
+    }
+
+    /// <summary>
     /// Reads a single-precision decimal number with "." as decimal point, white space around it
     /// allowed; any failure (including a value out of the float range) gives 0.
     /// </summary>

@@ -191,7 +191,7 @@ public static class ChartViews
         v.LocalPosition = pos;
         v.Size = new Vector2(width, 30);
         Caption(v, "Caption", caption, new Vector2((-width / 2f) + 80, 0), new Vector2(160, 26), 18, Faint, TextAlign.Left);
-        var track = (width - 250f);
+        var track = width - 300f;
         var x0 = (-width / 2f) + 170;
         Rect(v, "Track", new Vector2(x0 + (track / 2f), 0), new Vector2(track, 18), new Color(0xFF, 0xFF, 0xFF, 24));
         var share = max > 0 ? Math.Clamp(value / (double)max, 0, 1) : 0;
@@ -200,7 +200,7 @@ public static class ChartViews
             var w = Math.Max(4f, (float)(track * share));
             Rect(v, "Fill", new Vector2(x0 + (w / 2f), 0), new Vector2(w, 18), color);
         }
-        var label = Caption(v, "Value", text, new Vector2((width / 2f) - 38, 0), new Vector2(80, 26), 19, color, TextAlign.Right);
+        var label = Caption(v, "Value", text, new Vector2((width / 2f) - 58, 0), new Vector2(120, 26), 19, color, TextAlign.Right);
         label.Bold = true;
         return v;
     }

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Palvane.Engine;
 
 namespace Palvane.History;
 
@@ -9,7 +10,9 @@ namespace Palvane.History;
 /// Writes hand-history records as JSON lines, one object a line, in the order they are given.
 /// Tables get their writer from <see cref="Open"/>: the shared writer when one is set (the
 /// simulator's --history file), else a daily file per table in <see cref="Folder"/>, else none.
-/// A failing disk never stops a table: the writer falls silent after the first error.
+/// A failing disk never stops a table: the writer falls silent after the first error, which is
+/// logged once. A file cut off inside a line (a killed run) gets a line break before the next
+/// record, so every record starts on a line of its own.
 /// </summary>
 public sealed class HandHistory : IDisposable
 {
@@ -25,6 +28,8 @@ public sealed class HandHistory : IDisposable
     private readonly bool leaveOpen;
     private readonly ArrayBufferWriter<byte> buffer = new(512);
     private readonly Utf8JsonWriter json;
+    private static readonly HashSet<string> LoggedOpenFailures = new(StringComparer.Ordinal);
+    private readonly string name;
     private bool broken;
     private bool disposed;
 
@@ -33,6 +38,7 @@ public sealed class HandHistory : IDisposable
         ArgumentNullException.ThrowIfNull(stream);
         this.stream = stream;
         this.leaveOpen = leaveOpen;
+        name = stream is FileStream fs ? fs.Name : "the history stream";
         json = new Utf8JsonWriter(buffer, WriterOptions);
     }
 
@@ -45,7 +51,10 @@ public sealed class HandHistory : IDisposable
     /// <summary>Lines written so far.</summary>
     public long LineCount { get; private set; }
 
-    /// <summary>Opens (appending) a history file, creating its folder.</summary>
+    /// <summary>
+    /// Opens a history file to append to, creating its folder; when the file ends inside a line
+    /// (a run killed while writing), a line break ends it first.
+    /// </summary>
     public static HandHistory OpenFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -54,7 +63,26 @@ public sealed class HandHistory : IDisposable
         {
             Directory.CreateDirectory(dir);
         }
-        return new HandHistory(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1 << 16));
+        var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 1 << 16);
+        try
+        {
+            if (file.CanSeek && file.Length > 0)
+            {
+                file.Seek(-1, SeekOrigin.End);
+                var last = file.ReadByte();
+                file.Seek(0, SeekOrigin.End);
+                if (last != '\n')
+                {
+                    file.Write(NewLine);
+                }
+            }
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+        return new HandHistory(file);
     }
 
     /// <summary>
@@ -72,18 +100,43 @@ public sealed class HandHistory : IDisposable
         {
             return null;
         }
+        var path = Path.Combine(Folder, $"{table}-{day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.jsonl");
         try
         {
-            return OpenFile(Path.Combine(Folder, $"{table}-{day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.jsonl"));
+            return OpenFile(path);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            bool first;
+            lock (LoggedOpenFailures)
+            {
+                first = LoggedOpenFailures.Add(path);
+            }
+            if (first)
+            {
+                Log($"history: cannot write \"{path}\" ({e.Message}); hands of this table are not recorded");
+            }
             return null;
         }
-        catch (UnauthorizedAccessException)
+    }
+
+    private static void Log(string line)
+    {
+        if (Runtime.HasCurrent)
         {
-            return null;
+            Runtime.Current.Log.Debug(line);
         }
+    }
+
+    /// <summary>The first write error: logged, and the writer falls silent.</summary>
+    private void Break(Exception e)
+    {
+        if (broken)
+        {
+            return;
+        }
+        broken = true;
+        Log($"history: writing \"{name}\" failed ({e.Message}); no more records go to it");
     }
 
     /// <summary>A table is done with the writer it got from <see cref="Open"/>: closes it unless it is the shared one.</summary>
@@ -119,13 +172,9 @@ public sealed class HandHistory : IDisposable
             stream.Write(NewLine);
             LineCount++;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException)
         {
-            broken = true;
-        }
-        catch (ObjectDisposedException)
-        {
-            broken = true;
+            Break(e);
         }
     }
 
@@ -140,9 +189,9 @@ public sealed class HandHistory : IDisposable
         {
             stream.Flush();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException)
         {
-            broken = true;
+            Break(e);
         }
     }
 
@@ -157,7 +206,15 @@ public sealed class HandHistory : IDisposable
         json.Dispose();
         if (!leaveOpen)
         {
-            stream.Dispose();
+            try
+            {
+                stream.Dispose();
+            }
+            catch (IOException e)
+            {
+                // lines still buffered when the disk refused them are lost with the stream
+                Break(e);
+            }
         }
     }
 }

@@ -119,7 +119,7 @@ public static class PopupHistoryLayout
 
     /// <summary>
     /// Puts the history into the lobby: the two layers and popups, and the round History button
-    /// (left of the free-gold buttons) that opens the list.
+    /// (left of the row of round buttons) that opens the list.
     /// </summary>
     public static PopupHistory AttachTo(View root, LobbyScene scene)
     {
@@ -128,8 +128,10 @@ public static class PopupHistoryLayout
         var popup = Build(PopupViews.Overlay(root, "HistoryLayer"), PopupViews.Overlay(root, "StatisticsLayer"));
         scene.popupHistory = popup;
         scene.popupStatistics = popup.popupStatistics;
+        // the round button takes the next place left of the row's buttons
         var row = root.Find("Buttons") ?? root;
-        scene.btnHistory = PopupViews.Button(row, "BtnHistory", new Vector2(-215, 0), new Vector2(70, 70), ButtonStyle.Round, Helper.GetText("history_titler"), "icon_history");
+        var x = row.Children.Count > 0 ? row.Children.Min(c => c.LocalPosition.X) - 100 : 0;
+        scene.btnHistory = PopupViews.Button(row, "BtnHistory", new Vector2(x, 0), new Vector2(70, 70), ButtonStyle.Round, Helper.GetText("history_titler"), "icon_history");
         return popup;
     }
 }

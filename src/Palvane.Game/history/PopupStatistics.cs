@@ -175,11 +175,14 @@ public sealed class PopupStatistics : SlidePopup
         Title(page, "ShareTitle", Helper.GetText("stats_win_share"), new Vector2(-300, -20));
         ChartViews.Donut(page, "WinShare", new Vector2(-300, -140), 180, s.TienLenWinShare, ChartViews.Gain, ChartViews.Loss, Hole);
         var chops = Math.Max(1, Math.Max(s.ChopsMade, s.ChopsSuffered));
-        ChartViews.Meter(page, "ChopsMade", new Vector2(240, 30), 500, Helper.GetText("stats_chops_made"), s.ChopsMade, chops, ChartViews.Gain, s.ChopsMade.ToString(CultureInfo.InvariantCulture));
-        ChartViews.Meter(page, "ChopsSuffered", new Vector2(240, -25), 500, Helper.GetText("stats_chops_suffered"), s.ChopsSuffered, chops, ChartViews.Loss, s.ChopsSuffered.ToString(CultureInfo.InvariantCulture));
-        ChartViews.Caption(page, "ChopGold", ChartViews.Money(s.ChopGoldWon, signed: true) + "  /  " + ChartViews.Money(-s.ChopGoldPaid), new Vector2(290, -60), new Vector2(400, 24), 17, ChartViews.Faint);
-        ChartViews.Meter(page, "Instant", new Vector2(240, -130), 500, Helper.GetText("stats_instant"), s.InstantWins, Math.Max(1, t.Won), ChartViews.Gold, s.InstantWins.ToString(CultureInfo.InvariantCulture));
+        // each chop count with the gold it brought or cost
+        ChartViews.Meter(page, "ChopsMade", new Vector2(240, 30), 500, Helper.GetText("stats_chops_made"), s.ChopsMade, chops, ChartViews.Gain, CountAndGold(s.ChopsMade, s.ChopGoldWon));
+        ChartViews.Meter(page, "ChopsSuffered", new Vector2(240, -25), 500, Helper.GetText("stats_chops_suffered"), s.ChopsSuffered, chops, ChartViews.Loss, CountAndGold(s.ChopsSuffered, -s.ChopGoldPaid));
+        ChartViews.Meter(page, "Instant", new Vector2(240, -80), 500, Helper.GetText("stats_instant"), s.InstantWins, Math.Max(1, t.Won), ChartViews.Gold, s.InstantWins.ToString(CultureInfo.InvariantCulture));
     }
+
+    private static string CountAndGold(int count, long gold) =>
+        count.ToString(CultureInfo.InvariantCulture) + (gold == 0 ? "" : "  (" + ChartViews.Money(gold, signed: true) + ")");
 
     private static void BettingTab(View page, HistoryStatistics s, string table)
     {

@@ -238,7 +238,6 @@ public static class LobbySceneLayout
         scene.popupHelp = PopupHelp.Create(PopupViews.Overlay(root, "HelpLayer"));
         scene.popupMenu = PopupMenu.Create(PopupViews.Overlay(root, "MenuLayer"));
         scene.popupLeave = PopupLeaveGame.Create(PopupViews.Overlay(root, "LeaveLayer"));
-        Palvane.History.PopupHistoryLayout.AttachTo(root, scene);
         if (rewards)
         {
             Palvane.Popups.PopupGiftLayout.AttachTo(root, scene);
@@ -246,6 +245,7 @@ public static class LobbySceneLayout
             Palvane.Popups.PopupMissionLayout.AttachTo(root, scene);
             Palvane.Lobby.LobbyAdServices.AttachTo(root, scene);
         }
+        Palvane.History.PopupHistoryLayout.AttachTo(root, scene);
         scene.popupExit = PopupExitGame.Create(PopupViews.Overlay(root, "ExitLayer"));
         scene.popupNotifi = PopupNotifi.Create(PopupViews.Overlay(root, "NotifiLayer"));
         var loading = PopupLoading.Create(root);

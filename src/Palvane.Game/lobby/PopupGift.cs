@@ -129,7 +129,7 @@ public sealed class PopupGift : DialogHandler
             return;
         }
         SoundManager.PlaySound(btnGet?.View.GetComponent<SoundSource>());
-        LoginResult.gold += gold;
+        LoginResult.gold = Utils.AddGold(LoginResult.gold, gold);
         LoginResult.Save(0);
         SceneBase.Instance?.PlayerInfoUpdate();
         Palvane.Lobby.RewardVideo.LogPayment("gift", gold);

@@ -244,7 +244,7 @@ public sealed class PopupLuckyWheel : DialogHandler
         }
         else
         {
-            LoginResult.gold += (long)prize;
+            LoginResult.gold = Utils.AddGold(LoginResult.gold, (long)prize);
             LoginResult.Save(0);
             scene?.PlayerInfoUpdate();
             Palvane.Lobby.RewardVideo.LogPayment("wheel", (long)prize);

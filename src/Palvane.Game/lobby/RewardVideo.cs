@@ -41,7 +41,7 @@ public static class RewardVideo
     {
         var scene = SceneBase.Instance;
         scene?.ShowNotifiPopup(Helper.GetText("notifi"), RewardText(), true, isCloseParent, null);
-        LoginResult.gold += REWARD;
+        LoginResult.gold = Utils.AddGold(LoginResult.gold, REWARD);
         LoginResult.Save(0);
         scene?.PlayerInfoUpdate();
         LogPayment("video", REWARD);

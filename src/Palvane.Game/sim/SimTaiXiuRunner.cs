@@ -81,7 +81,19 @@ internal sealed class SimTaiXiuRunner
         LoginResult.pathAvatar = "avatar1";
         LoginResult.gold = 50_000_000;
         SoundManager.isSound = false;
-        HandHistory? history = options.HistoryFile is null ? null : HandHistory.OpenFile(options.HistoryFile);
+        HandHistory? history = null;
+        try
+        {
+            if (options.HistoryFile is not null)
+            {
+                history = HandHistory.OpenFile(options.HistoryFile);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"cannot write the history file {options.HistoryFile}: {e.Message}");
+            return SimCommand.Usage;
+        }
         var previousShared = HandHistory.Shared;
         HandHistory.Shared = history;
         try

@@ -38,6 +38,9 @@ public sealed class PalvaneProcess : IDisposable
         }
     }
 
+    /// <summary>An environment value that removes the variable for the started program.</summary>
+    public const string Unset = "\u0000unset";
+
     /// <summary>The cache folder every start of this test run shares (the atlas is painted once).</summary>
     public static string SharedCache { get; } = Directory.CreateTempSubdirectory("palvane-test-cache-").FullName;
 
@@ -61,7 +64,14 @@ public sealed class PalvaneProcess : IDisposable
         info.Environment["XDG_CACHE_HOME"] = SharedCache;
         foreach (var (k, v) in environment)
         {
-            info.Environment[k] = v;
+            if (v == Unset)
+            {
+                info.Environment.Remove(k);
+            }
+            else
+            {
+                info.Environment[k] = v;
+            }
         }
         if (dll)
         {

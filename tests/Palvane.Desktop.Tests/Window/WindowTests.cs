@@ -221,16 +221,33 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_termination_signal_closes_the_game_as_the_window_does()
+    public void A_run_whose_saves_fail_warns_and_exits_non_zero()
+    {
+        // a directory where the save's temporary file goes: no save can be written, even as root
+        Directory.CreateDirectory(Path.Combine(dir, "store.json.tmp"));
+        var file = Path.Combine(dir, "savefail.png");
+        var (code, _, errors) = PalvaneProcess.Run(60, "--data-dir", dir, "--shot", file, "--after", "5");
+        Assert.Equal(1, code);
+        Assert.True(File.Exists(file));
+        Assert.Contains("warning: store: could not save", errors, StringComparison.Ordinal);
+        Assert.Contains("palvane: the last save failed", errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(dir, "store.json")));
+    }
+
+    [WindowTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_termination_signal_closes_the_game_as_the_window_does(string signal)
     {
         using var p = PalvaneProcess.Start("--data-dir", dir);
         Assert.True(p.WaitForError("first frame drawn", 60), "no first frame: " + p.Errors);
         Thread.Sleep(500);
-        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", p.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-" + signal, p.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
         {
             kill.WaitForExit();
         }
-        Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the game did not end on SIGTERM");
+        Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the game did not end on SIG" + signal);
         Assert.Equal(0, p.Process.ExitCode);
         Assert.Contains("username0", File.ReadAllText(Path.Combine(dir, "store.json")), StringComparison.Ordinal);
     }

@@ -36,6 +36,20 @@ public sealed class TableMendTests : IDisposable
         Assert.False(t.Table.Model.Seats[0].OnDeadline);
     }
 
+    [Fact]
+    public void The_ring_only_shows_the_deadline_a_computer_seat_without_a_ring_still_passes_after_30_seconds()
+    {
+        var t = new TableFixture();
+        t.Deal(Hand("3S 4C 6H 9C 10D JD QC KD AC AH 2S 2H 5D"), null, null, null);
+        t.Open();
+        t.Me.EndCountTime();
+        t.Seat(1).bgCountTime = null;
+        var start = t.Host.Time;
+        t.Table.Interceptor(Hand("2S 2C 2D"), 0, Palvane.Cards.TYPE_CARD.Triangle2, false);
+        Assert.True(t.Host.RunUntil(() => t.Of<PassRecord>().Any(p => p.Seat == 1), 40));
+        Assert.InRange(t.Host.Time - start, 30.0, 30.1);
+    }
+
     [Theory]
     [InlineData("BtnSetting")]
     [InlineData("BtnNavigator")]

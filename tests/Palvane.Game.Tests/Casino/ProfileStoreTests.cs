@@ -55,7 +55,6 @@ public sealed class ProfileStoreTests : IDisposable
     {
         var store = new MemoryKeyValueStore();
         store.SetString("username0", "");
-        store.SetString("gold0", "123");
         store.SetInt("win0", 30);
         var game = Bare(store);
         SplashScene.CreatePlayerMe();
@@ -65,6 +64,37 @@ public sealed class ProfileStoreTests : IDisposable
         Assert.Equal(30, LoginResult.win);
         Assert.Equal(4, LoginResult.level);
         Assert.Equal(30, store.GetInt("win0", 0));
+        _ = game;
+    }
+
+    [Theory]
+    [InlineData("", "123", "avatar3", 123L, "avatar3")]
+    [InlineData("", "0", "avatar5", 0L, "avatar5")]
+    [InlineData("\u0007\u001b", "98765", "avatar1", 98765L, "avatar1")]
+    [InlineData("", "40000", "someone-else", 40000L, null)]
+    public void An_empty_stored_name_re_makes_only_the_name(string name, string gold, string avatar, long goldAfter, string? avatarAfter)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString("username0", name);
+        store.SetString("gold0", gold);
+        store.SetString("avatar0", avatar);
+        store.SetInt("win0", 30);
+        store.SetInt("lose0", 2);
+        var game = Bare(store);
+        SplashScene.CreatePlayerMe();
+
+        Assert.Matches("^Player[0-9]{4}$", store.GetString("username0"));
+        Assert.Equal(goldAfter, LoginResult.gold);
+        Assert.Equal(goldAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), store.GetString("gold0"));
+        Assert.Equal((30, 2), (store.GetInt("win0"), store.GetInt("lose0")));
+        if (avatarAfter is null)
+        {
+            Assert.Matches("^avatar[1-7]$", LoginResult.pathAvatar);
+        }
+        else
+        {
+            Assert.Equal(avatarAfter, LoginResult.pathAvatar);
+        }
         _ = game;
     }
 
@@ -88,7 +118,8 @@ public sealed class ProfileStoreTests : IDisposable
 
     [Theory]
     [InlineData(" 1200 ", 1200)]
-    [InlineData("-75", -75)]
+    [InlineData("-75", 0)]
+    [InlineData("-9223372036854775808", 0)]
     [InlineData("12.5", 0)]
     [InlineData("abc", 0)]
     [InlineData("", 0)]
@@ -106,13 +137,63 @@ public sealed class ProfileStoreTests : IDisposable
     }
 
     [Fact]
-    public void Gold_stored_as_an_integer_is_not_text_and_reads_as_0()
+    public void Gold_stored_as_an_integer_reads_as_that_gold_and_is_saved_back_as_text()
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt("gold0", 500);
+        store.SetString("username0", "Someone");
+        store.SetInt("gold0", 123456);
+        var game = Bare(store);
+        SplashScene.CreatePlayerMe();
+        Assert.Equal(123456, LoginResult.gold);
+        LoginResult.Save(0);
+        Assert.Equal(StoreValue.Of("123456"), store.Snapshot["gold0"]);
+        _ = game;
+    }
+
+    [Theory]
+    [InlineData("Minh\u001b[31mRed", "Minh[31mRed")]
+    [InlineData("Line\nBreak\r\tTab", "LineBreakTab")]
+    [InlineData("Bell\u0007\u0085\u2028Sep", "BellSep")]
+    [InlineData("Half<D800>Surrogate", "HalfSurrogate")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", "abcdefghijklmnopqrst")]
+    [InlineData("Nguyễn Thị Hương Giang Xinh", "Nguyễn Thị Hương Gia")]
+    [InlineData("  Minh  ", "  Minh  ")]
+    [InlineData("😀 smile", "😀 smile")]
+    public void A_stored_name_is_cleaned_as_a_typed_one_before_it_is_drawn_or_logged(string stored, string shown)
+    {
+        var store = new MemoryKeyValueStore();
+        // a lone surrogate cannot travel through test data: it is put in here
+        store.SetString("username0", stored.Replace("<D800>", "\ud800", StringComparison.Ordinal));
         var game = Bare(store);
         LoginResult.Load(0);
-        Assert.Equal(0, LoginResult.gold);
+        Assert.Equal(shown, LoginResult.userName);
+        Assert.DoesNotContain(LoginResult.userName, c => char.IsControl(c));
+        Assert.True(LoginResult.CountCharacters(LoginResult.userName) <= 20);
+        _ = game;
+    }
+
+    [Theory]
+    [InlineData(long.MaxValue, 2000L, long.MaxValue)]
+    [InlineData(long.MaxValue - 1999, 2000L, long.MaxValue)]
+    [InlineData(long.MaxValue - 2000, 2000L, long.MaxValue)]
+    [InlineData(long.MaxValue - 2001, 2000L, long.MaxValue - 1)]
+    [InlineData(5000L, 2000L, 7000L)]
+    [InlineData(long.MinValue, -1L, long.MinValue)]
+    [InlineData(-5L, 3L, -2L)]
+    public void Gold_additions_hold_at_the_ends_of_the_range(long gold, long amount, long sum)
+    {
+        Assert.Equal(sum, Utils.AddGold(gold, amount));
+    }
+
+    [Fact]
+    public void A_video_reward_on_the_largest_gold_keeps_the_largest_gold()
+    {
+        var store = new MemoryKeyValueStore();
+        var game = Bare(store);
+        LoginResult.gold = long.MaxValue;
+        Palvane.Lobby.RewardVideo.PayReward(false);
+        Assert.Equal(long.MaxValue, LoginResult.gold);
+        Assert.Equal("9223372036854775807", store.GetString("gold0"));
         _ = game;
     }
 

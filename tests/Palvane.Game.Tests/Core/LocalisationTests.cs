@@ -27,7 +27,7 @@ public sealed class LocalisationTests : IDisposable
     ];
 
     /// <summary>Keys the lobby and the rewards added for their own captions.</summary>
-    public static readonly string[] AddedKeys = ["game_tienlen", "game_taixiu", "game_xocdia", "spin_button", "enter_table"];
+    public static readonly string[] AddedKeys = ["game_tienlen", "game_taixiu", "game_xocdia", "spin_button", "enter_table", "save_failed"];
 
     /// <summary>Keys of the history list and the statistics.</summary>
     public static readonly string[] RecordKeys =

@@ -193,7 +193,7 @@ public sealed class HistoryPopupTests : IDisposable
         Assert.Equal(["2", "1", "1"], Enumerable.Range(0, 3).Select(i => content.Find($"TienLen/Played/Group{i}/Value0")!.GetComponent<Label>()!.Text));
         Assert.Equal("+3.9K", content.Find("TienLen/BiggestWin/Value")!.GetComponent<Label>()!.Text);
         Assert.Equal("-2.4K", content.Find("TienLen/BiggestLoss/Value")!.GetComponent<Label>()!.Text);
-        Assert.Equal(("1", "1", "1"), (
+        Assert.Equal(("1  (+2.5K)", "1  (-1K)", "1"), (
             content.Find("TienLen/ChopsMade/Value")!.GetComponent<Label>()!.Text,
             content.Find("TienLen/ChopsSuffered/Value")!.GetComponent<Label>()!.Text,
             content.Find("TienLen/Instant/Value")!.GetComponent<Label>()!.Text));

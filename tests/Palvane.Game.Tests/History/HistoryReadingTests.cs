@@ -90,6 +90,20 @@ public sealed class HistoryReadingTests : IDisposable
     private static readonly (int, TYPE_CARD?) SixPairsWin = (0, TYPE_CARD.SixPairs);
 
     [Fact]
+    public void A_file_with_a_byte_order_mark_and_Windows_line_breaks_reads_the_same()
+    {
+        File.WriteAllText(Path.Combine(fixture.Folder, "tienlen-2026-12-24.jsonl"), "\uFEFF" + string.Join("\r\n", HistoryFixture.TienLen) + "\r\n", new System.Text.UTF8Encoding(false));
+        var log = new List<string>();
+
+        var entries = new HistoryArchive(fixture.Folder, log.Add).All();
+        var game = RecordedGameReader.Read(entries.Single(e => e.IsCardGame && e.Number == 2));
+
+        Assert.Equal([5000L, 8900, 9150, 6750, 5750], entries.Select(e => e.GoldAfter));
+        Assert.Equal(3, log.Count);
+        Assert.Equal(9, game!.Steps.Count);
+    }
+
+    [Fact]
     public void A_line_too_long_to_hold_is_reported_once_and_the_next_line_still_reads()
     {
         var huge = "{\"t\":\"play\",\"game\":1,\"seat\":0,\"cards\":[" + string.Concat(Enumerable.Repeat("8,", 1_500_000)) + "8],\"kind\":\"Single\"}";

@@ -12,7 +12,10 @@ public class SimOptionsTests
         Assert.Equal(2000, o.Count);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("h.jsonl", o.HistoryFile);
+        Assert.False(o.WithViews);
         Assert.Equal(5, SimOptions.Parse(["--rounds", "5"], out _)!.Count);
+        var views = SimOptions.Parse(["--games", "3", "--with-views", "--seed", "2"], out _);
+        Assert.Equal((3, 2, true), (views!.Count, views.Seed, views.WithViews));
     }
 
     [Theory]

@@ -34,6 +34,11 @@ public sealed class SimTienLenTests : IDisposable
             Assert.Equal(25, lines.Count(l => l.StartsWith("{\"t\":\"deal\"", StringComparison.Ordinal)));
             Assert.Equal(25, lines.Count(l => l.StartsWith("{\"t\":\"end\"", StringComparison.Ordinal)));
             Assert.StartsWith("{\"t\":\"end\",\"game\":25,", lines[^1], StringComparison.Ordinal);
+            Assert.Contains("on the table model", text, StringComparison.Ordinal);
+
+            var scene = new StringWriter();
+            Assert.Equal(SimCommand.Ok, SimCommand.Run(["sim", "tienlen", "--games", "3", "--seed", "4", "--with-views"], scene, new StringWriter()));
+            Assert.Contains("tienlen: 3 games, seed 4, bet 100, entry 500, at the table scene", scene.ToString(), StringComparison.Ordinal);
         }
         finally
         {

@@ -51,7 +51,14 @@ public static class TienLenComputer
             return SeatMove.None(TYPE_CARD.Unknow);
         }
         var h = Sorted(hand);
-        var top = received.Max();
+        byte top = 0;
+        for (var k = 0; k < received.Count; k++)
+        {
+            if (received[k] > top)
+            {
+                top = received[k];
+            }
+        }
         var computer = new VerrunComputer();
         switch (type)
         {
@@ -165,7 +172,11 @@ public static class TienLenComputer
 
     private static byte[] Sorted(IReadOnlyList<byte> hand)
     {
-        var h = hand.ToArray();
+        var h = new byte[hand.Count];
+        for (var k = 0; k < h.Length; k++)
+        {
+            h[k] = hand[k];
+        }
         Array.Sort(h);
         return h;
     }

@@ -743,6 +743,9 @@ public sealed class TienLenTable
         }
     }
 
+    /// <summary>A seat's deadline runs out now (the table's own deadline step does this when it is due).</summary>
+    public IReadOnlyList<TableEvent> Timeout(int seat) => Op(null, () => TimeoutIn(seat));
+
     /// <summary>
     /// A seat's deadline ran out. A computer seat passes at once. The local seat opening the first
     /// game plays the 3 of spades combination of its sorted hand; at any other turn it passes
@@ -929,14 +932,15 @@ public sealed class TienLenTable
     {
         var payment = VerrunSettlement.CheckTightenCard(Chop, Entry);
         Chop = null;
-        if (payment is not { } p || p.ReceiverId < 0 || p.PayerId < 0 || p.ReceiverId >= SeatCount || p.PayerId >= SeatCount)
+        // four consecutive pairs beaten by higher ones carry no fine: nothing is paid, nothing written
+        if (payment is not { Fine: > 0 } p || p.ReceiverId < 0 || p.PayerId < 0 || p.ReceiverId >= SeatCount || p.PayerId >= SeatCount)
         {
             return;
         }
         var payer = Seats[p.PayerId];
         var paid = Math.Min(p.Fine, payer.Gold);
         payer.Gold -= paid;
-        Seats[p.ReceiverId].Gold += paid;
+        Seats[p.ReceiverId].Gold = Palvane.Core.Utils.AddGold(Seats[p.ReceiverId].Gold, paid);
         Emit(new TableEvent.ChopPaid(p.PayerId, p.ReceiverId, p.Fine, paid));
     }
 
@@ -994,7 +998,7 @@ public sealed class TienLenTable
         }
         if (Winner >= 0 && Winner < SeatCount)
         {
-            Seats[Winner].Gold += gain;
+            Seats[Winner].Gold = Palvane.Core.Utils.AddGold(Seats[Winner].Gold, gain);
         }
         // a chop still open belongs to this game: it is not carried into the next one
         Chop = null;
@@ -1068,5 +1072,13 @@ public sealed class TienLenTable
     /// <summary>Cancels every pending step (the table is left).</summary>
     public void CancelAll() => Array.Clear(slots);
 
-    private long[] GoldOfSeats() => Seats.Select(s => s.Gold).ToArray();
+    private long[] GoldOfSeats()
+    {
+        var gold = new long[SeatCount];
+        for (var s = 0; s < SeatCount; s++)
+        {
+            gold[s] = Seats[s].Gold;
+        }
+        return gold;
+    }
 }

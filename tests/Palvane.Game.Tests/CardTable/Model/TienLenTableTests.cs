@@ -125,6 +125,7 @@ public sealed class TienLenTableTests
         { "5S 5C 6S 6C 7S 7C", "ThreePairs", "8S 8C 9S 9C 10S 10C", "ThreePairs", 2 },
         { "9S 9C 9D 9H", "QuarterQuarter", "JS JC JD JH", "QuarterQuarter", 4 },
         { "2S", "Single2", "2H", "Single2", 0 },
+        { "5S 5C 6S 6C 7S 7C 8S 8C", "FourPairs", "9S 9C 10S 10C JS JC QS QC", "FourPairs", 0 },
     };
 
     [Theory]
@@ -400,5 +401,28 @@ public sealed class TienLenTableTests
         Assert.False(m.Seat(0).OnDeadline);
         m.Take(m.T.Advance(m.T.Now + 31));
         Assert.DoesNotContain(m.Of<E.PassReported>(), p => p.Seat == 0);
+    }
+
+    [Fact]
+    public void Asking_for_a_computer_move_changes_nothing_and_the_higher_2_it_allows_clears_the_flag_only_when_played()
+    {
+        var m = new ModelTable();
+        m.Hands("3S 4C", "5S 6S", "7C 9D JH 2H", "JS KS");
+        m.T.Just2 = 0;
+        m.Seat(2).Received = Hand("2C");
+        m.Seat(2).ReceivedKind = TYPE_CARD.Single2;
+        var asked = TienLenComputer.Decide(m.T, 2);
+        Assert.Equal(Hand("2H"), asked.Cards);
+        Assert.True(asked.ClearsJust2);
+        Assert.Equal(0, m.T.Just2);
+        Assert.Equal(Hand("7C 9D JH 2H"), m.Seat(2).Hand);
+
+        // without the flag the computer holds its 2 back while it keeps 3 cards or more
+        Assert.True(TienLenComputer.Answer(m.Seat(2).Hand, Hand("2C"), TYPE_CARD.Single2, false, -1).IsPass);
+        m.Take(m.T.Ask(2, Hand("2C"), TYPE_CARD.Single2));
+        // the table asked while the flag was set: the computer plays its 2 and the flag goes back
+        Assert.Equal(-1, m.T.Just2);
+        Assert.True(m.RunUntil(() => m.Of<E.Played>().Any(), 10));
+        Assert.Equal((2, TYPE_CARD.Single2), (m.Of<E.Played>().Single().Seat, m.Of<E.Played>().Single().Kind));
     }
 }
