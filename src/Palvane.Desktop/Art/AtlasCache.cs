@@ -73,6 +73,7 @@ internal static class AtlasCache
         var meta = WriteMeta(font, atlas, levels.Count);
         var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
         Directory.CreateDirectory(dir);
+        DeleteStale(file);
         var temp = $"{file}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
@@ -100,6 +101,28 @@ internal static class AtlasCache
         finally
         {
             File.Delete(temp);
+        }
+    }
+
+    /// <summary>
+    /// Deletes what writes that were killed half way left beside <paramref name="file"/>: temporary
+    /// files older than ten minutes (a younger one may be another start's write in progress).
+    /// </summary>
+    private static void DeleteStale(string file)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        foreach (var t in Directory.EnumerateFiles(dir, Path.GetFileName(file) + ".*.tmp"))
+        {
+            try
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(t) > TimeSpan.FromMinutes(10))
+                {
+                    File.Delete(t);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 
