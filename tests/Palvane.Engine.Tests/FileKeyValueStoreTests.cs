@@ -507,6 +507,21 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_larger_than_1_GiB_is_kept_aside_unread()
+    {
+        File.WriteAllBytes(MainPath + ".bak", FileBytesOf(OldState));
+        using (var f = new FileStream(MainPath, FileMode.Create))
+        {
+            // sparse: no disk space is used
+            f.SetLength((1L << 30) + 1);
+        }
+        var s = Open();
+        Assert.Equal(StoreSource.Backup, s.LoadedFrom);
+        Assert.Equal("old", StateOf(s));
+        Assert.Contains("larger than a store file can be", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_file_saved_with_a_byte_order_mark_is_read()
     {
         File.WriteAllText(MainPath, "{\"version\": 1, \"values\": {\"gold0\": \"5000\", \"win0\": 3}}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));

@@ -109,8 +109,8 @@ public static class DesktopGame
         if (!store.WaitForWrites())
         {
             var message = $"palvane: the last save failed ({store.LastFailure}): what changed since the last good save of {store.Path} is lost";
+            // the logger writes it to the log file and to the terminal, if one is still there
             ((ILogger)log).Warn(message);
-            Console.Error.WriteLine(message);
             return code == 0 ? FailureExitCode : code;
         }
         return code;

@@ -40,6 +40,9 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
     /// <summary>The format number written to and expected in the file.</summary>
     public const int FormatVersion = 1;
 
+    /// <summary>The largest file read as a store (1 GiB); a larger one is damaged.</summary>
+    public const long MaxFileBytes = 1L << 30;
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -446,6 +449,11 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
             if (info.Length == 0)
             {
                 problem = "empty, or not a regular file";
+                return false;
+            }
+            if (info.Length > MaxFileBytes)
+            {
+                problem = $"{info.Length} bytes, larger than a store file can be";
                 return false;
             }
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
