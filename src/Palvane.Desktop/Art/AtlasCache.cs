@@ -12,7 +12,7 @@ namespace Palvane.Desktop.Art;
 /// The file is keyed by a hash of everything that paints the atlas (<see cref="Key"/>); a file made
 /// for another key, cut short, grown or with any byte changed is not used (sizes and checksums are
 /// checked before anything is trusted) and the atlas is painted again. Writing goes to a temporary
-/// file that is synced and renamed over the old one, so a reader sees the old file or the new one.
+/// file that is renamed over the old one, so a reader sees the old file or the new one.
 /// </summary>
 internal static class AtlasCache
 {
@@ -94,7 +94,8 @@ internal static class AtlasCache
                 {
                     s.Write(levels.Band(i));
                 }
-                s.Flush(true);
+                // no sync to the disk: a file cut short by a crash fails its checks and is painted again
+                s.Flush();
             }
             File.Move(temp, file, true);
         }

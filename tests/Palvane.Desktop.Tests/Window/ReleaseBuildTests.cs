@@ -49,7 +49,8 @@ public sealed class ReleaseBuildTests : IDisposable
         Assert.True(File.Exists(Path.Combine(publish, "libraylib.so")), "raylib's native library is not beside the program");
         Assert.Empty(Directory.GetFiles(publish, "*.dll"));
 
-        var none = new Dictionary<string, string>();
+        // the published file keeps its atlas apart from the one the other tests share
+        var none = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(dir, "cache") };
         var (helpCode, help, _) = PalvaneProcess.Run(program, 30, none, "--help");
         Assert.Equal(0, helpCode);
         Assert.Contains("usage:", help, StringComparison.Ordinal);
