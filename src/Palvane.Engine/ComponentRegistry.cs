@@ -178,12 +178,13 @@ public sealed class ComponentRegistry
     }
 
     /// <summary>
-    /// Starts the components waiting to start that are shown and enabled, in the order they were
+    /// Starts (true when any started) the components waiting to start that are shown and enabled, in the order they were
     /// queued; those that become ready while a batch starts (shown, or created, by a Start) start
     /// in a following batch of the same frame.
     /// </summary>
-    internal void RunStarts(Runtime rt)
+    internal bool RunStarts(Runtime rt)
     {
+        var ran = false;
         while (ready.Count > 0)
         {
             if (ready.Count > 1)
@@ -202,7 +203,7 @@ public sealed class ComponentRegistry
             ready.Clear();
             if (batch.Count == 0)
             {
-                return;
+                return ran;
             }
             foreach (var c in batch)
             {
@@ -211,20 +212,23 @@ public sealed class ComponentRegistry
                 {
                     c.pendingStart = false;
                     c.started = true;
+                    ran = true;
                     Refresh(c);
                     rt.Guard(c.Start);
                 }
             }
         }
+        return ran;
     }
 
     /// <summary>
-    /// Updates, in registration order, the started components shown and enabled at their turn,
+    /// Updates (true when one of them wanted it), in registration order, the started components shown and enabled at their turn,
     /// among those registered before the updates began (one created during the updates waits for
     /// the next frame; one shown by an earlier update runs in this frame).
     /// </summary>
-    internal void RunUpdates(Runtime rt, float dt)
+    internal bool RunUpdates(Runtime rt, float dt, bool askWanted = true)
     {
+        var wanted = false;
         var limit = registered;
         var version = updatingVersion;
         var i = 0;
@@ -238,17 +242,18 @@ public sealed class ComponentRegistry
             }
             if (i >= updating.Count)
             {
-                return;
+                return wanted;
             }
             var c = updating[i];
             if (c.registerOrder >= limit)
             {
-                return;
+                return wanted;
             }
             last = c.registerOrder;
             i++;
             if (c.started && c.IsActiveAndEnabled)
             {
+                wanted = wanted || (askWanted && c.WantsUpdate);
                 rt.GuardUpdate(c, dt);
             }
         }

@@ -100,16 +100,32 @@ public sealed class Runtime
         FrameCount++;
         DeltaTime = (float)dt;
         Time += dt;
+        var work = MainThread.HasPending || Input.HasQueued || Scenes.IsLoading;
         MainThread.Drain(this);
         Input.ProcessQueued();
-        Timers.RunDue();
-        Tweener.Tick(dt);
-        Components.RunStarts(this);
-        Components.RunUpdates(this, (float)dt);
-        Contacts.Detect(this);
+        work |= Timers.RunDue();
+        work |= Tweener.Tick(dt);
+        work |= Components.RunStarts(this);
+        work |= Components.RunUpdates(this, (float)dt, TracksFrameWork);
+        work |= Contacts.Detect(this);
         Scenes.Advance();
         Input.EndFrame();
+        FrameDidWork = work || !TracksFrameWork;
     }
+
+    /// <summary>
+    /// Whether frames find out <see cref="FrameDidWork"/> in full (the window asks it of every
+    /// frame; a headless run leaves it off and saves asking each updated component whether it
+    /// wanted to be). While off, <see cref="FrameDidWork"/> is always true.
+    /// </summary>
+    public bool TracksFrameWork { get; set; }
+
+    /// <summary>
+    /// Whether the last frame ran anything that can change what is shown: a queued step, input, a
+    /// timer, a tween, a start, an update of a component that wanted one, a contact or a scene load.
+    /// A frame without any leaves every view as it was, so the window need not look at the tree.
+    /// </summary>
+    public bool FrameDidWork { get; private set; } = true;
 
     /// <summary>
     /// True when the next frame has work whatever the clock says (updates, input, queued steps, a

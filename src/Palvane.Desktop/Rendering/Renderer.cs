@@ -115,8 +115,10 @@ public sealed class Renderer
             return;
         }
         var look = Look.Normal;
-        foreach (var c in view.Components)
+        var components = view.Components;
+        for (var ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (c is Button b && c.Enabled)
             {
                 look = !b.Interactable ? Look.Disabled : b.IsPressed ? Look.Pressed : b.IsHovered ? Look.Hovered : Look.Normal;
@@ -132,8 +134,9 @@ public sealed class Renderer
             local = Matrix3x2.CreateScale(PressedScale) * local;
         }
         var m = local * parent;
-        foreach (var c in view.Components)
+        for (var ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (!c.Enabled)
             {
                 continue;
@@ -291,7 +294,8 @@ public sealed class Renderer
         Span<float> angles = stackalloc float[6];
         var n = 0;
         angles[n++] = 0;
-        foreach (var a in new[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner })
+        Span<float> corners = stackalloc float[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner };
+        foreach (var a in corners)
         {
             if (a < end)
             {
@@ -333,22 +337,34 @@ public sealed class Renderer
         }
         if (label.Shadow && label.ShadowColor.A > 0)
         {
+            // the shadow takes each vertex's opacity, in the shadow's colour
             var sc = label.ShadowColor;
-            Glyphs(mesh, m, label.ShadowOffset, i =>
-            {
-                var va = mesh.Colors[i].A / 255f;
-                return Premultiply(sc, alpha * va);
-            });
+            Glyphs(mesh, m, label.ShadowOffset, sc, alpha, GlyphPaint.Shadow);
             if (label.Bold)
             {
-                Glyphs(mesh, m, label.ShadowOffset + new Vector2(mesh.FontSize * 0.045f, 0), i => Premultiply(sc, alpha * mesh.Colors[i].A / 255f));
+                Glyphs(mesh, m, label.ShadowOffset + new Vector2(mesh.FontSize * 0.045f, 0), sc, alpha, GlyphPaint.BoldShadow);
             }
         }
-        Glyphs(mesh, m, Vector2.Zero, i => Premultiply(mesh.Colors[i], alpha));
+        Glyphs(mesh, m, Vector2.Zero, default, alpha, GlyphPaint.Own);
         if (label.Bold)
         {
-            Glyphs(mesh, m, new Vector2(mesh.FontSize * 0.045f, 0), i => Premultiply(mesh.Colors[i], alpha));
+            Glyphs(mesh, m, new Vector2(mesh.FontSize * 0.045f, 0), default, alpha, GlyphPaint.Own);
         }
+    }
+
+    /// <summary>A glyph vertex's colour: the mesh's own, or the shadow colour with the vertex's opacity.</summary>
+    private static Vector4 GlyphColor(LabelMesh mesh, int i, EngineColor shadow, float alpha, GlyphPaint paint) => paint switch
+    {
+        GlyphPaint.Shadow => Premultiply(shadow, alpha * (mesh.Colors[i].A / 255f)),
+        GlyphPaint.BoldShadow => Premultiply(shadow, alpha * mesh.Colors[i].A / 255f),
+        _ => Premultiply(mesh.Colors[i], alpha),
+    };
+
+    private enum GlyphPaint
+    {
+        Own,
+        Shadow,
+        BoldShadow,
     }
 
     /// <summary>
@@ -357,7 +373,7 @@ public sealed class Renderer
     /// moved to that set's placement (a fraction of a pixel) and widened by the clear border the
     /// masks keep in the atlas.
     /// </summary>
-    private void Glyphs(LabelMesh mesh, Matrix3x2 m, Vector2 offset, Func<int, Vector4> color)
+    private void Glyphs(LabelMesh mesh, Matrix3x2 m, Vector2 offset, EngineColor shadow, float alpha, GlyphPaint paint)
     {
         var screenScale = MathF.Sqrt(MathF.Abs((m.M11 * m.M22) - (m.M12 * m.M21)));
         var tier = font.TierFor(mesh.FontSize * screenScale);
@@ -392,10 +408,10 @@ public sealed class Renderer
             float u0 = (sr.X - pad) * invW, u1 = (sr.X + sr.Width + pad) * invW, v0 = (sr.Y - pad) * invH, v1 = (sr.Y + sr.Height + pad) * invH;
             // mesh corners: bottom-left, top-left, top-right, bottom-right
             Emit(
-                new QuadVertex(Vector2.Transform(mesh.Positions[i + 1] + offset + new Vector2(left, top), m), new Vector2(u0, v0), color(i + 1)),
-                new QuadVertex(Vector2.Transform(mesh.Positions[i] + offset + new Vector2(left, bottom), m), new Vector2(u0, v1), color(i)),
-                new QuadVertex(Vector2.Transform(mesh.Positions[i + 3] + offset + new Vector2(right, bottom), m), new Vector2(u1, v1), color(i + 3)),
-                new QuadVertex(Vector2.Transform(mesh.Positions[i + 2] + offset + new Vector2(right, top), m), new Vector2(u1, v0), color(i + 2)));
+                new QuadVertex(Vector2.Transform(mesh.Positions[i + 1] + offset + new Vector2(left, top), m), new Vector2(u0, v0), GlyphColor(mesh, i + 1, shadow, alpha, paint)),
+                new QuadVertex(Vector2.Transform(mesh.Positions[i] + offset + new Vector2(left, bottom), m), new Vector2(u0, v1), GlyphColor(mesh, i, shadow, alpha, paint)),
+                new QuadVertex(Vector2.Transform(mesh.Positions[i + 3] + offset + new Vector2(right, bottom), m), new Vector2(u1, v1), GlyphColor(mesh, i + 3, shadow, alpha, paint)),
+                new QuadVertex(Vector2.Transform(mesh.Positions[i + 2] + offset + new Vector2(right, top), m), new Vector2(u1, v0), GlyphColor(mesh, i + 2, shadow, alpha, paint)));
         }
     }
 

@@ -29,6 +29,7 @@ public sealed class GameWindow : IDisposable
 
     private const float MaxFrameSeconds = 0.25f;
     private static readonly Raylib_cs.Color Letterbox = new(11, 6, 24, 255);
+    private static readonly List<KeyEvent> NoKeys = new();
 
     private readonly ILogger log;
     private readonly AtlasTexture texture;
@@ -38,6 +39,11 @@ public sealed class GameWindow : IDisposable
     private readonly List<int> charBuffer = new();
     private readonly List<KeyboardKey> repeatBuffer = new();
     private readonly RlglQuadSink sink = new();
+    private QuadBuffer shown = new();
+    private QuadBuffer next = new();
+    private readonly List<(int X, int Y, int W, int H)> damage = new();
+    private RenderTexture2D? frame;
+    private bool focusChanged;
     private bool disposed;
     private volatile bool stopSignalled;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
@@ -209,9 +215,10 @@ public sealed class GameWindow : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(run);
         var profile = run.ProfileFile is null ? null : new FrameProfile();
+        // the frame loop draws only after frames that did something
+        runtime.TracksFrameWork = true;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        var lastDraw = double.NegativeInfinity;
         var interval = 1.0 / TargetFps;
         var speed = Math.Max(Cli.CommandLine.MinSpeed, run.Speed);
         var exit = 0;
@@ -235,37 +242,71 @@ public sealed class GameWindow : IDisposable
                     runtime.NotifyQuit();
                     break;
                 }
-                var dirty = Input(runtime);
-                if (Raylib.IsWindowResized())
+                var allocatedBefore = profile is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                // the views under a still pointer can only have changed when the last frame did something
+                Input(runtime, recheckHover: runtime.FrameDidWork);
+                var refocused = focusChanged;
+                var resized = Raylib.IsWindowResized();
+                if (resized)
                 {
                     Renderer.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                    dirty = true;
                 }
+                var inputMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 var now = clock.Elapsed.TotalSeconds;
                 var realDt = Math.Min(now - last, MaxFrameSeconds);
                 last = now;
                 var dt = (run.ShotFile is not null ? interval : realDt) * speed;
-                var due = runtime.NextEventTime;
-                var t0 = Stopwatch.GetTimestamp();
+                var t1 = Stopwatch.GetTimestamp();
                 runtime.Frame(dt);
-                var updateMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                var updateMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
                 audio.Pump();
                 var shotNow = run.ShotFile is not null && runtime.Time >= run.ShotAfter - 1e-9;
-                var draw = shotNow || dirty || FirstFrameSeconds is null || runtime.IsAnimating
-                    || (due is { } d && d <= runtime.Time) || now - lastDraw > 0.5 || run.ShotFile is not null;
+                // redraw when something on the screen changed: the frame is walked into quads only
+                // when the game did something; only the area where its quads differ from those
+                // shown is painted again, into the frame kept off screen, which is then shown
+                var full = shotNow || FirstFrameSeconds is null || run.ShotFile is not null || resized || !FrameMatchesScreen();
+                var draw = false;
                 var drawMs = 0.0;
+                var swapMs = 0.0;
+                if (full || runtime.FrameDidWork || refocused)
+                {
+                    var t2 = Stopwatch.GetTimestamp();
+                    next.Clear();
+                    Renderer.Render(runtime, next);
+                    var screenW = Raylib.GetScreenWidth();
+                    var screenH = Raylib.GetScreenHeight();
+                    damage.Clear();
+                    if (full)
+                    {
+                        damage.Add((0, 0, screenW, screenH));
+                    }
+                    else
+                    {
+                        next.Damage(shown, screenW, screenH, damage);
+                    }
+                    draw = damage.Count > 0 || refocused;
+                    if (draw)
+                    {
+                        foreach (var area in damage)
+                        {
+                            Paint(next, area);
+                        }
+                        Raylib.BeginDrawing();
+                        ShowFrame();
+                        if (shotNow)
+                        {
+                            exit = SaveShot(run.ShotFile!);
+                        }
+                        (shown, next) = (next, shown);
+                    }
+                    drawMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+                }
                 if (draw)
                 {
-                    var t1 = Stopwatch.GetTimestamp();
-                    Raylib.BeginDrawing();
-                    DrawFrame(runtime);
-                    drawMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
-                    if (shotNow)
-                    {
-                        exit = SaveShot(run.ShotFile!);
-                    }
+                    var t3 = Stopwatch.GetTimestamp();
                     Raylib.EndDrawing();
-                    lastDraw = now;
+                    swapMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
                     if (FirstFrameSeconds is null)
                     {
                         FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -276,7 +317,11 @@ public sealed class GameWindow : IDisposable
                 {
                     Raylib.PollInputEvents();
                 }
-                profile?.Add(updateMs, drawMs);
+                if (profile is not null)
+                {
+                    var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                    profile.Add(new FrameCost(inputMs, updateMs, draw ? drawMs : 0, swapMs, draw, allocated, GC.GetTotalMemory(false)));
+                }
                 if (shotNow)
                 {
                     break;
@@ -326,25 +371,79 @@ public sealed class GameWindow : IDisposable
         {
             return;
         }
-        if (wait > 0.0005)
+        if (wait > 0)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(wait));
+            // whole milliseconds, rounded up: a shorter sleep returns at once and the loop would
+            // spin until a step falls due
+            Thread.Sleep((int)Math.Ceiling(wait * 1000));
         }
     }
 
-    private void DrawFrame(Runtime runtime)
+    /// <summary>True when the frame kept off screen has the screen's size (false before the first one, and after a resize).</summary>
+    private bool FrameMatchesScreen() =>
+        frame is { } f && f.Texture.Width == Raylib.GetScreenWidth() && f.Texture.Height == Raylib.GetScreenHeight();
+
+    /// <summary>
+    /// Paints the area (screen pixels, y down) of the frame kept off screen again: the letterbox
+    /// colour, then every quad that meets the area, clipped to it and to the canvas. A frame of a new
+    /// size is made first (and then painted whole).
+    /// </summary>
+    private void Paint(QuadBuffer quads, (int X, int Y, int W, int H) area)
     {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (!FrameMatchesScreen())
+        {
+            if (frame is { } old)
+            {
+                Raylib.UnloadRenderTexture(old);
+            }
+            var made = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(made.Texture, TextureFilter.Point);
+            frame = made;
+            area = (0, 0, w, h);
+        }
+        Raylib.BeginTextureMode(frame!.Value);
+        Rlgl.EnableScissorTest();
+        // in the off-screen frame the scissor counts rows from the bottom
+        Rlgl.Scissor(area.X, h - (area.Y + area.H), area.W, area.H);
         Raylib.ClearBackground(Letterbox);
-        var (x, y, w, h) = Renderer.CanvasRect;
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        sink.Begin(texture.Texture.Id);
-        Renderer.Render(runtime, sink);
-        sink.End();
+        var (cx, cy, cw, ch) = Renderer.CanvasRect;
+        var left = Math.Max(area.X, (int)MathF.Floor(cx));
+        var top = Math.Max(area.Y, (int)MathF.Floor(cy));
+        var right = Math.Min(area.X + area.W, (int)MathF.Floor(cx) + (int)MathF.Ceiling(cw));
+        var bottom = Math.Min(area.Y + area.H, (int)MathF.Floor(cy) + (int)MathF.Ceiling(ch));
+        if (right > left && bottom > top)
+        {
+            Rlgl.Scissor(left, h - bottom, right - left, bottom - top);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            sink.Begin(texture.Texture.Id);
+            quads.Replay(sink, area);
+            sink.End();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Copies the frame kept off screen to the window (its rows are stored bottom up), covering
+    /// every pixel: nothing is cleared first and nothing blended.
+    /// </summary>
+    private void ShowFrame()
+    {
+        if (frame is not { } f)
+        {
+            Raylib.ClearBackground(Letterbox);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(f.Texture, new Rectangle(0, 0, f.Texture.Width, -f.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private int SaveShot(string file)
@@ -372,8 +471,11 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Feeds the frame's input to the runtime; true when there was any.</summary>
-    private bool Input(Runtime runtime)
+    /// <summary>
+    /// Feeds the frame's input to the runtime; true when there was any. The views under a still
+    /// pointer are looked at again only when <paramref name="recheckHover"/> says they may have changed.
+    /// </summary>
+    private bool Input(Runtime runtime, bool recheckHover)
     {
         var any = false;
         var input = runtime.Input;
@@ -381,13 +483,16 @@ public sealed class GameWindow : IDisposable
         var at = Renderer.ScreenToCanvas(mouse);
         // a move, or a still pointer over views that changed beneath it (a popup opened or closed,
         // a button appeared): what is under the pointer now is hovered
-        var under = input.TargetAt(at);
-        if (mouse != lastMouse || !ReferenceEquals(under, lastUnder))
+        if (mouse != lastMouse || recheckHover)
         {
-            lastMouse = mouse;
-            lastUnder = under;
-            input.PointerMove(at);
-            any = true;
+            var under = input.TargetAt(at);
+            if (mouse != lastMouse || !ReferenceEquals(under, lastUnder))
+            {
+                lastMouse = mouse;
+                lastUnder = under;
+                input.PointerMove(at);
+                any = true;
+            }
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -424,6 +529,7 @@ public sealed class GameWindow : IDisposable
             }
         }
         var nowFocused = Raylib.IsWindowFocused();
+        focusChanged = nowFocused != focused;
         if (nowFocused != focused)
         {
             focused = nowFocused;
@@ -453,6 +559,11 @@ public sealed class GameWindow : IDisposable
             {
                 repeatBuffer.Add(k);
             }
+        }
+        if (keyBuffer.Count == 0 && charBuffer.Count == 0 && repeatBuffer.Count == 0)
+        {
+            // the usual frame: no keys, nothing made
+            return NoKeys;
         }
         var chord = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
             || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -486,6 +597,10 @@ public sealed class GameWindow : IDisposable
             // a short run (a screenshot) still leaves the cache for the next start, but closing
             // never waits long for it: an unfinished write is only a temporary file
             log.Debug(cacheWrite.Wait(TimeSpan.FromSeconds(5)) ? cacheWrite.Result : "atlas: the cache was not saved before the game closed");
+        }
+        if (frame is { } f)
+        {
+            Raylib.UnloadRenderTexture(f);
         }
         audio.Dispose();
         texture.Dispose();

@@ -142,8 +142,10 @@ public sealed class InputRouter
 
     private static bool CatchesPointer(View v)
     {
-        foreach (var c in v.Components)
+        var components = v.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsAlive || !c.Enabled)
             {
                 continue;

@@ -165,8 +165,10 @@ public sealed class Scheduler
         _ => true,
     };
 
-    internal void RunDue()
+    /// <summary>Runs the due steps; true when any ran.</summary>
+    internal bool RunDue()
     {
+        var ran = false;
         var now = runtime.Time + Seconds.Epsilon;
         var frame = runtime.FrameCount;
         var held = runtime.Scenes.LoadingToken;
@@ -197,6 +199,7 @@ public sealed class Scheduler
                 h.Done = true;
                 Forget(h);
             }
+            ran = true;
             runtime.Guard(h.Step);
         }
         if (deferred is not null)
@@ -206,6 +209,7 @@ public sealed class Scheduler
                 queue.Enqueue(h, (h.Due, h.Seq));
             }
         }
+        return ran;
     }
 
     private void Forget(TimerHandle h)

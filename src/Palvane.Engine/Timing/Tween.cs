@@ -55,6 +55,8 @@ public sealed class Tween
     internal object? Scene { get; set; }
 
     private readonly double duration;
+    private double stepSeconds;
+    private double sinceApplied;
     private double delayLeft;
     private double elapsed;
     private bool begun;
@@ -81,6 +83,17 @@ public sealed class Tween
     {
         Loop = type;
         Loops = count;
+        return this;
+    }
+
+    /// <summary>
+    /// Moves the value at most <paramref name="perSecond"/> times a second (and always at the start
+    /// and the end), for a slow animation such as a countdown ring that moves a few pixels a second:
+    /// between its steps nothing changes, so the window has nothing to redraw. 0 moves it every frame.
+    /// </summary>
+    public Tween SetFrameRate(float perSecond)
+    {
+        stepSeconds = perSecond > 0 ? 1.0 / perSecond : 0;
         return this;
     }
 
@@ -169,13 +182,29 @@ public sealed class Tween
                 forward = !forward;
             }
         }
+        if (stepSeconds > 0 && applied)
+        {
+            sinceApplied += dt;
+            if (sinceApplied < stepSeconds - Seconds.Epsilon)
+            {
+                return false;
+            }
+        }
         Set((float)(elapsed / duration));
         return false;
     }
 
+    /// <summary>Set when the tween has put a value since it was last cleared (by its tweener, once a frame).</summary>
+    internal bool Moved { get; set; }
+
+    private bool applied;
+
     private void Set(float t)
     {
         var p = forward ? t : 1f - t;
+        applied = true;
+        sinceApplied = 0;
+        Moved = true;
         apply?.Invoke(Easing.Apply(EaseType, p));
     }
 

@@ -11,6 +11,7 @@ public sealed class Tweener
     private readonly List<Sequence> sequences = new();
     private readonly List<Tween> snapshot = new();
     private bool ticking;
+    private bool moved;
 
     internal Tweener(Runtime runtime)
     {
@@ -168,12 +169,14 @@ public sealed class Tweener
         }
     }
 
-    internal void Tick(double dt)
+    /// <summary>Advances every tween by dt; true when one of them moved its value, ended or was dropped.</summary>
+    internal bool Tick(double dt)
     {
         if (tweens.Count == 0)
         {
-            return;
+            return false;
         }
+        moved = false;
         var held = runtime.Scenes.LoadingToken;
         // the tweens running when the frame began; one started by a setter or completion waits
         var running = ticking ? new List<Tween>(tweens) : snapshot;
@@ -192,6 +195,7 @@ public sealed class Tweener
         {
             ticking = outer;
         }
+        return moved;
     }
 
     private void TickEach(List<Tween> running, double dt, object? held)
@@ -200,6 +204,7 @@ public sealed class Tweener
         {
             if (!t.IsPlaying || !TargetAlive(t.Target))
             {
+                moved = true;
                 t.IsPlaying = false;
                 tweens.Remove(t);
                 if (t.InternalKilled is { } killed)
@@ -214,8 +219,15 @@ public sealed class Tweener
             {
                 continue;
             }
-            if (Advance(t, dt))
+            var done = Advance(t, dt);
+            if (t.Moved)
             {
+                t.Moved = false;
+                moved = true;
+            }
+            if (done)
+            {
+                moved = true;
                 tweens.Remove(t);
                 if (t.IsPlaying)
                 {

@@ -7,13 +7,17 @@ public sealed class ContactSystem
 {
     private readonly HashSet<(TouchArea, TouchArea)> touching = new();
 
-    internal void Detect(Runtime rt)
+    /// <summary>Reports the contacts that began or ended; true when any did.</summary>
+    internal bool Detect(Runtime rt)
     {
         var shown = rt.Components.ShownTouchAreas;
-        if (shown.Count < 2 && touching.Count == 0)
-        {
-            return;
-        }
+        // the work lives apart: its closures would otherwise be made on every call, even this one
+        return (shown.Count >= 2 || touching.Count > 0) && DetectShown(rt, shown);
+    }
+
+    private bool DetectShown(Runtime rt, List<TouchArea> shown)
+    {
+        var any = false;
         var areas = shown.Where(a => a.IsActiveAndEnabled && a.started).ToArray();
         var corners = areas.Select(a => a.View.CanvasCorners()).ToArray();
         // pairs in creation order of their areas, so contacts of one frame are reported in a fixed order
@@ -36,6 +40,7 @@ public sealed class ContactSystem
         foreach (var pair in touching.Where(p => !nowSet.Contains(p)).OrderBy(p => p.Item1.Serial).ThenBy(p => p.Item2.Serial).ToArray())
         {
             touching.Remove(pair);
+            any = true;
             if (pair.Item1.IsAlive && pair.Item2.IsAlive)
             {
                 rt.Guard(() => pair.Item1.RaiseExit(pair.Item2));
@@ -46,10 +51,12 @@ public sealed class ContactSystem
         {
             if (touching.Add(pair))
             {
+                any = true;
                 rt.Guard(() => pair.Item1.RaiseEnter(pair.Item2));
                 rt.Guard(() => pair.Item2.RaiseEnter(pair.Item1));
             }
         }
+        return any;
     }
 
     private static (TouchArea, TouchArea) Key(TouchArea a, TouchArea b) =>

@@ -131,8 +131,10 @@ public sealed class Label : Component
     private int ModifierState()
     {
         var h = 17;
-        foreach (var c in View.Components)
+        var components = View.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is IMeshModifier && c.IsAlive)
             {
                 h = HashCode.Combine(h, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c), c.IsActiveAndEnabled);

@@ -268,7 +268,9 @@ public abstract class BettingTable : Palvane.Casino.Game
             Tweens.Stop(bgCountTime);
             bgCountTime.FillAmount = 1f;
             bgCountTime.View.Active = true;
-            Tweens.Fill(bgCountTime, 0f, BetSeconds).SetEase(Ease.Linear).SetId(bgCountTime);
+            // the rim drains a canvas unit at a time: no need to redraw it every frame
+            var rim = MathF.PI * MathF.Max(bgCountTime.View.Size.X, bgCountTime.View.Size.Y);
+            Tweens.Fill(bgCountTime, 0f, BetSeconds).SetEase(Ease.Linear).SetFrameRate(rim / BetSeconds).SetId(bgCountTime);
         }
         if (clock is not null)
         {

@@ -440,7 +440,9 @@ public sealed class PlayerVerrun : Seat
                     ring.FillAmount = v;
                 }
             })
-            .SetEase(Ease.Linear);
+            .SetEase(Ease.Linear)
+            // the rim drains a canvas unit at a time: no need to redraw it every frame
+            .SetFrameRate(MathF.PI * MathF.Max(ring.View.Size.X, ring.View.Size.Y) / Math.Max(seconds, 1e-3f));
         tweener = countdown;
     }
 
