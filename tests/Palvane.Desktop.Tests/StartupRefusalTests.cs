@@ -29,9 +29,15 @@ public sealed class StartupRefusalTests : IDisposable
     {
         var file = Path.Combine(dir, "a-file");
         File.WriteAllText(file, "x");
+        var pipe = Path.Combine(dir, "a-pipe");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", pipe))
+        {
+            mk.WaitForExit();
+        }
         foreach (var (target, why) in new[]
         {
             (dir, "it is a folder"),
+            (pipe, "not a regular file"),
             (Path.Combine(file, "profile.txt"), ""),
             (Path.Combine(dir, "no", "such", "profile.txt"), ""),
         })

@@ -65,8 +65,13 @@ public sealed class FrameProfile
         try
         {
             var existed = File.Exists(path);
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            // opened for reading too, which never waits on a pipe
+            using (var probe = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite))
             {
+                if (!probe.CanSeek)
+                {
+                    return "not a regular file";
+                }
             }
             if (!existed)
             {

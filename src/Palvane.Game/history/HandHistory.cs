@@ -66,7 +66,12 @@ public sealed class HandHistory : IDisposable
         var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 1 << 16);
         try
         {
-            if (file.CanSeek && file.Length > 0)
+            if (!file.CanSeek)
+            {
+                // a pipe nobody reads would hold up the table once it is full
+                throw new IOException("not a regular file");
+            }
+            if (file.Length > 0)
             {
                 file.Seek(-1, SeekOrigin.End);
                 var last = file.ReadByte();

@@ -115,6 +115,22 @@ public sealed class PopupHistory : SlidePopup
         }
         bound = true;
         Helper.Init();
+        Texts();
+        PopupViews.Bind(btnQuit, OnQuitClick);
+        PopupViews.Bind(btnNewer, OnNewerClick);
+        PopupViews.Bind(btnOlder, OnOlderClick);
+        PopupViews.Bind(btnStatistics, OnStatisticsClick);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var index = i;
+            PopupViews.Bind(rows[i].Select, () => Choose(index));
+            PopupViews.Bind(rows[i].Replay, () => OnReplayClick(index));
+        }
+    }
+
+    /// <summary>The fixed texts, in the language chosen now.</summary>
+    private void Texts()
+    {
         PopupViews.SetText(txtTitler, Helper.GetText("history_titler"));
         PopupViews.SetText(txtKeys, Helper.GetText("history_keys"));
         PopupViews.SetText(txtEmpty, Helper.GetText("history_empty"));
@@ -126,23 +142,17 @@ public sealed class PopupHistory : SlidePopup
         PopupViews.SetCaption(btnNewer, "history_newer");
         PopupViews.SetCaption(btnOlder, "history_older");
         PopupViews.SetCaption(btnStatistics, "stats_titler");
-        PopupViews.Bind(btnQuit, OnQuitClick);
-        PopupViews.Bind(btnNewer, OnNewerClick);
-        PopupViews.Bind(btnOlder, OnOlderClick);
-        PopupViews.Bind(btnStatistics, OnStatisticsClick);
-        for (var i = 0; i < rows.Length; i++)
+        foreach (var row in rows)
         {
-            var index = i;
-            PopupViews.SetCaption(rows[i].Replay, "history_replay");
-            PopupViews.Bind(rows[i].Select, () => Choose(index));
-            PopupViews.Bind(rows[i].Replay, () => OnReplayClick(index));
+            PopupViews.SetCaption(row.Replay, "history_replay");
         }
     }
 
-    /// <summary>Reads the folder anew and opens on the newest page.</summary>
+    /// <summary>Reads the folder anew and opens on the newest page, its texts in the language chosen now.</summary>
     public override void Open()
     {
         Bind();
+        Texts();
         archive = new HistoryArchive(folder(), line => Runtime.Log.Debug(line));
         page = 0;
         selected = 0;

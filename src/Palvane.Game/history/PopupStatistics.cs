@@ -58,14 +58,23 @@ public sealed class PopupStatistics : SlidePopup
         }
         bound = true;
         Helper.Init();
-        PopupViews.SetText(txtTitler, Helper.GetText("stats_titler"));
-        PopupViews.SetText(txtKeys, Helper.GetText("stats_keys"));
+        Texts();
         PopupViews.Bind(btnQuit, OnQuitClick);
         for (var i = 0; i < tabs.Length; i++)
         {
             var index = i;
-            PopupViews.SetCaption(tabs[i], TabKeys[i]);
             PopupViews.Bind(tabs[i], () => OnTabClick(index));
+        }
+    }
+
+    /// <summary>The fixed texts, in the language chosen now.</summary>
+    private void Texts()
+    {
+        PopupViews.SetText(txtTitler, Helper.GetText("stats_titler"));
+        PopupViews.SetText(txtKeys, Helper.GetText("stats_keys"));
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            PopupViews.SetCaption(tabs[i], TabKeys[i]);
         }
     }
 
@@ -74,6 +83,7 @@ public sealed class PopupStatistics : SlidePopup
     {
         ArgumentNullException.ThrowIfNull(statistics);
         Bind();
+        Texts();
         Statistics = statistics;
         ShowTab(0);
     }

@@ -58,6 +58,20 @@ public sealed class HistoryFaultTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_in_place_of_a_history_file_is_refused_without_waiting()
+    {
+        var file = Path.Combine(dir, "h.jsonl");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", file))
+        {
+            await mk.WaitForExitAsync();
+            Assert.Equal(0, mk.ExitCode);
+        }
+        var opening = Task.Run(() => Assert.Throws<IOException>(() => HandHistory.OpenFile(file)));
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Contains("not a regular file", (await opening).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_history_whose_writes_fail_falls_silent_and_is_logged_once()
     {
         var host = new HeadlessHost();
