@@ -106,11 +106,7 @@ public static class BettingLayout
         var plate = Picture(v, "Plate", platePos, new Vector2(136, 44), "name_plate").View;
         var txtName = Text(plate, "Name", new Vector2(0, 9), new Vector2(126, 20), 15, Color.White);
         var txtGold = Text(plate, "Gold", new Vector2(0, -10), new Vector2(126, 20), 16, Gold, bold: true);
-        var notify = Text(v, "Notify", new Vector2(0, 40), new Vector2(200, 30), 24, Color.Green, bold: true);
-        // a dark edge keeps the rising amount readable where it passes over the seat above
-        notify.ShadowColor = new Color(0, 0, 0, 235);
-        notify.ShadowOffset = new Vector2(2f, -2f);
-        notify.View.Active = false;
+        var notify = SeatNotice(v);
         var win = v.AddComponent<SoundSource>();
         win.Clip = "win";
         var seat = v.AddComponent<T>();
@@ -123,6 +119,30 @@ public static class BettingLayout
         seat.chipContainer = chipLayer;
         seat.chipPref = MakeChip;
         return seat;
+    }
+
+    /// <summary>
+    /// A seat's gain or loss: a dark plate over the lower half of its own avatar with the amount on
+    /// it, which rises a little over the avatar (<see cref="PlayerTaiXiu.NOTIFY_RISE"/>) and never
+    /// reaches the seat above or the name plate below.
+    /// </summary>
+    private static Label SeatNotice(View seat)
+    {
+        var v = seat.CreateChild("Notify");
+        v.LocalPosition = new Vector2(0, -14);
+        v.Size = new Vector2(112, 32);
+        // the plate is drawn first, the amount over it
+        var plate = v.AddComponent<Image>();
+        plate.Sprite = "name_plate";
+        plate.RaycastTarget = false;
+        var notify = v.AddComponent<Label>();
+        notify.FontSize = 22;
+        notify.Bold = true;
+        notify.Color = Color.Green;
+        notify.Alignment = TextAlign.Center;
+        notify.ShadowColor = new Color(0, 0, 0, 235);
+        v.Active = false;
+        return notify;
     }
 
     /// <summary>The four chip buttons 10, 100, 1K, 5K, each with its selection ring as second child.</summary>

@@ -101,7 +101,7 @@ public sealed class BettingLobbyTile : Component
         name.GradientBottom = new Color(0xE0, 0x9A, 0x2A);
         var play = Picture(v, "Play", new Vector2(80, -34), new Vector2(170, 46), "button_gold").View;
         var playText = Text(play, "Text", new Vector2(0, 2), new Vector2(150, 36), 24, PopupViews.DarkText, bold: true);
-        playText.Text = Palvane.Core.Helper.GetText("enter_table");
+        Palvane.Core.LocalText.Key(playText, "enter_table");
         playText.Shadow = false;
         Text(v, "Odds", new Vector2((w / 2f) - 62, -34), new Vector2(110, 30), 18, Cream).Text = taiXiu ? "1:1 - 1:50" : "1:1 - 1:10";
     }

@@ -128,6 +128,10 @@ public abstract class BettingTable : Palvane.Casino.Game
         }
         btnNavigator?.onClick.AddListener(OnNavigatorClick);
         Helper.Init();
+        if (popupNavigator is not null)
+        {
+            popupNavigator.leaveTable = LeaveFromMenu;
+        }
     }
 
     protected override void Start()
@@ -296,6 +300,8 @@ public abstract class BettingTable : Palvane.Casino.Game
             if (second <= 0)
             {
                 GameStatic.isStartGame = false;
+                // the player sees that the window has closed before the bowl comes off
+                HomeDesk.Instance?.ShowNotify(Helper.GetText("bets_closed"), 3f);
                 CloseClock();
                 phase?.Cancel();
                 MoveDisk();
@@ -567,6 +573,8 @@ public abstract class BettingTable : Palvane.Casino.Game
     {
         if (popupExit is { IsShown: true })
         {
+            // the back key answers the leave question with no
+            popupExit._okCallback = null;
             popupExit.Close();
             return;
         }
@@ -594,14 +602,34 @@ public abstract class BettingTable : Palvane.Casino.Game
         ShowPopup(popupNavigator);
     }
 
+    /// <summary>The leave question; with the player's stakes on the board it says they stay on the table.</summary>
     public void OpenPopupExit()
     {
         if (popupExit is null)
         {
             return;
         }
+        bool stakes = MyStakes > 0;
+        LocalText.Bind(popupExit.txtContent, () => Helper.GetText("dialog_pause") + (stakes ? "\n" + Helper.GetText("bets_stay_on_table") : ""));
         popupExit._okCallback = LoadScene;
         ShowPopup(popupExit);
+    }
+
+    /// <summary>The local player's stakes on the board this round.</summary>
+    public long MyStakes => arrDoorBet.Sum(d => d.GetGoldUserBet(0));
+
+    /// <summary>
+    /// The menu's exit: with the player's stakes on the board the leave question comes first;
+    /// without, the table is left at once.
+    /// </summary>
+    public void LeaveFromMenu()
+    {
+        if (MyStakes > 0 && popupExit is not null)
+        {
+            OpenPopupExit();
+            return;
+        }
+        LoadScene();
     }
 
     public void ShowPopupSetting()

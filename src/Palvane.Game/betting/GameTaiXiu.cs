@@ -8,9 +8,9 @@ namespace TaiXiu.Game;
 
 /// <summary>
 /// The Tai Xiu table ("DiskShakeScene"): three dice under the bowl and 29 doors. The bowl is shaken
-/// at the centre, waits small at the dealer's corner through the 59-second betting window, comes
-/// back to the centre and lifts off the dice; the winning doors light, then the dealer collects,
-/// pays and clears the table.
+/// at the board's centre, waits small at the dealer's corner through the 59-second betting window,
+/// comes back to the centre and lifts off the dice, which stay with their total beside them while
+/// the winning doors light, the dealer collects and pays; then the table is cleared.
 /// </summary>
 public sealed class GameTaiXiu : BettingTable
 {
@@ -19,6 +19,11 @@ public sealed class GameTaiXiu : BettingTable
 
     public Label? txtTai;
     public Label? txtXiu;
+
+    /// <summary>The total of the three dice, shown as a number beside them from the lift to the end of the payout.</summary>
+    public View? totalPanel;
+
+    public Label? txtTotal;
 
     /// <summary>The statistics popup of this table.</summary>
     public TaiXiuThongKe? thongKe;
@@ -41,11 +46,11 @@ public sealed class GameTaiXiu : BettingTable
         }
         if (txtTai is not null)
         {
-            txtTai.Text = Helper.GetText("tai");
+            LocalText.Key(txtTai, "tai");
         }
         if (txtXiu is not null)
         {
-            txtXiu.Text = Helper.GetText("xiu");
+            LocalText.Key(txtXiu, "xiu");
         }
     }
 
@@ -62,7 +67,11 @@ public sealed class GameTaiXiu : BettingTable
     }
 
     /// <summary>Opens this table's statistics popup (the navigator's statistics button).</summary>
-    public void OpenStatistics() => (TaiXiuThongKe.Instance ?? thongKe)?.Open();
+    public void OpenStatistics()
+    {
+        Runtime.Log.Debug("statistics: opened");
+        (TaiXiuThongKe.Instance ?? thongKe)?.Open();
+    }
 
     /// <summary>Three dice, drawn one after another, each uniform from 1 to 6.</summary>
     public override void ShowXucXac()
@@ -128,9 +137,23 @@ public sealed class GameTaiXiu : BettingTable
             bgOpentTimer.Active = true;
         }
         ViewTotal();
+        ShowTotal();
         StartPulse(total < 11 ? txtXiu : txtTai);
         (thongKe ?? TaiXiuThongKe.Instance)?.ViewXucxac(result1, result2, result3);
         CalculationResults(result1, result2, result3);
+    }
+
+    /// <summary>The total of the dice beside them.</summary>
+    private void ShowTotal()
+    {
+        if (txtTotal is not null)
+        {
+            txtTotal.Text = total.ToString(CultureInfo.InvariantCulture);
+        }
+        if (totalPanel is not null)
+        {
+            totalPanel.Active = true;
+        }
     }
 
     /// <summary>Works out and lights the winning doors of the roll.</summary>
@@ -168,10 +191,7 @@ public sealed class GameTaiXiu : BettingTable
             {
                 bgOpentTimer.Active = false;
             }
-            if (XucXacBig is not null)
-            {
-                XucXacBig.Active = false;
-            }
+            // the dice and their total stay in sight through the collection and the payout
             Collect();
         });
     }
@@ -186,6 +206,10 @@ public sealed class GameTaiXiu : BettingTable
         if (XucXacBig is not null)
         {
             XucXacBig.Active = false;
+        }
+        if (totalPanel is not null)
+        {
+            totalPanel.Active = false;
         }
         if (batDia is not null)
         {

@@ -51,11 +51,14 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
     /// <summary>True while the seat is at its place (not moved away after leaving).</summary>
     public bool IsAtTable => View.LocalPosition.X != AWAY && View.LocalPosition.Y != AWAY;
 
-    /// <summary>The table's poke: start a bet wait if bets are open and the seat is at its place.</summary>
+    /// <summary>
+    /// The table's poke: start a bet wait if bets are open and the seat is at its place. A player
+    /// on the way out bets no more (a bet wait would cancel its leaving).
+    /// </summary>
     public override void Play()
     {
         base.Play();
-        if (GameStatic.isStartGame && IsAtTable)
+        if (GameStatic.isStartGame && IsAtTable && !IsAway)
         {
             RandomBet();
         }
@@ -207,6 +210,14 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
         listChipsPlayed.Clear();
     }
 
+    /// <summary>
+    /// Height the gain or loss rises over the seat's own avatar: the seats stand close together, so
+    /// a longer rise would pass under the next seat's name.
+    /// </summary>
+    public const float NOTIFY_RISE = 28f;
+
+    public override float NotifyRise => NOTIFY_RISE;
+
     /// <summary>The floating notice, in green for a gain and in red for a loss.</summary>
     public override void ShowNotify(string msg)
     {
@@ -225,7 +236,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
             return;
         }
         Credit(money_win);
-        ShowNotify("+" + PalvaneUtility.ConvertMoney(money_win));
+        ShowNotify(PalvaneUtility.ConvertSignedMoney(money_win));
     }
 
     public override void Lose(long money_lose)
@@ -235,7 +246,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
         {
             return;
         }
-        ShowNotify(PalvaneUtility.ConvertMoney(money_lose));
+        ShowNotify(PalvaneUtility.ConvertSignedMoney(money_lose));
         Leave();
     }
 
@@ -249,7 +260,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
         {
             Credit(credit);
         }
-        ShowNotify(net >= 0 ? "+" + PalvaneUtility.ConvertMoney(net) : PalvaneUtility.ConvertMoney(net));
+        ShowNotify(PalvaneUtility.ConvertSignedMoney(net));
         Leave();
     }
 

@@ -37,18 +37,27 @@ public static class TaiXiuSceneLayout
     private const float SumRowY = -32f;
     private const float FaceRowY = -152f;
 
-    /// <summary>The dealer's spot above the board, where the dice are shown and the chips collected.</summary>
+    /// <summary>The dealer's spot above the board, where the chips are collected.</summary>
     public static readonly Vector2 DealerSpot = new(0, 296);
 
+    /// <summary>The centre of the board: the bowl rests, shakes and lifts here, and the dice are shown here.</summary>
+    public static readonly Vector2 BoardCentre = new(0, -10);
+
     /// <summary>
-    /// Scale of the bowl's stand at the dealer's spot. The bowl is centred on the stand's origin and
-    /// waits at the stand's (335, 335) while bets are open; at this scale that corner lies just
-    /// beside the spot, inside the top edge, and the bowl is drawn large to show at its size.
+    /// Scale of the bowl's stand at the board's centre. The bowl is centred on the stand's origin
+    /// and waits at the stand's (335, 335) while bets are open; at this scale that corner lies at
+    /// the top right, above the board, and the bowl is drawn large to show at its size.
     /// </summary>
-    private const float BowlStandScale = 0.16f;
+    private const float BowlStandScale = 0.925f;
 
     /// <summary>Width of the bowl's dome on the screen at full size.</summary>
-    private const float BowlWidth = 162f;
+    private const float BowlWidth = 222f;
+
+    /// <summary>Size of one die on the screen at the reveal.</summary>
+    public const float DieSize = 78f;
+
+    /// <summary>Where the total of the dice stands, beside them.</summary>
+    public static readonly Vector2 TotalAt = new(205, -10);
 
     public static void Build(View root)
     {
@@ -113,25 +122,33 @@ public static class TaiXiuSceneLayout
             game.arrDoorBet.Add(d!);
         }
 
-        // dealer above the board: banner, clock, the dice on their plate and the bowl over them
+        // dealer above the board: banner and clock; the dice on their plate at the board's centre, the bowl over them
         HomeDeskAndClock(dealer, game);
         dealer.Find("Clock")!.LocalPosition = new Vector2(178, 332);
         var dice = dealer.CreateChild("XucXacBig");
-        dice.LocalPosition = DealerSpot;
+        dice.LocalPosition = BoardCentre;
         dice.Size = new Vector2(BowlWidth * 1.17f, BowlWidth * 1.17f);
         var plate = dice.AddComponent<Image>();
         plate.Sprite = "plate";
         plate.RaycastTarget = false;
+        Vector2[] at = [new(-45, 29), new(45, 29), new(0, -42)];
         for (int i = 0; i < 3; i++)
         {
-            Vector2[] at = [new(-32, 21), new(32, 21), new(0, -30)];
-            Picture(dice, "Die" + (i + 1), at[i], new Vector2(56, 56), "1").View.Rotation = (i - 1) * 12f;
+            Picture(dice, "Die" + (i + 1), at[i], new Vector2(DieSize, DieSize), "1").View.Rotation = (i - 1) * 12f;
         }
         dice.Active = false;
         game.XucXacBig = dice;
-        // the total beside the dice, where the clock stood during the bets
+        // the total of the three dice beside them, from the lift to the end of the payout
+        var total = dealer.CreateChild("Total");
+        total.LocalPosition = TotalAt;
+        total.Size = new Vector2(124, 124);
+        Picture(total, "Bg", Vector2.Zero, total.Size, "clock");
+        game.txtTotal = Text(total, "Text", new Vector2(0, 2), new Vector2(110, 70), 58, Gold, bold: true);
+        total.Active = false;
+        game.totalPanel = total;
+        // the reveal countdown where the clock stood during the bets
         var open = dealer.CreateChild("OpenTimer");
-        open.LocalPosition = new Vector2(178, 300);
+        open.LocalPosition = new Vector2(178, 332);
         Picture(open, "Bg", Vector2.Zero, new Vector2(120, 64), "panel_inner");
         game.txtTimerOpen = Text(open, "Text", new Vector2(0, 2), new Vector2(110, 50), 40, Gold, bold: true);
         open.Active = false;
@@ -153,9 +170,9 @@ public static class TaiXiuSceneLayout
         }
         ChipSelector(root, new Vector2(0, -318));
 
-        // the bowl rests over the dice at the dealer's spot, and waits small beside it while bets are open
+        // the bowl rests over the dice at the board's centre, and waits small at the top right while bets are open
         var stand = dealer.CreateChild("BowlStand");
-        stand.LocalPosition = DealerSpot;
+        stand.LocalPosition = BoardCentre;
         stand.Scale = new Vector2(BowlStandScale, BowlStandScale);
         game.batDia = Bowl(stand, Vector2.Zero, BowlWidth / BowlStandScale);
         var bowlSound = game.batDia.View.AddComponent<SoundSource>();

@@ -52,18 +52,19 @@ public sealed class TaiXiuThongKe : DialogHandler
         Helper.Init();
         if (txtTitler is not null)
         {
-            txtTitler.Text = Helper.GetText("thong_ke_titler");
+            LocalText.Key(txtTitler, "thong_ke_titler");
         }
         if (txtTotal is not null)
         {
-            txtTotal.Text = "__" + Helper.GetText("total");
+            LocalText.Bind(txtTotal, () => "__" + Helper.GetText("total"));
         }
         Label?[] dice = [txtXucxac1, txtXucxac2, txtXucxac3];
         for (int k = 1; k <= 3; k++)
         {
             if (dice[k - 1] is { } l)
             {
-                l.Text = "__" + Helper.GetText("dice") + " " + k;
+                var n = k;
+                LocalText.Bind(l, () => "__" + Helper.GetText("dice") + " " + n);
             }
         }
     }

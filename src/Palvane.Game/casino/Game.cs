@@ -3,7 +3,7 @@ using Palvane.Cards;
 using Palvane.Core;
 using Palvane.Engine;
 using PlayerSeat = Palvane.Core.Player.Player;
-using PlayerInfoConfig = Palvane.Core.Player.PlayerInfoConfig;
+using SeatIdentities = Palvane.Core.Player.SeatIdentities;
 
 namespace Palvane.Casino;
 
@@ -33,7 +33,7 @@ public abstract class Game : SceneBase, IGame
         StartScene(resizeCamera: true);
         if (txtTableId is not null)
         {
-            txtTableId.Text = TableIdText();
+            LocalText.Bind(txtTableId, TableIdText);
         }
     }
 
@@ -45,13 +45,17 @@ public abstract class Game : SceneBase, IGame
     public PlayerSeat? getMe() => GetSeat(0);
 
     /// <summary>
-    /// Fills the seats: every computer seat gets a drawn name and avatar and 20 to 49 times the
-    /// table's entry gold; seat 0 gets the profile's name, avatar and gold. Every seat's avatar opens
-    /// this scene's personal-information popup.
+    /// Fills the seats: every computer seat gets a name and an avatar that no other seat at the
+    /// table and not the local player has (<see cref="SeatIdentities"/>) and 20 to 49 times the
+    /// table's entry gold; seat 0 gets the profile's name, avatar and gold. A computer player who
+    /// later takes a seat draws the same way. Every seat's avatar opens this scene's
+    /// personal-information popup.
     /// </summary>
     public virtual void CreatePlayer()
     {
         var rnd = Runtime.Random;
+        var names = new List<string>();
+        var avatars = new List<string>();
         for (var i = 1; i < listPlayer.Count; i++)
         {
             var seat = GetSeat(i);
@@ -59,11 +63,14 @@ public abstract class Game : SceneBase, IGame
             {
                 continue;
             }
-            var name = PlayerInfoConfig.PlayerListName[rnd.Range(0, PlayerInfoConfig.PlayerListName.Count - 1)];
-            var avatar = PlayerInfoConfig.PlayerListAvatar[rnd.Range(0, PlayerInfoConfig.PlayerListAvatar.Count - 1)];
+            var (name, avatar) = SeatIdentities.Draw(rnd, names.Append(LoginResult.userName), avatars.Append(LoginResult.pathAvatar));
+            names.Add(name);
+            avatars.Add(avatar);
             var r = rnd.Range(20, 49);
             seat.SetInfo(i, 1, name, avatar, GameStatic.goldEnterTable * r, 0, 0, 0);
             seat._callbackViewNational = ShowPlayerPersional;
+            var s = seat;
+            seat.drawIdentity = () => DrawIdentity(s);
         }
         var me = getMe();
         if (me is not null)
@@ -71,7 +78,13 @@ public abstract class Game : SceneBase, IGame
             me.SetInfo(0, 0, LoginResult.userName, LoginResult.pathAvatar, LoginResult.gold, 0, 0, 0);
             me._callbackViewNational = ShowPlayerPersional;
         }
+        var seated = Enumerable.Range(0, listPlayer.Count).Select(GetSeat).OfType<PlayerSeat>();
+        Runtime.Log.Debug("seats: " + string.Join(", ", seated.Select(s => s.name + "/" + s.pathAvatar)));
     }
+
+    /// <summary>A name and an avatar for a new player at <paramref name="seat"/>, taken by no other seat and not by the local player.</summary>
+    public (string Name, string Avatar) DrawIdentity(PlayerSeat seat) =>
+        SeatIdentities.DrawFor(Runtime.Random, Enumerable.Range(0, listPlayer.Count).Select(GetSeat).OfType<PlayerSeat>(), seat);
 
     public virtual void StartGame()
     {

@@ -31,6 +31,12 @@ public static class GameBootstrap
             Lang.DeviceLanguageSource = () => device.Language;
         }
         Helper.Init();
+        // the language chosen in the settings, unless the command line names one for this run
+        if (options.Language is null && DataManager.GetLanguage() is { } chosen)
+        {
+            Helper.SetLanguage(chosen);
+        }
+        rt.Log.Debug("texts: " + Helper.lang);
         SaveFailureNotice.Watch(rt);
         Palvane.Lobby.HouseAdService.Configure(rt, options.Ads, options.DataDir);
         SceneRegistry.RegisterAll(rt);

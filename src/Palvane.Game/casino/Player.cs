@@ -103,6 +103,19 @@ public class Player : Component, IPlayer
     /// <summary>True while a computer player is leaving or away (the seat is empty).</summary>
     public bool IsAway => !isRemaker;
 
+    /// <summary>
+    /// True while the seat's name and avatar stand at the table: seated, or leaving but not yet
+    /// gone. A seat that has gone away frees them for the players who sit down.
+    /// </summary>
+    public bool HoldsIdentity => isRemaker || (rectTranform ?? View).LocalPosition != AwayPosition;
+
+    /// <summary>
+    /// Where a new computer player's name and avatar come from when it takes this seat; the table
+    /// sets it so that no two seats share either (see <see cref="SeatIdentities"/>). Unset, the
+    /// local player's name and avatar alone are kept out.
+    /// </summary>
+    public Func<(string Name, string Avatar)>? drawIdentity;
+
     protected override void Awake()
     {
         rectTranform ??= View;
@@ -168,14 +181,17 @@ public class Player : Component, IPlayer
         }
     }
 
-    /// <summary>The floating notice: the text rises 150 units over 4 seconds, then hides.</summary>
+    /// <summary>How far the floating notice rises, layout units: 150 unless a seat keeps it closer to its avatar.</summary>
+    public virtual float NotifyRise => Casino.ShowNotify.RiseHeight;
+
+    /// <summary>The floating notice: the text rises (150 units unless the seat says less) over 4 seconds, then hides.</summary>
     public virtual void ShowNotify(string msg)
     {
         if (txtNotify is null || !txtNotify.IsAlive)
         {
             return;
         }
-        Casino.ShowNotify.Rise(txtNotify, msg, oldPos);
+        Casino.ShowNotify.Rise(txtNotify, msg, oldPos, NotifyRise);
     }
 
     public virtual void Play()
@@ -265,8 +281,7 @@ public class Player : Component, IPlayer
     {
         isRemaker = true;
         var rnd = Runtime.Random;
-        var newName = PlayerInfoConfig.PlayerListName[rnd.Range(0, PlayerInfoConfig.PlayerListName.Count - 1)];
-        var avatar = PlayerInfoConfig.PlayerListAvatar[rnd.Range(0, PlayerInfoConfig.PlayerListAvatar.Count - 1)];
+        var (newName, avatar) = drawIdentity?.Invoke() ?? SeatIdentities.Draw(rnd, [LoginResult.userName], [LoginResult.pathAvatar]);
         var r = rnd.Range(500, 999);
         SetInfo(id, 1, newName, avatar, GameStatic.goldEnterTable * r, 0, 0, 0);
         (rectTranform ?? View).LocalPosition = startPos;

@@ -18,13 +18,16 @@ public static class ShowNotify
     /// back to <paramref name="restPosition"/> and hides. A notice still rising keeps going toward its
     /// own end while a new one starts from where the label is.
     /// </summary>
-    public static Tween Rise(Label label, string msg, Vector2 restPosition)
+    public static Tween Rise(Label label, string msg, Vector2 restPosition) => Rise(label, msg, restPosition, RiseHeight);
+
+    /// <summary>As <see cref="Rise(Label, string, Vector2)"/>, rising <paramref name="height"/> units instead.</summary>
+    public static Tween Rise(Label label, string msg, Vector2 restPosition, float height)
     {
         ArgumentNullException.ThrowIfNull(label);
         var view = label.View;
         label.Text = msg ?? "";
         view.Active = true;
-        var to = view.LocalPosition.Y + RiseHeight;
+        var to = view.LocalPosition.Y + height;
         return Tweens.MoveY(view, to, RiseSeconds).OnComplete(() =>
         {
             view.LocalPosition = restPosition;

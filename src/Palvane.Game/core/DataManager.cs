@@ -13,6 +13,12 @@ public static class DataManager
 
     public const string MUSIC = "MUSIC";
 
+    /// <summary>Store key of the language the player chose in the settings: "vi" or "en"; absent, the device's.</summary>
+    public const string LANGUAGE = "LANGUAGE";
+
+    /// <summary>Store key of the fast-table switch: "True" or "False"; absent means off.</summary>
+    public const string FAST_TABLE = "FAST_TABLE";
+
     private static IKeyValueStore? Store => Runtime.HasCurrent ? Runtime.Current.Store : null;
 
     /// <summary>Stores the sound-effects switch, then flushes.</summary>
@@ -30,6 +36,35 @@ public static class DataManager
 
     /// <summary>The music switch; absent or unreadable means on.</summary>
     public static bool GetMusic() => Read(MUSIC);
+
+    /// <summary>Stores the language chosen in the settings ("vi" or "en"), then flushes.</summary>
+    public static void SaveLanguage(string code)
+    {
+        var store = Store;
+        if (store is null)
+        {
+            return;
+        }
+        store.SetString(LANGUAGE, code == Language.VIET_NAM ? Language.VIET_NAM : Language.ENGLISH);
+        store.Flush();
+    }
+
+    /// <summary>The language chosen in the settings, "vi" or "en"; null when none was chosen (or the value is unreadable).</summary>
+    public static string? GetLanguage()
+    {
+        var code = Store?.GetString(LANGUAGE, "")?.Trim();
+        return code is Language.VIET_NAM or Language.ENGLISH ? code : null;
+    }
+
+    /// <summary>Stores the fast-table switch, then flushes.</summary>
+    public static void SaveFastTable(bool isFast) => Write(FAST_TABLE, isFast);
+
+    /// <summary>
+    /// The fast-table switch: computer players' delays and the deal run at a third of their time.
+    /// Off when absent or unreadable, so the table's own timings stand.
+    /// </summary>
+    public static bool IsFastTable() =>
+        string.Equals(Store?.GetString(FAST_TABLE, "false")?.Trim(), "true", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Reads a stored switch: "true" or "false" in any letter case, white space around allowed; anything else is on.</summary>
     public static bool ParseSwitch(string? text)

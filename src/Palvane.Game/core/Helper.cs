@@ -43,6 +43,24 @@ public static class Helper
         }
     }
 
+    /// <summary>
+    /// Changes the language for the rest of the run ("vi" for Vietnamese, English for any other
+    /// code): every bound label, and the unbound button captions under <paramref name="roots"/>,
+    /// are written again at once (<see cref="LocalText"/>). Returns whether the language changed.
+    /// </summary>
+    public static bool SetLanguage(string? code, params Palvane.Engine.View?[] roots)
+    {
+        var next = code == Language.VIET_NAM ? Language.VIET_NAM : Language.ENGLISH;
+        if (next == lang)
+        {
+            return false;
+        }
+        var old = lang;
+        lang = next;
+        LocalText.Refresh(old, roots);
+        return true;
+    }
+
     /// <summary>The text of <paramref name="key"/> in the chosen language, or "" when it has none.</summary>
     public static string GetText(string key) => GetText(lang, key);
 

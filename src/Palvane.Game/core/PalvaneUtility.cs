@@ -37,4 +37,19 @@ public static class PalvaneUtility
         double rounded = Math.Round((double)quotient * 100.0, MidpointRounding.ToEven) / 100.0;
         return rounded.ToString("R", CultureInfo.InvariantCulture) + suffix;
     }
+
+    /// <summary>
+    /// A signed amount (a gain or a loss): its sign, then the money text of the amount's size, so a
+    /// loss reads as short as a gain ("+9.82K", "-13.09K"). Zero reads "+0".
+    /// </summary>
+    public static string ConvertSignedMoney(long money)
+    {
+        if (money >= 0)
+        {
+            return "+" + ConvertMoney(money);
+        }
+        // the size of long.MinValue does not fit in a long; one unit less reads the same
+        long size = money == long.MinValue ? long.MaxValue : -money;
+        return "-" + ConvertMoney(size);
+    }
 }

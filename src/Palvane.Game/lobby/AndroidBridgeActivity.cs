@@ -62,7 +62,7 @@ public sealed class AndroidBridgeActivity
             house.Log("android side: no reward video interface to report to");
             return;
         }
-        if (!house.IsReady(AdServiceReadiness.Bridge) || house.PlayingClip is not null)
+        if (!house.IsReady(AdServiceReadiness.Bridge) || house.PlayingClip is not null || !house.Videos.HasVideoLeft)
         {
             house.RunOnWorker(callback.onNotReady);
             return;

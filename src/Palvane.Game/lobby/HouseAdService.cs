@@ -28,6 +28,7 @@ public sealed class HouseAdService
         Unit = new UnitAdService(this);
         Zone = new ZoneAdService(this);
         Activity = new AndroidBridgeActivity(this);
+        Videos = new HouseVideoAllowance(() => runtime.Store, () => runtime.Clock.UtcNow);
     }
 
     /// <summary>The house service of <paramref name="runtime"/>.</summary>
@@ -75,6 +76,9 @@ public sealed class HouseAdService
     public AndroidBridgeActivity Activity { get; }
 
     public AdServiceSettings Settings { get; set; } = new();
+
+    /// <summary>The videos the services have left this hour: once they are used up, no service has a video ready.</summary>
+    public HouseVideoAllowance Videos { get; }
 
     /// <summary>Which services have a video ready. Every one by default.</summary>
     public AdServiceReadiness Readiness
@@ -176,6 +180,8 @@ public sealed class HouseAdService
     {
         ArgumentNullException.ThrowIfNull(ended);
         PlayingClip?.Abort();
+        Videos.RecordVideo();
+        Log($"house video shown ({source}), {Videos.VideosLeft} left this hour");
         var view = new View("RewardVideoClip") { Size = new Vector2(1280, 800) };
         var clip = view.AddComponent<RewardVideoClip>();
         clip.Setup(this, source, ClipSeconds, watched =>

@@ -18,7 +18,7 @@ public sealed class ItemFreeCoin : Component
         Helper.Init();
         if (txtContent is not null)
         {
-            txtContent.Text = Helper.GetText("watch_video");
+            LocalText.Key(txtContent, "watch_video");
         }
         if (btnWatchVideo is not null)
         {

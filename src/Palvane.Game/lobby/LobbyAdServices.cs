@@ -40,7 +40,12 @@ public sealed class LobbyAdServices : Component
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(scene);
         var ads = root.CreateChild("Adverts").AddComponent<LobbyAdServices>();
-        if (scene.btnMission is not null)
+        if (scene.popupFreeGold is Palvane.Popups.PopupMission { HouseRow: { } row })
+        {
+            // the free-gold button opens the list; its house row plays the video
+            row._callback = ads.OnMissionClick;
+        }
+        else if (scene.btnMission is not null)
         {
             scene.RegisterRewardButton(scene.btnMission, null, ads.OnMissionClick);
         }

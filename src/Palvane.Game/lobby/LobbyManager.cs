@@ -78,9 +78,9 @@ public class LobbyManager : Component
         PopupViews.SetCaption(btnDaiGia, "dai_gia");
         PopupViews.SetCaption(btnTaDien, "ta_dien");
         PopupViews.SetCaption(btnDiaChu, "dia_chu");
-        PopupViews.SetText(txtLabMucCuoc, Helper.GetText("the_bet"));
-        PopupViews.SetText(txtLabCountPlayer, Helper.GetText("count_player"));
-        PopupViews.SetText(txtLabTienVaoBan, Helper.GetText("gold_enter_table"));
+        LocalText.Key(txtLabMucCuoc, "the_bet");
+        LocalText.Key(txtLabCountPlayer, "count_player");
+        LocalText.Key(txtLabTienVaoBan, "gold_enter_table");
         SetTableCallback();
         SetAllButtonSelect(true, false, false, false, false);
         BinhDanConfig();

@@ -105,7 +105,7 @@ public class LobbyScene : SceneBase
         PopupViews.Bind(btnHelp, OnHelpClick);
         PopupViews.Bind(btnMenu, OnMenuClick);
         PopupViews.Bind(btnHistory, OnHistoryClick);
-        PopupViews.SetText(PopupViews.CaptionOf(btnMission), "+2000 " + Helper.GetText("coin"));
+        LocalText.Bind(PopupViews.CaptionOf(btnMission), () => "+2000 " + Helper.GetText("coin"));
         PopupViews.SetCaption(btnLuckyWheel, "lucky_wheel");
         PopupViews.SetCaption(btnSetting, "setting_button");
         PopupViews.SetCaption(btnGift, "gift");

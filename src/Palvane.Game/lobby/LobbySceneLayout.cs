@@ -181,7 +181,8 @@ public static class LobbySceneLayout
         var tile = v.AddComponent<TableTaiXiu>();
         tile.btnEnterTable = button;
         var title = PopupViews.Text(v, "Title", new Vector2(0, 100), new Vector2(200, 32), 22, PopupViews.TitleColor);
-        title.Text = Palvane.Core.Helper.GetText("game_tienlen").ToUpperInvariant() + "  #" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var number = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Palvane.Core.LocalText.Bind(title, () => Palvane.Core.Helper.GetText("game_tienlen").ToUpperInvariant() + "  #" + number);
         title.Bold = true;
         tile.txtGoldCuoc = PopupViews.Text(v, "TxtGoldCuoc", new Vector2(0, 45), new Vector2(210, 36), 28);
         tile.txtGoldCuoc.Bold = true;
@@ -196,7 +197,7 @@ public static class LobbySceneLayout
         var play = PopupViews.Picture(v, "Play", new Vector2(0, -102), new Vector2(150, 44), "button_gold");
         play.RaycastTarget = false;
         var playText = PopupViews.Text(play.View, "Text", new Vector2(0, 2), new Vector2(130, 36), 22, PopupViews.DarkText);
-        playText.Text = Palvane.Core.Helper.GetText("enter_table");
+        Palvane.Core.LocalText.Key(playText, "enter_table");
         playText.Bold = true;
         playText.Shadow = false;
         return tile;
@@ -226,7 +227,8 @@ public static class LobbySceneLayout
         {
             if (root.Find("BettingTables/" + slot + "/Tile/Title")?.GetComponent<Label>() is { } title)
             {
-                title.Text = Palvane.Core.Helper.GetText(key).ToUpperInvariant();
+                var k = key;
+                Palvane.Core.LocalText.Bind(title, () => Palvane.Core.Helper.GetText(k).ToUpperInvariant());
             }
         }
     }

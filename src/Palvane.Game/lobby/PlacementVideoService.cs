@@ -75,7 +75,7 @@ public sealed class PlacementVideoService
     /// <summary>Whether a video of <paramref name="placementId"/> can play now.</summary>
     public bool IsAdvertAvailable(string placementId)
     {
-        if (!IsInitialized || !house.IsReady(AdServiceReadiness.Placement) || house.PlayingClip is not null)
+        if (!IsInitialized || !house.IsReady(AdServiceReadiness.Placement) || house.PlayingClip is not null || !house.Videos.HasVideoLeft)
         {
             return false;
         }

@@ -169,11 +169,11 @@ public sealed class PopupGift : DialogHandler
         {
             EventListener.AddEvent(btnQuit.onClick, OnQuitClick);
         }
-        SetText(txtTitler, Helper.GetText("giftonline_titler"));
-        SetText(txtDemNguoc, Helper.GetText("time_online"));
+        LocalText.Key(txtTitler, "giftonline_titler");
+        LocalText.Key(txtDemNguoc, "time_online");
         if (btnGet is not null && btnGet.View.Children.Count > 0)
         {
-            SetText(btnGet.View.Children[0].GetComponent<Label>(), Helper.GetText("get_gift"));
+            LocalText.Key(btnGet.View.Children[0].GetComponent<Label>(), "get_gift");
         }
     }
 

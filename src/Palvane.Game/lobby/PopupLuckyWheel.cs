@@ -114,15 +114,15 @@ public sealed class PopupLuckyWheel : DialogHandler
         Runtime.Log.Debug("wheel: shown, spins " + countSpin.ToString(CultureInfo.InvariantCulture));
         if (TitleLabel is not null)
         {
-            TitleLabel.Text = Helper.GetText("lucky_wheel");
+            LocalText.Key(TitleLabel, "lucky_wheel");
         }
         foreach (var l in arrTxtGoodluck)
         {
-            l.Text = Helper.GetText("good_luck");
+            LocalText.Key(l, "good_luck");
         }
         foreach (var l in arrTxtLostPlay)
         {
-            l.Text = Helper.GetText("lost_turn");
+            LocalText.Key(l, "lost_turn");
         }
     }
 

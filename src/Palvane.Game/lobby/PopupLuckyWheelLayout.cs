@@ -81,7 +81,7 @@ public static class PopupLuckyWheelLayout
         count.GetComponent<Label>()!.FontSize = 34;
         PopupViews.Picture(spin.View, "Divider", new Vector2(52, 2), new Vector2(2, 44), "white").Tint = new Color(0x3A, 0x22, 0x05, 90);
         var caption = PopupViews.Text(spin.View, "Caption", new Vector2(-36, 3), new Vector2(170, 50), 30, PopupViews.DarkText);
-        caption.Text = Helper.GetText("spin_button");
+        LocalText.Key(caption, "spin_button");
         caption.Bold = true;
         caption.Shadow = false;
 

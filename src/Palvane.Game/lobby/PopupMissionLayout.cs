@@ -7,12 +7,13 @@ using Verrun.Lobby;
 namespace Palvane.Popups;
 
 /// <summary>
-/// The free-gold list's layout: a panel with its title and one row per video that pays, each with
-/// the reward and a watch button. Only rows that do something are listed: the Android-side video.
+/// The free-gold list's layout: a panel with its title, one row per video source that pays (the
+/// house video, which asks the placement service and then the unit service, and the Android-side
+/// video), each with the reward and a watch button, and the videos left this hour under them.
 /// </summary>
 public static class PopupMissionLayout
 {
-    public static readonly Vector2 PanelSize = new(580, 320);
+    public static readonly Vector2 PanelSize = new(600, 480);
 
     /// <summary>Builds the free-gold popup, hidden above the screen, inside <paramref name="overlay"/>.</summary>
     public static PopupMission Build(View overlay)
@@ -21,18 +22,20 @@ public static class PopupMissionLayout
         var v = PopupViews.Panel(overlay, "popupMission", PanelSize, 2000f);
         var rows = new List<ItemFreeCoin>
         {
-            AddRow(v, PopupMission.BRIDGE_ROW, new Vector2(0, -20)),
+            AddRow(v, PopupMission.HOUSE_ROW, new Vector2(0, 95), "video_house", "icon_video"),
+            AddRow(v, PopupMission.BRIDGE_ROW, new Vector2(0, -60), "video_partner", "icon_star"),
         };
         var popup = v.AddComponent<PopupMission>();
         popup.btnQuit = PopupViews.CloseButton(v);
         popup.txtTitler = PopupViews.TitleOf(v);
+        popup.txtVideosLeft = PopupViews.Text(v, "VideosLeft", new Vector2(0, -178), new Vector2(PanelSize.X - 60, 34), 22, new Color(0xD8, 0xD0, 0xF0));
         popup.listItemVideo = rows.ToArray();
         return popup;
     }
 
     /// <summary>
-    /// Puts the free-gold list into the lobby: its layer and popup, and a round button beside the
-    /// free-gold button that opens it.
+    /// Puts the free-gold list into the lobby: its layer and popup, opened by the lobby's one
+    /// free-gold button.
     /// </summary>
     public static PopupMission AttachTo(View root, LobbyScene scene)
     {
@@ -40,35 +43,30 @@ public static class PopupMissionLayout
         ArgumentNullException.ThrowIfNull(scene);
         var popup = Build(PopupViews.Overlay(root, "MissionLayer"));
         scene.popupFreeGold = popup;
-        var row = scene.btnMission?.View.Parent ?? root;
-        var at = (scene.btnMission?.View.LocalPosition ?? Vector2.Zero) - new Vector2(100, 0);
-        var size = scene.btnMission?.View.Size ?? new Vector2(70, 70);
-        var open = PopupViews.Button(row, "BtnFreeGold", at, size, ButtonStyle.Round, Helper.GetText("mission_titler"), "icon_star");
-        open.View.Find("Text")!.GetComponent<Label>()!.FontSize = 17;
-        PopupViews.Bind(open, () =>
+        if (scene.btnMission is not null)
         {
-            Core.SoundManager.PlaySound(PopupViews.SoundOf(open));
-            PopupViews.Show(popup);
-            popup.Open();
-        });
+            scene.RegisterRewardButton(scene.btnMission, popup);
+        }
         return popup;
     }
 
-    private static ItemFreeCoin AddRow(View popup, string name, Vector2 at)
+    private static ItemFreeCoin AddRow(View popup, string name, Vector2 at, string sourceKey, string icon)
     {
         var row = popup.CreateChild(name);
         row.LocalPosition = at;
-        row.Size = new Vector2(PanelSize.X - 60, 170);
+        row.Size = new Vector2(PanelSize.X - 60, 140);
         PopupViews.Picture(row, "Back", Vector2.Zero, row.Size, "panel_inner").RaycastTarget = false;
-        var glow = PopupViews.Picture(row, "Glow", new Vector2(-180, 0), new Vector2(170, 170), "glow");
+        var glow = PopupViews.Picture(row, "Glow", new Vector2(-185, 8), new Vector2(130, 130), "glow");
         glow.Tint = new Color(0xF2, 0xC1, 0x4E, 110);
         glow.RaycastTarget = false;
-        PopupViews.Picture(row, "Coin", new Vector2(-180, 8), new Vector2(84, 84), "coin").RaycastTarget = false;
-        PopupViews.Picture(row, "Video", new Vector2(-150, -30), new Vector2(44, 44), "icon_video").RaycastTarget = false;
-        var reward = PopupViews.Text(row, "Reward", new Vector2(64, 34), new Vector2(300, 44), 32, PopupViews.TitleColor);
-        reward.Text = "+2000 " + Helper.GetText("coin");
+        PopupViews.Picture(row, "Coin", new Vector2(-185, 14), new Vector2(66, 66), "coin").RaycastTarget = false;
+        PopupViews.Picture(row, "Video", new Vector2(-158, -12), new Vector2(36, 36), icon).RaycastTarget = false;
+        var source = PopupViews.Text(row, "Source", new Vector2(-185, -50), new Vector2(170, 26), 17, new Color(0xD8, 0xD0, 0xF0));
+        LocalText.Key(source, sourceKey);
+        var reward = PopupViews.Text(row, "Reward", new Vector2(70, 30), new Vector2(300, 40), 30, PopupViews.TitleColor);
+        LocalText.Bind(reward, () => "+2000 " + Helper.GetText("coin"));
         reward.Bold = true;
-        var button = PopupViews.Button(row, "btnWatchVideo", new Vector2(64, -34), new Vector2(250, 66), ButtonStyle.Teal);
+        var button = PopupViews.Button(row, "btnWatchVideo", new Vector2(70, -30), new Vector2(240, 60), ButtonStyle.Teal);
         var item = row.AddComponent<ItemFreeCoin>();
         item.btnWatchVideo = button;
         item.txtContent = PopupViews.CaptionOf(button);

@@ -36,11 +36,11 @@ public class TableTaiXiu : Table
     /// <summary>Shows a table's values on the tile and keeps its stake and entry gold.</summary>
     public void TableConfig(long goldCuoc, int countPlayer, long goldIntoTable)
     {
-        var coin = " " + Helper.GetText("coin");
-        PopupViews.SetText(txtGoldCuoc, VerrunUtility.GetMoneyFloat(goldCuoc) + coin);
+        // the "coin" word follows the language when the player changes it
+        LocalText.Bind(txtGoldCuoc, () => VerrunUtility.GetMoneyFloat(goldCuoc) + " " + Helper.GetText("coin"));
         PopupViews.SetText(txtCountUser, countPlayer.ToString(CultureInfo.InvariantCulture) + "/4");
         SetCountPlayer(countPlayer);
-        PopupViews.SetText(txtGoldEnterTable, VerrunUtility.GetMoneyFloat(goldIntoTable) + coin);
+        LocalText.Bind(txtGoldEnterTable, () => VerrunUtility.GetMoneyFloat(goldIntoTable) + " " + Helper.GetText("coin"));
         this.goldCuoc = goldCuoc;
         goldEnterTable = goldIntoTable;
     }

@@ -134,7 +134,7 @@ public sealed class UnitAdService
 
         public bool IsDestroyed => destroyed;
 
-        public bool CanShowAd() => !shown && !destroyed && service.house.PlayingClip is null;
+        public bool CanShowAd() => !shown && !destroyed && service.house.PlayingClip is null && service.house.Videos.HasVideoLeft;
 
         /// <summary>
         /// Shows the advert full screen (main thread). <paramref name="userEarnedReward"/> runs on the

@@ -40,13 +40,15 @@ public sealed class GameXocDia : BettingTable
     protected override void SetUpLabels()
     {
         second = 30;
+        // the history row is always on the table: the menu offers no statistics here
+        popupNavigator?.HideStatistics();
         if (txtChan is not null)
         {
-            txtChan.Text = Helper.GetText("chan");
+            LocalText.Key(txtChan, "chan");
         }
         if (txtLe is not null)
         {
-            txtLe.Text = Helper.GetText("le");
+            LocalText.Key(txtLe, "le");
         }
         xocdiaResult ??= Singleton<XocDiaResult>.Instance;
     }

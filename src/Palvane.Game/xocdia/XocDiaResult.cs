@@ -31,11 +31,11 @@ public sealed class XocDiaResult : Component
         Helper.Init();
         if (txtEven is not null)
         {
-            txtEven.Text = Helper.GetText("chan");
+            LocalText.Key(txtEven, "chan");
         }
         if (txtOdd is not null)
         {
-            txtOdd.Text = Helper.GetText("le");
+            LocalText.Key(txtOdd, "le");
         }
         ShowCounts();
         ResetHistory();

@@ -36,7 +36,7 @@ public sealed partial class RewardsWindowTests : IDisposable
     /// <summary>Canvas positions of the controls the test clicks, read from the lobby as its layout builds it.</summary>
     private sealed class Places
     {
-        public Vector2 Gift, Wheel, Video, Collect, GiftClose, Spin, WheelClose, NoticeOk, Skip;
+        public Vector2 Gift, Wheel, Video, Watch, Collect, GiftClose, Spin, WheelClose, NoticeOk, Skip;
 
         public static Places Read()
         {
@@ -56,6 +56,7 @@ public sealed partial class RewardsWindowTests : IDisposable
                 Spin = Shown(lobby.popupLuckyWheel!, "btnLucky"),
                 WheelClose = Shown(lobby.popupLuckyWheel!, "BtnClose"),
                 NoticeOk = Shown(lobby.popupNotifi!, "BtnSure"),
+                Watch = Shown(lobby.popupFreeGold!, "ItemHouseVideo/btnWatchVideo"),
             };
             var clip = HouseAdService.For(host.Runtime).ShowClip("probe", _ => { });
             p.Skip = clip.SkipButton!.View.CanvasPosition;
@@ -124,8 +125,10 @@ public sealed partial class RewardsWindowTests : IDisposable
         Click(places.WheelClose);
         Settle();
 
-        // the house video: its countdown runs, the close button appears, and 2000 gold is paid
+        // the house video from the free-gold list: its countdown runs, the close button appears, and 2000 gold is paid
         Click(places.Video);
+        Settle();
+        Click(places.Watch);
         Assert.True(p.WaitForError("placement video started", 10), "no video started: " + p.Errors);
         Thread.Sleep((int)(1000 * (ClipSeconds / Speed)) + 600);
         Click(places.Skip);

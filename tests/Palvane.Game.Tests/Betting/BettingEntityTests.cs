@@ -204,7 +204,7 @@ public class BettingEntityTests
     [Theory]
     [InlineData("DiskShakeScene")]
     [InlineData("DiscShock")]
-    public void A_seats_rising_notice_stays_on_the_screen_and_clear_of_the_menu_button(string scene)
+    public void A_seats_gain_or_loss_stands_beside_its_own_avatar_all_through_its_rise(string scene)
     {
         var host = Scene(root =>
         {
@@ -219,15 +219,36 @@ public class BettingEntityTests
         });
         var root = host.Runtime.Scenes.CurrentRoot!;
         var (menuMin, menuMax) = Box(root.Find("BtnNavigator")!);
-        foreach (var seat in root.Find("Seats")!.Children)
+        var seats = root.Find("Seats")!.Children.ToList();
+        foreach (var seat in seats)
         {
-            var (min, max) = Box(seat.Find("Notify")!);
-            var rise = new Vector2(0, Palvane.Casino.ShowNotify.RiseHeight);
-            (min, max) = (min + rise, max + rise);
-            Assert.True(max.Y <= 400, seat.Name + "'s notice rises off the screen");
-            Assert.False(min.X < menuMax.X && menuMin.X < max.X && min.Y < menuMax.Y && menuMin.Y < max.Y, seat.Name + "'s notice rises over the menu button");
+            seat.GetComponent<PlayerTaiXiu>()!.ShowNotify("-13.09K");
+        }
+        // the 4-second rise, looked at every half second
+        for (int step = 0; step <= 8; step++)
+        {
+            foreach (var seat in seats)
+            {
+                var (min, max) = Box(seat.Find("Notify")!);
+                Assert.True(min.X >= -640 && max.X <= 640 && max.Y <= 400, seat.Name + "'s notice leaves the screen");
+                Assert.False(Overlaps(min, max, menuMin, menuMax), seat.Name + "'s notice covers the menu button");
+                var (aMin, aMax) = Box(seat.Find("Avatar")!);
+                Assert.True(Overlaps(min, max, aMin, aMax), seat.Name + "'s notice has left its avatar");
+                foreach (var other in seats.Where(o => o != seat))
+                {
+                    foreach (var part in new[] { "Avatar", "Plate" })
+                    {
+                        var (oMin, oMax) = Box(other.Find(part)!);
+                        Assert.False(Overlaps(min, max, oMin, oMax), seat.Name + "'s notice passes over " + other.Name + "'s " + part);
+                    }
+                }
+            }
+            host.Advance(0.5);
         }
     }
+
+    private static bool Overlaps(Vector2 aMin, Vector2 aMax, Vector2 bMin, Vector2 bMax) =>
+        aMin.X < bMax.X && bMin.X < aMax.X && aMin.Y < bMax.Y && bMin.Y < aMax.Y;
 
     private static (Vector2 Min, Vector2 Max) Box(View v)
     {

@@ -197,22 +197,68 @@ public class TaiXiuRoundTests
         }
     }
 
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Box(View v)
+    {
+        var c = v.CanvasCorners();
+        return (System.Numerics.Vector2.Min(c[0], c[2]), System.Numerics.Vector2.Max(c[0], c[2]));
+    }
+
+    private static bool Overlap(View a, View b)
+    {
+        var (aMin, aMax) = Box(a);
+        var (bMin, bMax) = Box(b);
+        return aMin.X < bMax.X && bMin.X < aMax.X && aMin.Y < bMax.Y && bMin.Y < aMax.Y;
+    }
+
     [Fact]
-    public void The_dice_the_total_and_the_bowl_leave_every_door_in_sight()
+    public void The_waiting_bowl_leaves_the_doors_in_sight_and_the_reveal_stands_large_at_the_boards_centre()
     {
         var t = new TaiXiuTable();
         var bowlPlate = t.Game.batDia!.View.Find("Body/Plate")!;
         t.OpenWith(3, 4, 5);
         t.Host.Advance(0.5);
         AssertClearOfDoors(t, bowlPlate, true, "the waiting bowl");
+
+        // bets close with a word on the banner, while the bowl still hides the dice
+        Assert.True(t.Host.RunUntil(() => !GameStatic.isStartGame, 70));
+        t.Host.Advance(0.05);
+        var banner = HomeDesk.Instance!;
+        Assert.True(banner.bgNotify!.Active);
+        Assert.Equal(Helper.GetText("bets_closed"), banner.txtNotifi!.Text);
+        Assert.False(t.Game.XucXacBig!.ActiveInHierarchy);
+
         t.ToReveal();
         t.Host.Advance(0.5);
-        Assert.True(t.Game.XucXacBig!.ActiveInHierarchy);
-        AssertClearOfDoors(t, t.Game.XucXacBig, true, "the dice");
-        AssertClearOfDoors(t, t.Game.bgOpentTimer!.Find("Bg")!, false, "the total");
+        var dice = t.Game.XucXacBig;
+        Assert.True(dice.ActiveInHierarchy);
+        // the dice stand at the centre of the board, each die large enough to read at a glance
+        var (boardMin, boardMax) = t.Game.arrDoorBet.Select(d => Box(d.View)).Aggregate((a, b) => (System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max)));
+        var (diceMin, diceMax) = Box(dice);
+        Assert.True(System.Numerics.Vector2.Distance((diceMin + diceMax) / 2f, (boardMin + boardMax) / 2f) < 20f, "the dice are not at the board's centre");
+        foreach (var die in dice.Children)
+        {
+            var c = die.CanvasCorners();
+            Assert.True(System.Numerics.Vector2.Distance(c[0], c[1]) >= 64f, die.Name + " is too small to read");
+        }
+        // their total beside them, clear of the dice and of the big Tai and Xiu doors
+        var total = t.Game.totalPanel!;
+        Assert.True(total.ActiveInHierarchy);
+        Assert.Equal("12", t.Game.txtTotal!.Text);
+        Assert.False(Overlap(total, dice), "the total covers the dice");
+        foreach (var big in new[] { "Board/DoorTai", "Board/DoorXiu" })
+        {
+            var door = t.Host.Runtime.Scenes.CurrentRoot!.Find(big)!;
+            Assert.False(Overlap(door, dice) || Overlap(door, total), "the reveal covers " + big);
+        }
+
+        // dice and total stay in sight through the collection and the payout, and go with the reset
+        bool shownAtPayout = false;
+        t.Game.RoundSettled += _ => shownAtPayout = dice.ActiveInHierarchy && total.ActiveInHierarchy && t.Game.txtTotal.Text == "12";
         t.ToSettlement();
-        t.Host.Advance(2);
-        AssertClearOfDoors(t, bowlPlate, true, "the bowl at rest");
+        Assert.True(shownAtPayout);
+        t.Host.Advance(1);
+        Assert.False(dice.ActiveInHierarchy);
+        Assert.False(total.ActiveInHierarchy);
     }
 
     [Fact]

@@ -27,7 +27,11 @@ public sealed class LocalisationTests : IDisposable
     ];
 
     /// <summary>Keys the lobby and the rewards added for their own captions.</summary>
-    public static readonly string[] AddedKeys = ["game_tienlen", "game_taixiu", "game_xocdia", "spin_button", "enter_table", "save_failed"];
+    public static readonly string[] AddedKeys =
+    [
+        "game_tienlen", "game_taixiu", "game_xocdia", "spin_button", "enter_table", "save_failed",
+        "bets_closed", "bets_stay_on_table", "language", "lang_vi", "lang_en", "fast_table", "fast_table_hint", "videos_left", "video_house", "video_partner",
+    ];
 
     /// <summary>Keys of the history list and the statistics.</summary>
     public static readonly string[] RecordKeys =

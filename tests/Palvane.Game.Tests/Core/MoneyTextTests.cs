@@ -25,6 +25,31 @@ public class MoneyTextTests
     }
 
     [Theory]
+    [InlineData(0L, "+0")]
+    [InlineData(999L, "+999")]
+    [InlineData(-999L, "-999")]
+    [InlineData(9820L, "+9.82K")]
+    [InlineData(-13090L, "-13.09K")]
+    [InlineData(-1005L, "-1K")]
+    [InlineData(-1234567L, "-1.23M")]
+    [InlineData(-2500000000L, "-2.5T")]
+    public void A_signed_amount_puts_its_sign_before_the_money_text_of_its_size(long money, string expected)
+    {
+        Assert.Equal(expected, PalvaneUtility.ConvertSignedMoney(money));
+        // the money text of a negative number itself stays plain
+        if (money < 0)
+        {
+            Assert.Equal(money.ToString(System.Globalization.CultureInfo.InvariantCulture), PalvaneUtility.ConvertMoney(money));
+        }
+    }
+
+    [Fact]
+    public void The_smallest_signed_amount_reads_as_a_loss_without_overflow()
+    {
+        Assert.Matches(@"^-\d+T$", PalvaneUtility.ConvertSignedMoney(long.MinValue));
+    }
+
+    [Theory]
     [InlineData(1055L, "1.05K")]
     [InlineData(12345L, "12.35K")]
     [InlineData(1465L, "1.47K")]

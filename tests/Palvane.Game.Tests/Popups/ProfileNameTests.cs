@@ -112,6 +112,20 @@ public sealed class ProfileNameTests : IDisposable
         Assert.Equal(typed + "Ngoc Ha", LoginResult.userName);
     }
 
+    [Theory]
+    [InlineData("Tran Thi Thanh Thuy Nguyen", "Tran Thi Thanh Thuy")]
+    [InlineData("Tran Thi Thanh Thuy ", "Tran Thi Thanh Thuy")]
+    [InlineData("Tran Thi Thanh Thuyen", "Tran Thi Thanh Thuye")]
+    [InlineData(" Minh Chau ", " Minh Chau ")]
+    public void A_name_cut_to_20_characters_loses_the_spaces_left_at_its_end(string typed, string saved)
+    {
+        Assert.Equal(saved, PopupPersional.CleanName(typed));
+        var game = new LobbyGame(5000);
+        game.ClickAndSettle("PlayerInfo/BtnAvatar");
+        game.Lobby.popupPersional!.OnEndEditName(typed);
+        Assert.Equal(saved, LoginResult.userName);
+    }
+
     [Fact]
     public void Control_characters_never_reach_a_name()
     {

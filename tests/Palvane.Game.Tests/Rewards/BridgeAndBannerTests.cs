@@ -1,6 +1,7 @@
 using Palvane.Core;
 using Palvane.Game.Tests.Core;
 using Palvane.Lobby;
+using Palvane.Popups;
 
 namespace Palvane.Game.Tests.Rewards;
 
@@ -20,7 +21,8 @@ public sealed class BridgeAndBannerTests
 
         game.Open(game.Scene.Mission);
         Assert.Equal(game.Text("mission_titler"), game.Scene.Mission.txtTitler!.Text);
-        Assert.All(game.Scene.Mission.listItemVideo, row => Assert.NotNull(row._callback));
+        // the Android-side row has its action here; the house row gets its own from the lobby's advert services
+        Assert.NotNull(game.Scene.Mission.listItemVideo.Single(row => row.View.Name == PopupMission.BRIDGE_ROW)._callback);
         game.Host.Click(WatchButton);
         Assert.Equal("bridge", game.House.PlayingClip?.Source);
         game.WatchClip();

@@ -50,6 +50,14 @@ public sealed class LobbyRewardsTests
         }
     }
 
+    /// <summary>The free-gold button opens the list; its house row plays the house video.</summary>
+    private void WatchHouseVideo()
+    {
+        host.Click("Buttons/BtnMission");
+        host.Advance(0.4);
+        host.Click("MissionLayer/popupMission/ItemHouseVideo/btnWatchVideo");
+    }
+
     [Fact]
     public void The_gift_button_opens_the_gift_and_collecting_shows_the_notice_above_it()
     {
@@ -75,7 +83,7 @@ public sealed class LobbyRewardsTests
     public void The_back_key_closes_the_free_gold_list_without_asking_to_leave()
     {
         var lobby = Start("placement", "unit", "bridge");
-        host.Click("Buttons/BtnFreeGold");
+        host.Click("Buttons/BtnMission");
         host.Advance(0.4);
         var popup = lobby.popupFreeGold;
         Assert.NotNull(popup);
@@ -115,7 +123,7 @@ public sealed class LobbyRewardsTests
         House.Placement.ReportsRewardEarned = true;
         Deliver();
 
-        host.Click("Buttons/BtnMission");
+        WatchHouseVideo();
         Assert.Equal("placement", House.PlayingClip?.Source);
         host.Advance(House.ClipSeconds + 0.1);
         host.Click("RewardVideoClip/btnSkip");
@@ -137,7 +145,7 @@ public sealed class LobbyRewardsTests
     {
         var lobby = Start("placement");
         Deliver();
-        host.Click("Buttons/BtnMission");
+        WatchHouseVideo();
         var clip = House.PlayingClip!;
 
         host.PressKey(Palvane.Engine.Key.Escape);
@@ -156,13 +164,16 @@ public sealed class LobbyRewardsTests
     }
 
     [Fact]
-    public void The_free_gold_list_button_opens_the_list_of_the_android_side_video()
+    public void The_free_gold_button_opens_the_list_whose_android_side_row_plays_its_video()
     {
         var lobby = Start("bridge");
-        host.Click("Buttons/BtnFreeGold");
+        host.Click("Buttons/BtnMission");
         host.Advance(0.4);
         var mission = host.Runtime.Scenes.CurrentRoot!.GetComponentInChildren<PopupMission>()!;
         Assert.True(mission.View.ActiveInHierarchy);
+        // one free-gold button in the lobby, and every row of its list does something
+        Assert.Null(host.Runtime.Scenes.CurrentRoot!.Find("Buttons/BtnFreeGold"));
+        Assert.All(mission.listItemVideo, row => Assert.NotNull(row._callback));
 
         host.Click("MissionLayer/popupMission/ItemRewardVideo/btnWatchVideo");
         host.Advance(House.ClipSeconds + 0.1);

@@ -43,8 +43,8 @@ public abstract class ConfirmPopup : SlidePopup
     {
         base.Awake();
         Helper.Init();
-        PopupViews.SetText(txtTitler, Helper.GetText("exit_game"));
-        PopupViews.SetText(txtContent, Helper.GetText("dialog_pause"));
+        LocalText.Key(txtTitler, "exit_game");
+        LocalText.Key(txtContent, "dialog_pause");
         PopupViews.SetCaption(YesButton, "yes");
         PopupViews.SetCaption(NoButton, "no");
         PopupViews.Bind(YesButton, Confirm);

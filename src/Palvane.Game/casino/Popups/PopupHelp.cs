@@ -103,7 +103,20 @@ public class PopupHelp : SlidePopup
     {
         base.Awake();
         Helper.Init();
-        PopupViews.SetText(txtTitler, Helper.GetText("help_titler"));
+        LocalText.Key(txtTitler, "help_titler");
+        ShowLanguage();
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var index = i;
+            PopupViews.Bind(tabs[i], () => OnTabClick(index));
+        }
+        PopupViews.Bind(btnQuit, OnQuitClick);
+        ShowGame(0);
+    }
+
+    /// <summary>The page and tab captions of the chosen language; the help opened after a change of language shows the new one.</summary>
+    private void ShowLanguage()
+    {
         var vi = Helper.lang == Language.VIET_NAM;
         if (txtContentVN is not null)
         {
@@ -116,12 +129,14 @@ public class PopupHelp : SlidePopup
         var captions = vi ? HelpPages.TabsVi : HelpPages.TabsEn;
         for (var i = 0; i < tabs.Length; i++)
         {
-            var index = i;
             PopupViews.SetText(PopupViews.CaptionOf(tabs[i]), i < captions.Length ? captions[i] : "");
-            PopupViews.Bind(tabs[i], () => OnTabClick(index));
         }
-        PopupViews.Bind(btnQuit, OnQuitClick);
-        ShowGame(0);
+    }
+
+    public override void Open()
+    {
+        ShowLanguage();
+        base.Open();
     }
 
     /// <summary>Shows the section of one game on both pages and marks its tab.</summary>

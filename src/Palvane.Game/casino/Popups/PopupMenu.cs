@@ -50,7 +50,7 @@ public class PopupMenu : SlidePopup
     {
         base.Awake();
         Helper.Init();
-        PopupViews.SetText(txtTitler, Helper.GetText("menu_titler"));
+        LocalText.Key(txtTitler, "menu_titler");
         // the menu's own labels stay empty; the buttons carry their captions
         if (logOutKey.Length > 0)
         {

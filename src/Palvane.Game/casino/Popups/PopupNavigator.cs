@@ -29,6 +29,12 @@ public class PopupNavigator : DialogHandler
     public System.Action? openStatistics;
 
     /// <summary>
+    /// What the exit button leads to when a table asks first (a betting table with the player's
+    /// stakes on the board); when empty the exit button leaves the table at once.
+    /// </summary>
+    public System.Action? leaveTable;
+
+    /// <summary>
     /// The whole layer behind the navigator while it shows: a tap beside the menu closes it without
     /// running the completion action, as the table's menu control does when the menu is open.
     /// </summary>
@@ -75,9 +81,9 @@ public class PopupNavigator : DialogHandler
     {
         base.Awake();
         Helper.Init();
-        PopupViews.SetText(txtLogout, Helper.GetText("exit_lobby"));
-        PopupViews.SetText(txtSetting, Helper.GetText("setting"));
-        PopupViews.SetText(txtThongke, Helper.GetText("thong_ke"));
+        LocalText.Key(txtLogout, "exit_lobby");
+        LocalText.Key(txtSetting, "setting");
+        LocalText.Key(txtThongke, "thong_ke");
         PopupViews.Bind(btnThongKe, OnThongKeClick);
         PopupViews.Bind(btnSetting, OnSettingClick);
         PopupViews.Bind(btnLogout, OnLogoutClick);
@@ -86,6 +92,9 @@ public class PopupNavigator : DialogHandler
 
     public override void Open()
     {
+        var shown = new[] { (btnThongKe, "statistics"), (btnSetting, "settings"), (btnLogout, "exit") }
+            .Where(b => b.Item1 is { } button && button.View.Active).Select(b => b.Item2);
+        Runtime.Log.Debug("navigator: opened with " + string.Join(", ", shown));
         PopupViews.Show(this);
         if (btnOutside is not null)
         {
@@ -113,10 +122,36 @@ public class PopupNavigator : DialogHandler
 
     public void OnLogoutClick()
     {
+        if (leaveTable is not null)
+        {
+            // the table asks first; bets stop when the player really leaves
+            _okCallback = leaveTable;
+            Close();
+            return;
+        }
         GameStatic.isStartGame = false;
         var scene = SceneBase.Instance;
         _okCallback = scene is null ? null : scene.LoadScene;
         Close();
+    }
+
+    /// <summary>
+    /// For a table without a statistics popup: the statistics button is not shown, and the
+    /// settings and exit buttons close up under the panel's top edge.
+    /// </summary>
+    public void HideStatistics()
+    {
+        openStatistics = null;
+        if (btnThongKe is null || btnSetting is null || btnLogout is null)
+        {
+            return;
+        }
+        btnThongKe.View.Active = false;
+        float top = View.LocalPosition.Y + (View.Size.Y / 2f);
+        View.Size = new Vector2(View.Size.X, View.Size.Y - 75f);
+        View.LocalPosition = new Vector2(View.LocalPosition.X, top - (View.Size.Y / 2f));
+        btnSetting.View.LocalPosition = new Vector2(0, 37.5f);
+        btnLogout.View.LocalPosition = new Vector2(0, -37.5f);
     }
 
     private void Finish()

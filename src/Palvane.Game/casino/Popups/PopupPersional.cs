@@ -75,7 +75,7 @@ public class PopupPersional : SlidePopup
     {
         base.Awake();
         Helper.Init();
-        PopupViews.SetText(txtTitler, Helper.GetText("profile_titler"));
+        LocalText.Key(txtTitler, "profile_titler");
         if (inputFileName is not null)
         {
             inputFileName.Hint = Helper.GetText("input_name_hint");
@@ -91,14 +91,14 @@ public class PopupPersional : SlidePopup
     public void SetInfo(string userName, string pathAvatar, long gold, int level, int win, int lose)
     {
         ShowName(userName);
-        PopupViews.SetText(txtGold, Helper.GetText("gold") + " : " + PalvaneUtility.ConvertMoney(gold));
-        PopupViews.SetText(txtLevel, Helper.GetText("level") + " : " + level.ToString(CultureInfo.InvariantCulture));
+        LocalText.Bind(txtGold, () => Helper.GetText("gold") + " : " + PalvaneUtility.ConvertMoney(gold));
+        LocalText.Bind(txtLevel, () => Helper.GetText("level") + " : " + level.ToString(CultureInfo.InvariantCulture));
         if (avatar is not null)
         {
             avatar.Sprite = pathAvatar;
         }
-        PopupViews.SetText(txtWin, Helper.GetText("win") + " : " + win.ToString(CultureInfo.InvariantCulture));
-        PopupViews.SetText(txtLose, Helper.GetText("lose") + " : " + lose.ToString(CultureInfo.InvariantCulture));
+        LocalText.Bind(txtWin, () => Helper.GetText("win") + " : " + win.ToString(CultureInfo.InvariantCulture));
+        LocalText.Bind(txtLose, () => Helper.GetText("lose") + " : " + lose.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The name label: a long name in a smaller font, cut only if it still does not fit.</summary>
@@ -182,7 +182,8 @@ public class PopupPersional : SlidePopup
 
     /// <summary>
     /// What the name input can hold of a text: control characters taken out, cut to
-    /// <see cref="LoginResult.MaxNameLength"/> characters, as the input itself does with typing.
+    /// <see cref="LoginResult.MaxNameLength"/> characters, as the input itself does with typing,
+    /// and a name so cut without the spaces left at its end.
     /// </summary>
     public static string CleanName(string? name)
     {
@@ -202,6 +203,11 @@ public class PopupPersional : SlidePopup
             {
                 s = s[..^1];
             }
+        }
+        // a name cut at the limit (by this or by the input as it was typed) loses the spaces the cut left at its end
+        if (s.Length >= LoginResult.MaxNameLength)
+        {
+            s = s.TrimEnd();
         }
         return s;
     }

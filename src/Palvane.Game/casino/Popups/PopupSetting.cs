@@ -5,8 +5,10 @@ using Palvane.Engine;
 namespace Palvane.Casino.Popups;
 
 /// <summary>
-/// Sound and music switches. The switches start from the stored preferences when the popup is
-/// created in a scene; OK stores both and applies them at once, Cancel stores nothing.
+/// Sound, music and fast-table switches, and the language. The switches start from the stored
+/// preferences when the popup is created in a scene; OK stores them and applies them at once,
+/// Cancel stores nothing. The language is a choice of two: picking one stores it and rewrites
+/// the texts on the screen at once.
 /// </summary>
 public class PopupSetting : SlidePopup
 {
@@ -33,20 +35,38 @@ public class PopupSetting : SlidePopup
     public bool isSound = true;
     public bool isMusic = true;
 
+    /// <summary>The fast-table switch (computer delays and the deal at a third of their time).</summary>
+    public bool isFastTable;
+
+    public Label? txtLanguage;
+    public Label? txtFastTable;
+    public Label? txtFastTableHint;
+    public Button? btnFastTable;
+
+    /// <summary>The language choices: Vietnamese and English.</summary>
+    public Button? btnLangVi;
+    public Button? btnLangEn;
+
     /// <summary>Builds the settings popup on <paramref name="layer"/> and returns it.</summary>
     public static PopupSetting Create(View layer)
     {
-        var v = PopupViews.Panel(layer, "PopupSetting", new Vector2(600, 420), HiddenY);
+        var v = PopupViews.Panel(layer, "PopupSetting", new Vector2(640, 600), HiddenY);
         var p = new PopupSetting();
         p.txtTitler = PopupViews.TitleOf(v);
-        PopupViews.Picture(v, "IconSound", new Vector2(-215, 75), new Vector2(52, 52), "icon_sound").RaycastTarget = false;
-        PopupViews.Picture(v, "IconMusic", new Vector2(-215, -15), new Vector2(52, 52), "icon_music").RaycastTarget = false;
-        p.txtSound = PopupViews.Text(v, "TxtSound", new Vector2(-60, 75), new Vector2(240, 50), 30, align: TextAlign.Left);
-        p.txtMusic = PopupViews.Text(v, "TxtMusic", new Vector2(-60, -15), new Vector2(240, 50), 30, align: TextAlign.Left);
-        p.btnSound = Switch(v, "BtnSound", new Vector2(180, 75));
-        p.btnMusic = Switch(v, "BtnMusic", new Vector2(180, -15));
-        p.btnOk = PopupViews.Button(v, "BtnOk", new Vector2(-125, -140), new Vector2(210, 70), ButtonStyle.Gold);
-        p.btnCancel = PopupViews.Button(v, "BtnCancel", new Vector2(125, -140), new Vector2(210, 70), ButtonStyle.Teal);
+        PopupViews.Picture(v, "IconSound", new Vector2(-245, 180), new Vector2(52, 52), "icon_sound").RaycastTarget = false;
+        PopupViews.Picture(v, "IconMusic", new Vector2(-245, 100), new Vector2(52, 52), "icon_music").RaycastTarget = false;
+        p.txtSound = PopupViews.Text(v, "TxtSound", new Vector2(-95, 180), new Vector2(220, 50), 30, align: TextAlign.Left);
+        p.txtMusic = PopupViews.Text(v, "TxtMusic", new Vector2(-95, 100), new Vector2(220, 50), 30, align: TextAlign.Left);
+        p.btnSound = Switch(v, "BtnSound", new Vector2(200, 180));
+        p.btnMusic = Switch(v, "BtnMusic", new Vector2(200, 100));
+        p.txtLanguage = PopupViews.Text(v, "TxtLanguage", new Vector2(-155, 20), new Vector2(220, 50), 30, align: TextAlign.Left);
+        p.btnLangVi = PopupViews.Button(v, "BtnLangVi", new Vector2(80, 20), new Vector2(124, 56), ButtonStyle.Teal);
+        p.btnLangEn = PopupViews.Button(v, "BtnLangEn", new Vector2(210, 20), new Vector2(124, 56), ButtonStyle.Teal);
+        p.txtFastTable = PopupViews.Text(v, "TxtFastTable", new Vector2(-155, -60), new Vector2(220, 50), 30, align: TextAlign.Left);
+        p.btnFastTable = Switch(v, "BtnFastTable", new Vector2(200, -60));
+        p.txtFastTableHint = PopupViews.Text(v, "TxtFastTableHint", new Vector2(0, -104), new Vector2(560, 28), 18, new Color(0xD8, 0xD0, 0xF0));
+        p.btnOk = PopupViews.Button(v, "BtnOk", new Vector2(-125, -205), new Vector2(210, 70), ButtonStyle.Gold);
+        p.btnCancel = PopupViews.Button(v, "BtnCancel", new Vector2(125, -205), new Vector2(210, 70), ButtonStyle.Teal);
         v.AttachComponent(p);
         return p;
     }
@@ -67,17 +87,83 @@ public class PopupSetting : SlidePopup
         Helper.Init();
         isSound = DataManager.IsSound();
         isMusic = DataManager.GetMusic();
+        isFastTable = DataManager.IsFastTable();
         ShowSwitch(btnSound, isSound);
         ShowSwitch(btnMusic, isMusic);
-        PopupViews.SetText(txtSound, Helper.GetText("sound"));
-        PopupViews.SetText(txtMusic, Helper.GetText("music"));
-        PopupViews.SetText(txtTitler, Helper.GetText("setting"));
+        ShowSwitch(btnFastTable, isFastTable);
+        LocalText.Key(txtSound, "sound");
+        LocalText.Key(txtMusic, "music");
+        LocalText.Key(txtTitler, "setting");
+        LocalText.Key(txtLanguage, "language");
+        LocalText.Key(txtFastTable, "fast_table");
+        LocalText.Key(txtFastTableHint, "fast_table_hint");
         PopupViews.SetCaption(btnOk, "ok");
         PopupViews.SetCaption(btnCancel, "cancel");
+        PopupViews.SetCaption(btnLangVi, "lang_vi");
+        PopupViews.SetCaption(btnLangEn, "lang_en");
+        ShowLanguage();
         PopupViews.Bind(btnSound, OnSoundClick);
         PopupViews.Bind(btnMusic, OnMusicClick);
+        PopupViews.Bind(btnFastTable, OnFastTableClick);
+        PopupViews.Bind(btnLangVi, () => OnLanguageClick(Language.VIET_NAM));
+        PopupViews.Bind(btnLangEn, () => OnLanguageClick(Language.ENGLISH));
         PopupViews.Bind(btnOk, OnOkClick);
         PopupViews.Bind(btnCancel, OnCancelClick);
+    }
+
+    public override void Open()
+    {
+        Runtime.Log.Debug("settings: opened");
+        base.Open();
+    }
+
+    public void OnFastTableClick()
+    {
+        SoundManager.PlaySound(PopupViews.SoundOf(btnFastTable));
+        isFastTable = !isFastTable;
+        ShowSwitch(btnFastTable, isFastTable);
+    }
+
+    /// <summary>
+    /// A language picked: stored and applied at once, every text on the screen rewritten (this
+    /// popup's too) without a restart.
+    /// </summary>
+    public void OnLanguageClick(string code)
+    {
+        SoundManager.PlaySound(PopupViews.SoundOf(code == Language.VIET_NAM ? btnLangVi : btnLangEn));
+        DataManager.SaveLanguage(code);
+        if (Helper.SetLanguage(code, View.RootView, Runtime.Scenes.PersistentRoot))
+        {
+            SceneBase.Instance?.PlayerInfoUpdate();
+            Runtime.Log.Debug("settings: language " + Helper.lang + ", title " + txtTitler?.Text);
+        }
+        ShowLanguage();
+    }
+
+    /// <summary>The chosen language's button in gold, the other in teal.</summary>
+    private void ShowLanguage()
+    {
+        var vi = Helper.lang == Language.VIET_NAM;
+        ShowChoice(btnLangVi, vi);
+        ShowChoice(btnLangEn, !vi);
+    }
+
+    private static void ShowChoice(Button? button, bool chosen)
+    {
+        if (button is null)
+        {
+            return;
+        }
+        if (button.View.GetComponent<Image>() is { } img)
+        {
+            img.Sprite = chosen ? "button_gold" : "button_teal";
+        }
+        if (PopupViews.CaptionOf(button) is { } caption)
+        {
+            caption.Color = chosen ? PopupViews.DarkText : PopupViews.TextColor;
+            caption.Shadow = !chosen;
+            caption.FontSize = 20;
+        }
     }
 
     public void OnSoundClick()
@@ -101,6 +187,7 @@ public class PopupSetting : SlidePopup
         SoundManager.isSound = isSound;
         // saving the music switch also mutes or unmutes the music that is playing
         DataManager.SaveMusic(isMusic);
+        DataManager.SaveFastTable(isFastTable);
         Close();
     }
 

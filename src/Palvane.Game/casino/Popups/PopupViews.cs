@@ -179,11 +179,8 @@ public static class PopupViews
     /// <summary>Sets a button's caption to the text of <paramref name="key"/>; a button without one keeps its look.</summary>
     public static void SetCaption(Button? button, string key)
     {
-        var label = CaptionOf(button);
-        if (label is not null)
-        {
-            label.Text = Palvane.Core.Helper.GetText(key);
-        }
+        // the caption follows the language when the player changes it
+        Palvane.Core.LocalText.Key(CaptionOf(button), key);
     }
 
     /// <summary>
