@@ -103,6 +103,8 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         x.Key("s");
 
         var accepted = 0;
+        var ignoredShown = false;
+        var fourShot = false;
         var turnsSeen = 0;
         var roundShot = false;
         var ended = false;
@@ -111,6 +113,17 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         {
             var lines = LogLines(log);
             ended = lines.Any(l => l.Contains("tienlen: game 1 over", StringComparison.Ordinal));
+            if (!fourShot && !ended)
+            {
+                // four plays in one round: each lies over the one before (judged on the shot)
+                var sinceRound = History().AsEnumerable().Reverse().TakeWhile(r => r.GetProperty("t").GetString() is not ("round" or "deal")).ToList();
+                if (sinceRound.Count(r => r.GetProperty("t").GetString() == "play") >= 4)
+                {
+                    Thread.Sleep(500);
+                    x.Shot(Path.Combine(shots, "tienlen-four-plays.png"));
+                    fourShot = true;
+                }
+            }
             var turns = lines.Where(l => l.Contains("tienlen: your turn", StringComparison.Ordinal)).ToList();
             if (ended || turns.Count == turnsSeen)
             {
@@ -134,11 +147,25 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
                 continue;
             }
             var before = history.Count(r => IsPlayBy(r, 0));
+            if (!ignoredShown && turn.EndsWith(nameof(TYPE_CARD.Single), StringComparison.Ordinal) && hand.Count >= 2)
+            {
+                // two cards on a single: the answer rules ignore them; a notice under the hand says so and they stay chosen
+                ClickCard(x, places, hand, hand[0]);
+                ClickCard(x, places, hand, hand[1]);
+                x.Click(places.Play);
+                Assert.True(Until(() => Logged(log, "tienlen: selection ignored, 2 cards kept"), 5), "no answer to a selection the rules ignore");
+                Thread.Sleep(250);
+                x.Shot(Path.Combine(shots, "tienlen-ignored.png"));
+                Assert.DoesNotContain(History(), r => IsPlayBy(r, 0) && Cards(r).SequenceEqual(new[] { hand[0], hand[1] }));
+                // the notice stands under the hand, in the strip below the cards (its plate is dark, the felt green)
+                var (nr, ng, nb) = Pixel(Path.Combine(shots, "tienlen-ignored.png"), 640 - 300, 781);
+                Assert.True(nb > ng, $"no notice plate under the hand: ({nr}, {ng}, {nb})");
+                x.Key("u");
+                ignoredShown = true;
+            }
             foreach (var id in move)
             {
-                var i = hand.IndexOf(id);
-                // the visible left strip of card i: the next card covers its right part
-                x.Click(places.HandAnchor + new Vector2((40 * i) - 28, 0));
+                ClickCard(x, places, hand, id);
             }
             x.Click(places.Play);
             if (Until(() => History().Count(r => IsPlayBy(r, 0)) > before, 5))
@@ -154,6 +181,7 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         }
         Assert.True(ended, "the first game did not end");
         Assert.True(accepted > 0, "no play made by clicking was accepted");
+        Assert.True(ignoredShown, "no single was answered with two cards");
         Thread.Sleep(1200);
         x.Shot(Path.Combine(shots, "tienlen-end.png"));
         var records = History();
@@ -176,6 +204,99 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("\"" + gold.ToString(CultureInfo.InvariantCulture) + "\"", File.ReadAllText(Path.Combine(dataDir, "store.json")), StringComparison.Ordinal);
     }
 
+    /// <summary>Clicks the visible left strip of a card of the laid-out hand (the next card covers its right part); the hand is centred as it shrinks.</summary>
+    private static void ClickCard(Screen x, Places places, List<byte> hand, byte id)
+    {
+        var i = hand.IndexOf(id);
+        x.Click(places.HandAnchor + new Vector2((20 * (13 - hand.Count)) + (40 * i) - 28, 0));
+    }
+
+    [Palvane.Desktop.Tests.Window.WindowFact]
+    public void Four_distinct_players_sit_at_the_table_and_a_loser_short_of_gold_pays_what_it_holds_to_a_winner_credited_with_that()
+    {
+        var places = Places.Read();
+        Directory.CreateDirectory(dataDir);
+        var shots = Environment.GetEnvironmentVariable("PALVANE_SHOT_DIR") is { Length: > 0 } keep ? keep : Path.Combine(dataDir, "shots");
+        Directory.CreateDirectory(shots);
+        // a player with 600 gold enters a table of entry 500 and bet 100: any loss of 6 cards or more is more than it holds
+        File.WriteAllText(Path.Combine(dataDir, "store.json"),
+            """{"version":1,"values":{"username0":"Lan","avatar0":"avatar2","gold0":"600","win0":0,"lose0":0}}""");
+        game = StartGame(seed: 1, speed: 3);
+        var x = new Screen(FindWindow(game));
+        var log = Path.Combine(dataDir, "palvane.log");
+        Assert.True(Until(() =>
+        {
+            if (Logged(log, "tienlen: table entered"))
+            {
+                return true;
+            }
+            x.Click(places.Tile);
+            return false;
+        }, 40, 2000), "the table was not entered from the lobby");
+
+        // the four seats: no name and no avatar twice, the local player's among them
+        Assert.True(Until(() => LogLines(log).Count(l => l.Contains("tienlen: seat ", StringComparison.Ordinal) && l.Contains(" with ", StringComparison.Ordinal)) >= 4, 10));
+        var seats = LogLines(log).Where(l => l.Contains("tienlen: seat ", StringComparison.Ordinal) && l.Contains(" with ", StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf("tienlen: seat ", StringComparison.Ordinal) + 14)..].Trim())
+            .Select(l => (Seat: l[..l.IndexOf(' ', StringComparison.Ordinal)], Name: l[(l.IndexOf(" is ", StringComparison.Ordinal) + 4)..l.LastIndexOf(" with ", StringComparison.Ordinal)], Avatar: l[(l.LastIndexOf(" with ", StringComparison.Ordinal) + 6)..]))
+            .ToList();
+        output.WriteLine(string.Join("; ", seats));
+        Assert.Equal(4, seats.Select(s => s.Seat).Distinct().Count());
+        Assert.Contains(seats, s => s.Seat == "0" && s.Name == "Lan" && s.Avatar == "avatar2");
+        Assert.Equal(4, seats.Select(s => s.Name.ToUpperInvariant()).Distinct().Count());
+        Assert.Equal(4, seats.Select(s => s.Avatar).Distinct().Count());
+        Thread.Sleep(800);
+        x.Shot(Path.Combine(shots, "tienlen-four-avatars.png"));
+
+        // the local player passes whenever it may and lets its leads run out; a chop is shot as it happens
+        x.Click(places.Ready);
+        var turnsSeen = 0;
+        var chopShot = false;
+        var deadline = DateTime.UtcNow.AddMinutes(4);
+        while (!Logged(log, "tienlen: game 1 over") && DateTime.UtcNow < deadline)
+        {
+            var lines = LogLines(log);
+            if (!chopShot && lines.Any(l => l.Contains("tienlen: chop", StringComparison.Ordinal)))
+            {
+                // the frame that draws the chop comes a moment after its log line; the call-out stays 1.8 s
+                Thread.Sleep(150);
+                x.Shot(Path.Combine(shots, "tienlen-chop.png"));
+                chopShot = true;
+            }
+            var turns = lines.Where(l => l.Contains("tienlen: your turn", StringComparison.Ordinal)).ToList();
+            if (turns.Count > turnsSeen)
+            {
+                turnsSeen = turns.Count;
+                if (turns[^1].Contains("answering", StringComparison.Ordinal))
+                {
+                    x.Click(places.Pass);
+                }
+            }
+            Thread.Sleep(30);
+        }
+        Assert.True(Logged(log, "tienlen: game 1 over"), "the first game did not end");
+        Thread.Sleep(700);
+        x.Shot(Path.Combine(shots, "tienlen-settlement.png"));
+        // the panel stands over the table's middle (its dark purple where the felt was)
+        var (pr, pg, pb) = Pixel(Path.Combine(shots, "tienlen-settlement.png"), 640 - 318, 400 + 25);
+        Assert.True(pb > pg, $"no settlement panel: ({pr}, {pg}, {pb})");
+
+        var records = History();
+        var deal = records.Single(r => r.GetProperty("t").GetString() == "deal");
+        var end = records.Single(r => r.GetProperty("t").GetString() == "end");
+        long[] Longs(JsonElement r, string name) => r.GetProperty(name).EnumerateArray().Select(v => v.GetInt64()).ToArray();
+        var before = Longs(deal, "gold");
+        var after = Longs(end, "gold");
+        var pays = Longs(end, "pays");
+        output.WriteLine($"deal gold {string.Join(' ', before)}; pays {string.Join(' ', pays)}; end gold {string.Join(' ', after)}");
+        // the history keeps what the local player owed; it paid the 600 it held, and not one gold more changed hands
+        Assert.True(pays[0] > 600, $"the local player owed {pays[0]}");
+        Assert.Equal(0, after[0]);
+        Assert.Equal(before.Sum(), after.Sum());
+        Assert.Contains(LogLines(log), l => l.Contains("tienlen: settlement seat 0 cards", StringComparison.Ordinal) && l.Contains("gold -600;", StringComparison.Ordinal));
+        Assert.True(chopShot || !records.Any(r => r.GetProperty("t").GetString() == "chop"));
+    }
+
     private static (int R, int G, int B) Pixel(string png, int px, int py)
     {
         var text = Run("convert", png, "-format", $"%[fx:int(255*p{{{px},{py}}}.r)],%[fx:int(255*p{{{px},{py}}}.g)],%[fx:int(255*p{{{px},{py}}}.b)]", "info:");
@@ -183,7 +304,7 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         return (parts[0], parts[1], parts[2]);
     }
 
-    private Process StartGame()
+    private Process StartGame(int seed = 11, double speed = Speed)
     {
         var app = AppPath();
         var info = new ProcessStartInfo("dotnet")
@@ -192,7 +313,7 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        foreach (var a in new[] { app, "--data-dir", dataDir, "--seed", "11", "--speed", Speed.ToString(CultureInfo.InvariantCulture), "--lang", "en", "--ads", "none" })
+        foreach (var a in new[] { app, "--data-dir", dataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--speed", speed.ToString(CultureInfo.InvariantCulture), "--lang", "en", "--ads", "none" })
         {
             info.ArgumentList.Add(a);
         }

@@ -123,11 +123,16 @@ public sealed class Card : Component
         }
     }
 
-    /// <summary>A played card flies to the table area, growing back to full size.</summary>
+    /// <summary>
+    /// A played card flies to the table area, growing back to full size. It comes to the front as it
+    /// leaves and stays in that order when it lands, so each play lies over the ones before it even
+    /// when the next play leaves before this one has landed.
+    /// </summary>
     public void MoveCardPlay(Vector2 target, float duration)
     {
         SoundManager.PlaySound(sound);
         Tweens.Stop(raiseId);
+        View.SetAsLastSibling();
         if (!isMe)
         {
             Tweens.Scale(View, 1f, duration);

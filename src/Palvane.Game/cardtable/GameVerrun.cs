@@ -202,6 +202,26 @@ public sealed class GameVerrun : TableGame
     /// <summary>The parent of the card views and the seats' card anchors (the table's local space).</summary>
     public View? cardLayer;
 
+    /// <summary>The panel of a game's end: each seat's cards left, what was burnt, the gold won or paid.</summary>
+    public SettlementPanel? settlementPanel;
+
+    /// <summary>The short notice under the local hand, on its plate (a selection the rules ignore).</summary>
+    public Label? txtHandNotice;
+
+    /// <summary>The chop call-out over the chopping seat, and the fine (a coin with its amount) flying to it.</summary>
+    public Label? txtChopCall;
+    public Label? txtChopFine;
+
+    /// <summary>Seconds the notice under the hand stays.</summary>
+    public const float HandNoticeSeconds = 2.5f;
+
+    /// <summary>Seconds the chop call-out stays, and the fine's flight from the chopped seat to the chopper.</summary>
+    public const float ChopCallSeconds = 1.8f;
+    public const float FineFlightSeconds = 0.9f;
+
+    private readonly object noticeOwner = new();
+    private readonly object chopOwner = new();
+
     private readonly object wakeOwner = new();
     private PlayerVerrun[] seats = [];
     private HandHistory? history;
@@ -306,18 +326,20 @@ public sealed class GameVerrun : TableGame
     }
 
     /// <summary>
-    /// The computer seats get their players from the table (a drawn name, avatar and gold); seat 0
-    /// gets the profile's name, avatar and gold. Every seat's avatar opens the personal popup.
+    /// Seat 0 gets the profile's name, avatar and gold; the computer seats get their players from
+    /// the table: names and avatars that no other seat and not the local player has, and gold.
+    /// Every seat's avatar opens the personal popup.
     /// </summary>
     public override void CreatePlayer()
     {
-        Run(Model.SeatPlayers);
         var me = getMe();
         if (me is not null)
         {
             me.SetInfo(0, 0, LoginResult.userName, LoginResult.pathAvatar, LoginResult.gold, 0, 0, 0);
             me._callbackViewNational = ShowPlayerPersional;
+            Runtime.Log.Debug($"tienlen: seat 0 is {me.name} with {me.pathAvatar}");
         }
+        Run(Model.SeatPlayers);
         SyncIn();
     }
 
@@ -421,6 +443,13 @@ public sealed class GameVerrun : TableGame
     private void SyncIn()
     {
         Model.Random = Runtime.Random;
+        Model.Pace = TablePace.IsFast ? TablePace.FAST_FACTOR : 1f;
+        if (seats.Length > 0)
+        {
+            // the local player's name and avatar (the profile's, which may be renamed at the table) are taken
+            Model.Seats[0].Name = seats[0].name;
+            Model.Seats[0].Avatar = seats[0].pathAvatar;
+        }
         Model.Bet = GameStatic.goldBet;
         Model.Entry = GameStatic.goldEnterTable;
         for (var s = 0; s < seats.Length && s < TienLenTable.SeatCount; s++)
@@ -464,6 +493,7 @@ public sealed class GameVerrun : TableGame
                 (Seat(a.Seat).rectTranform ?? Seat(a.Seat).View).LocalPosition = Palvane.Core.Player.Player.AwayPosition;
                 break;
             case TableEvent.DealStarted:
+                settlementPanel?.Hide();
                 GatherCards();
                 break;
             case TableEvent.CardDealt d:
@@ -504,6 +534,10 @@ public sealed class GameVerrun : TableGame
             case TableEvent.Notice n:
                 ShowNotifySystem(Helper.GetText(n.NoticeKey));
                 break;
+            case TableEvent.PlayIgnored ig:
+                ShowHandNotice(Helper.GetText(ig.NoticeKey));
+                Runtime.Log.Debug($"tienlen: selection ignored, {Model.Seats[0].Selection.Count} cards kept");
+                break;
             case TableEvent.Played p when p.Cards.Length > 0:
                 ShowTypeCard(p.Kind, p.Cards[0]);
                 break;
@@ -538,7 +572,8 @@ public sealed class GameVerrun : TableGame
                 break;
             case TableEvent.ChopPaid c when c.Payer < seats.Length && c.Receiver < seats.Length:
                 Seat(c.Receiver).TightCard(c.Paid, true);
-                Seat(c.Payer).TightCard(c.Fine, false);
+                Seat(c.Payer).TightCard(c.Paid, false);
+                ShowChop(c);
                 break;
             case TableEvent.GameEnded g:
                 GameEnded(g);
@@ -581,6 +616,7 @@ public sealed class GameVerrun : TableGame
             seat.isRemaker = true;
         }
         seat.SetInfo(j.Seat, 1, names[j.NameIndex], avatars[j.AvatarIndex], j.Gold, 0, 0, 0);
+        Runtime.Log.Debug($"tienlen: seat {j.Seat} is {seat.name} with {seat.pathAvatar}");
         if (j.Replacement)
         {
             (seat.rectTranform ?? seat.View).LocalPosition = seat.startPos;
@@ -597,11 +633,22 @@ public sealed class GameVerrun : TableGame
         {
             ClearTypeCard();
         }
+        // the panel first: a local player left without gold is told so once the panel has been seen
+        if (settlementPanel is not null)
+        {
+            var count = Math.Min(seats.Length, TienLenTable.SeatCount);
+            var rows = SettlementPanel.Rows(g,
+                seats.Take(count).Select(p => p.name).ToArray(),
+                Model.Seats.Take(count).Select(m => (IReadOnlyList<byte>)m.Hand.ToArray()).ToArray());
+            settlementPanel.Show(rows);
+            Runtime.Log.Debug("tienlen: settlement " + string.Join("; ", rows.Select(r => $"seat {r.Seat} cards {r.CardsLeft} burnt {r.BurntText} gold {r.GoldText}")));
+        }
+        // each loser is shown what it really paid (at most what it held); the winner gains their sum
         for (var s = 0; s < seats.Length; s++)
         {
             if (s != g.Winner)
             {
-                Seat(s).Lose(g.Pays[s]);
+                Seat(s).Lose(g.Paid[s]);
             }
         }
         if (g.Winner >= 0 && g.Winner < seats.Length)
@@ -752,6 +799,65 @@ public sealed class GameVerrun : TableGame
         }
     }
 
+    /// <summary>The short notice under the local hand: shown for <see cref="HandNoticeSeconds"/>, a new one starting the time again.</summary>
+    public void ShowHandNotice(string text)
+    {
+        if (txtHandNotice is null)
+        {
+            return;
+        }
+        txtHandNotice.Text = text ?? "";
+        var plate = txtHandNotice.View.Parent ?? txtHandNotice.View;
+        plate.Active = true;
+        Runtime.Timers.CancelAll(noticeOwner);
+        Runtime.Timers.After(noticeOwner, HandNoticeSeconds, () => plate.Active = false);
+    }
+
+    /// <summary>The notice under the hand now shown ("" when none).</summary>
+    public string HandNoticeText => txtHandNotice is { } l && (l.View.Parent ?? l.View).Active ? l.Text : "";
+
+    /// <summary>
+    /// A chop settled: the call-out pops up over the chopper's avatar, and the fine that was paid
+    /// flies as a coin from the chopped seat's avatar to the chopper's.
+    /// </summary>
+    private void ShowChop(TableEvent.ChopPaid c)
+    {
+        Runtime.Log.Debug($"tienlen: chop, seat {c.Payer} pays seat {c.Receiver} {c.Paid} of {c.Fine}");
+        var to = AvatarPoint(Seat(c.Receiver));
+        var from = AvatarPoint(Seat(c.Payer));
+        Runtime.Timers.CancelAll(chopOwner);
+        if (txtChopCall is not null)
+        {
+            var call = txtChopCall.View;
+            Tweens.StopAll(call);
+            txtChopCall.Text = Helper.GetText("chop_callout");
+            call.LocalPosition = to;
+            call.Scale = new Vector2(0.4f, 0.4f);
+            call.Active = true;
+            call.SetAsLastSibling();
+            Tweens.Scale(call, 1f, 0.25f).SetEase(Ease.OutBack);
+            Runtime.Timers.After(chopOwner, ChopCallSeconds, () => call.Active = false);
+        }
+        if (txtChopFine is not null && txtChopFine.View.Parent is { } coin && c.Paid > 0)
+        {
+            Tweens.StopAll(coin);
+            txtChopFine.Text = PalvaneUtility.ConvertMoney(c.Paid);
+            coin.LocalPosition = from;
+            coin.Active = true;
+            Tweens.Move(coin, to, FineFlightSeconds).SetEase(Ease.InOutQuad).OnComplete(() => coin.Active = false);
+        }
+    }
+
+    /// <summary>The chop call-out's text while it shows ("" when hidden).</summary>
+    public string ChopCallText => txtChopCall is { } l && l.View.Active ? l.Text : "";
+
+    private Vector2 AvatarPoint(PlayerVerrun seat)
+    {
+        var v = seat.objAvatar?.View ?? seat.View;
+        var layer = txtChopCall?.View.Parent;
+        return layer is null ? v.CanvasPosition : v.CanvasPosition - layer.CanvasPosition;
+    }
+
     public override void ShowNotifiPopup(string titler, string content, bool isOne, bool isCloseParent, Action? _callback)
     {
         if (popupNotify is null)
@@ -852,7 +958,7 @@ public sealed class GameVerrun : TableGame
         return cardLayer is null ? seat.posCard.LocalPosition : seat.posCard.CanvasPosition - cardLayer.CanvasPosition;
     }
 
-    /// <summary>A dealt card flies to its seat: face up, 40 apart, for the local seat; face down, piled and half size for the others.</summary>
+    /// <summary>A dealt card flies to its seat (0.5 s at the table's pace): face up, 40 apart, for the local seat; face down, piled and half size for the others.</summary>
     private void DealCard(TableEvent.CardDealt d)
     {
         if (d.Seat >= seats.Length || d.Index >= arrCardStore.Length)
@@ -867,11 +973,11 @@ public sealed class GameVerrun : TableGame
         card.Init(d.Card);
         if (d.Seat == 0)
         {
-            card.MoveGetCard(new Vector2(target.X + ((d.Round - 1) * 40), target.Y), 0.5f, 0, true, card.OpenCard);
+            card.MoveGetCard(new Vector2(target.X + ((d.Round - 1) * 40), target.Y), 0.5f * Model.Pace, 0, true, card.OpenCard);
         }
         else
         {
-            card.MoveGetCard(new Vector2(target.X + ((d.Round - 1) * 0.3f), target.Y), 0.5f, 0, false, null);
+            card.MoveGetCard(new Vector2(target.X + ((d.Round - 1) * 0.3f), target.Y), 0.5f * Model.Pace, 0, false, null);
         }
     }
 

@@ -205,20 +205,30 @@ public sealed class PlayerVerrun : Seat
         Sort();
     }
 
-    /// <summary>Lays the local hand out sorted from the anchor, 40 units apart, higher cards over lower.</summary>
+    /// <summary>
+    /// Lays the local hand out sorted, 40 units apart, higher cards over lower, centred where the
+    /// full hand of 13 stands (from the anchor), so that it closes up toward the middle as it shrinks.
+    /// </summary>
     public void Sort()
     {
         listIdCard.Sort();
-        var anchor = Anchor;
         for (var k = 0; k < listIdCard.Count; k++)
         {
             if (listCardStore.TryGetValue(listIdCard[k], out var card))
             {
-                card.PlaceInHand(new Vector2(anchor.X + (40 * k), anchor.Y));
+                card.PlaceInHand(HandSlot(k, listIdCard.Count));
             }
         }
     }
 
+    /// <summary>Where card <paramref name="index"/> of a laid-out hand of <paramref name="count"/> cards stands.</summary>
+    public Vector2 HandSlot(int index, int count)
+    {
+        var anchor = Anchor;
+        return new Vector2(anchor.X + (40 * index) + (20 * (13 - count)), anchor.Y);
+    }
+
+    /// <summary>Shows the card count; a seat down to its last card has its count pulse in red.</summary>
     public void ShowCountCard(int count)
     {
         if (txtCountCard is null)
@@ -227,15 +237,67 @@ public sealed class PlayerVerrun : Seat
         }
         (objCountCard ?? txtCountCard.View).Active = true;
         txtCountCard.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (count == 1)
+        {
+            StartCountPulse();
+        }
+        else
+        {
+            StopCountPulse();
+        }
     }
 
     private void HideCountCard()
     {
+        StopCountPulse();
         if (txtCountCard is not null)
         {
             (objCountCard ?? txtCountCard.View).Active = false;
         }
     }
+
+    /// <summary>Seconds of one half of the last-card pulse (growing, then shrinking back).</summary>
+    public const float PulseSeconds = 0.35f;
+
+    private readonly object pulseId = new();
+
+    /// <summary>True while the card count pulses (the seat holds one card).</summary>
+    public bool IsCountPulsing => Tweens.IsRunning(pulseId);
+
+    private void StartCountPulse()
+    {
+        if (txtCountCard is null || IsCountPulsing)
+        {
+            return;
+        }
+        var badge = objCountCard ?? txtCountCard.View;
+        if (badge.GetComponent<Image>() is { } plate)
+        {
+            plate.Tint = LastCardTint;
+        }
+        txtCountCard.Color = Palvane.Engine.Color.White;
+        Tweens.Scale(badge, 1.4f, PulseSeconds).SetEase(Ease.InOutQuad).SetLoops(LoopType.Yoyo).SetId(pulseId);
+    }
+
+    private void StopCountPulse()
+    {
+        if (txtCountCard is null)
+        {
+            return;
+        }
+        Tweens.Stop(pulseId);
+        var badge = objCountCard ?? txtCountCard.View;
+        badge.Scale = Vector2.One;
+        if (badge.GetComponent<Image>() is { } plate)
+        {
+            plate.Tint = Palvane.Engine.Color.White;
+        }
+        txtCountCard.Color = CountColor;
+    }
+
+    /// <summary>The count's colours: dark on the gold badge, white on the red one of a last card.</summary>
+    public static readonly Palvane.Engine.Color CountColor = new(0x2A, 0x1A, 0x08);
+    public static readonly Palvane.Engine.Color LastCardTint = new(0xE0, 0x30, 0x40);
 
     // ------------------------------------------------------------------ selection
 
@@ -583,13 +645,22 @@ public sealed class PlayerVerrun : Seat
         HideCountdown();
     }
 
-    /// <summary>A computer player out of gold is replaced by the table; the local player is told and taken to the lobby.</summary>
+    /// <summary>
+    /// A computer player out of gold is replaced by the table; the local player is told and taken
+    /// to the lobby, once the game-end panel has had its seconds on the table.
+    /// </summary>
     public override void Leave()
     {
-        if (IsLocal)
+        if (!IsLocal)
         {
-            base.Leave();
+            return;
         }
+        if (gold <= 0 && Table?.settlementPanel is { IsShown: true })
+        {
+            After(SettlementPanel.ShowSeconds, () => base.Leave());
+            return;
+        }
+        base.Leave();
     }
 
     // ------------------------------------------------------------------ money
@@ -663,6 +734,27 @@ public sealed class PlayerVerrun : Seat
             LoginResult.gold = gold;
         }
         SaveProfile();
+    }
+
+    /// <summary>How far a gain or loss rises, layout units: a short way, so it stays beside its own avatar.</summary>
+    public const float NoticeRise = 50f;
+
+    /// <summary>The floating notice rises <see cref="NoticeRise"/> from over the avatar over 4 seconds, then hides.</summary>
+    public override void ShowNotify(string msg)
+    {
+        if (txtNotify is null || !txtNotify.IsAlive)
+        {
+            return;
+        }
+        var view = txtNotify.View;
+        var rest = oldPos;
+        txtNotify.Text = msg ?? "";
+        view.Active = true;
+        Tweens.MoveY(view, view.LocalPosition.Y + NoticeRise, Palvane.Casino.ShowNotify.RiseSeconds).OnComplete(() =>
+        {
+            view.LocalPosition = rest;
+            view.Active = false;
+        });
     }
 
     /// <summary>The floating notice of a gain (green) or a loss (red).</summary>

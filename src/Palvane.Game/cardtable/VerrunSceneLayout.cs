@@ -35,14 +35,33 @@ public static class VerrunSceneLayout
     ];
 
     /// <summary>
-    /// Where each seat's floating gain or loss starts, from the seat's centre; it rises 150 units.
-    /// The top seat's starts beside its avatar and low enough to stay on the canvas; the side seats'
-    /// lean inward, clear of the corner buttons and the table id.
+    /// Where each seat's floating gain or loss starts, from the seat's centre: just over its own
+    /// avatar's ring, so that it rises (<see cref="PlayerVerrun.NoticeRise"/>) beside the avatar and
+    /// under nobody else's name; the top seat's starts right of its avatar to stay on the canvas.
     /// </summary>
     public static readonly Vector2[] NoticeOffsets =
     [
-        new(0, 96), new(-30, 80), new(170, -75), new(30, 80),
+        new(0, 96), new(0, 96), new(140, 14), new(0, 96),
     ];
+
+    /// <summary>
+    /// Where each computer seat's card count stands, from the seat's centre: at the corner of its
+    /// own avatar's ring on the table's side (seat 0 shows no count).
+    /// </summary>
+    public static readonly Vector2[] CountOffsets =
+    [
+        Vector2.Zero, new(-78, 70), new(78, 70), new(78, 70),
+    ];
+
+    /// <summary>Where the short notice for the local player stands: under the hand, at the canvas's bottom edge.</summary>
+    public static readonly Vector2 HandNoticePosition = new(0, -381);
+
+    /// <summary>
+    /// Canvas height of the system notice: in the strip between the cards in play (lowest -98) and
+    /// the local hand with a card raised (highest -195), so it covers no card, no combination text
+    /// and no card count.
+    /// </summary>
+    public const float SystemNoticeY = -150f;
 
     public static readonly Color Ivory = new(0xFB, 0xF8, 0xF0);
     public static readonly Color DarkRed = new(0x8E, 0x1B, 0x2B);
@@ -89,7 +108,7 @@ public static class VerrunSceneLayout
         for (var s = 1; s < SeatPositions.Length; s++)
         {
             var seat = game.listPlayer[s].GetComponent<PlayerVerrun>()!;
-            seat.txtCountCard = AddCountBadge(counts, s, CardAnchors[s] + new Vector2(30, 38));
+            seat.txtCountCard = AddCountBadge(counts, s, SeatPositions[s] + CountOffsets[s]);
             seat.objCountCard = seat.txtCountCard.View.Parent;
         }
 
@@ -113,6 +132,20 @@ public static class VerrunSceneLayout
         game.btnPlay = AddButton(root, "BtnPlay", "", new Vector2(553, -318), new Vector2(138, 66), "button_gold", null, 24f);
         game.btnReady = AddButton(root, "BtnReady", "", new Vector2(0, -120), new Vector2(250, 84), "button_gold", null, 32f);
 
+        var effects = root.CreateChild("Effects");
+        effects.Size = ResizeCamera.CanvasSize;
+        game.settlementPanel = AddSettlementPanel(effects);
+        var noticePlate = AddImage(effects, "HandNotice", "name_plate", HandNoticePosition, new Vector2(640, 34), new Color(255, 255, 255, 235)).View;
+        game.txtHandNotice = AddLabel(noticePlate, "Text", "", new Vector2(0, 1), new Vector2(620, 28), 19f, Gold);
+        noticePlate.Active = false;
+        game.txtChopCall = AddLabel(effects, "ChopCall", "", Vector2.Zero, new Vector2(260, 70), 52f, new Color(0xFF, 0xD8, 0x4A));
+        game.txtChopCall.Bold = true;
+        game.txtChopCall.View.Active = false;
+        var fine = AddImage(effects, "ChopFine", "coin", Vector2.Zero, new Vector2(46, 46)).View;
+        game.txtChopFine = AddLabel(fine, "Amount", "", new Vector2(0, -38), new Vector2(160, 30), 24f, Gold);
+        game.txtChopFine.Bold = true;
+        fine.Active = false;
+
         var popupLayer = PopupViews.Overlay(root, "PopupLayer");
         game.popupNotify = PopupNotifi.Create(popupLayer);
         game.popupExit = PopupExitGame.Create(popupLayer);
@@ -122,6 +155,11 @@ public static class VerrunSceneLayout
         game.popupNavigation = PopupNavigator.Create(navigatorLayer);
         CompactNavigator(game.popupNavigation);
         game.popupSystemNotify = PopupNotifiSystem.Create(root);
+        // the banner's layer is lowered so that it shows at SystemNoticeY instead of over the combination text
+        if (game.popupSystemNotify.View.Parent is { } noticeLayer)
+        {
+            noticeLayer.LocalPosition = new Vector2(0, SystemNoticeY - PopupNotifiSystem.ShownY);
+        }
         game.popupLoadScene = PopupLoading.Create(root);
         game.progressLoad = game.popupLoadScene.progress;
     }
@@ -213,6 +251,37 @@ public static class VerrunSceneLayout
         card.hoverFrame = hover;
         v.Active = false;
         return card;
+    }
+
+    /// <summary>The game-end panel: a title, a header and a row a seat (name, cards left, burnt, gold).</summary>
+    private static SettlementPanel AddSettlementPanel(View parent)
+    {
+        var v = AddImage(parent, "Settlement", "panel", new Vector2(0, -25), new Vector2(660, 240)).View;
+        var panel = v.AddComponent<SettlementPanel>();
+        panel.txtTitle = AddLabel(v, "Title", "", new Vector2(0, 92), new Vector2(600, 34), 26f, Gold);
+        panel.txtTitle.Bold = true;
+        float[] columns = [-185, -20, 105, 245];
+        float[] widths = [230, 90, 190, 110];
+        panel.txtHeaders = new Label?[3];
+        for (var c = 1; c < columns.Length; c++)
+        {
+            panel.txtHeaders[c - 1] = AddLabel(v, "Header" + c, "", new Vector2(columns[c], 58), new Vector2(widths[c], 26), 17f, new Color(0xD8, 0xD0, 0xF0));
+        }
+        panel.txtNames = new Label?[4];
+        panel.txtCards = new Label?[4];
+        panel.txtBurnt = new Label?[4];
+        panel.txtGold = new Label?[4];
+        for (var r = 0; r < 4; r++)
+        {
+            var y = 24 - (r * 36);
+            panel.txtNames[r] = AddLabel(v, "Name" + r, "", new Vector2(columns[0], y), new Vector2(widths[0], 30), 20f, Color.White, TextAlign.Left);
+            panel.txtCards[r] = AddLabel(v, "Cards" + r, "", new Vector2(columns[1], y), new Vector2(widths[1], 30), 20f);
+            panel.txtBurnt[r] = AddLabel(v, "Burnt" + r, "", new Vector2(columns[2], y), new Vector2(widths[2], 30), 18f);
+            panel.txtGold[r] = AddLabel(v, "Gold" + r, "", new Vector2(columns[3], y), new Vector2(widths[3], 30), 21f);
+            panel.txtGold[r]!.Bold = true;
+        }
+        v.Active = false;
+        return panel;
     }
 
     private static Label AddCountBadge(View parent, int seat, Vector2 position)

@@ -27,6 +27,10 @@ public static class SimTienLen
     /// <summary>The local player's gold, enough never to run out.</summary>
     public const long LocalGold = 1_000_000_000_000;
 
+    /// <summary>The local seat's name and avatar, which the computer seats' draws leave to it.</summary>
+    public const string LocalName = "Simulator";
+    public const string LocalAvatar = "avatar1";
+
     /// <summary>A game that runs longer than this (simulated seconds) has not ended.</summary>
     public const double MaxGameSeconds = 4 * 3600;
 
@@ -87,8 +91,8 @@ public static class SimTienLen
     public static Result Simulate(int games, int seed)
     {
         var store = new MemoryKeyValueStore();
-        store.SetString("username0", "Simulator");
-        store.SetString("avatar0", "avatar1");
+        store.SetString("username0", LocalName);
+        store.SetString("avatar0", LocalAvatar);
         store.SetString("gold0", LocalGold.ToString(CultureInfo.InvariantCulture));
         GameStatic.goldBet = Bet;
         GameStatic.goldEnterTable = Entry;
@@ -158,6 +162,8 @@ public static class SimTienLen
     {
         var table = new TienLenTable(Bet, Entry, new SeededRandom(seed));
         table.Seats[0].Gold = LocalGold;
+        table.Seats[0].Name = LocalName;
+        table.Seats[0].Avatar = LocalAvatar;
         var checker = new TienLenChecker(s => table.Seats[s].Gold);
         var driver = new ModelSeatDriver(table);
         var ready = true;

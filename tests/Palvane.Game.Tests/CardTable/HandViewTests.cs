@@ -105,7 +105,7 @@ public sealed class HandViewTests : IDisposable
         Assert.Empty(t.Me.listCardPlay);
         Assert.False(t.Table.btnPlay.Interactable || t.Table.btnUnSelectCard.Interactable);
 
-        // the local player plays: the played card no longer answers taps, the hand closes up from the anchor
+        // the local player plays: the played card no longer answers taps, the hand closes up toward its middle
         t.PlayLocal(8);
         t.Host.Advance(0.5);
         var played = t.Me.listCardPlayed.Single();
@@ -117,7 +117,8 @@ public sealed class HandViewTests : IDisposable
         Assert.Equal(rest.OrderBy(c => c), rest);
         for (var k = 0; k < rest.Count; k++)
         {
-            Assert.Equal(Anchor(t, 0) + new Vector2(40 * k, 0), t.Me.listCardStore[rest[k]].View.LocalPosition);
+            // 12 cards 40 apart, centred where the 13 dealt ones stood: half a step in from the anchor
+            Assert.Equal(Anchor(t, 0) + new Vector2(20 + (40 * k), 0), t.Me.listCardStore[rest[k]].View.LocalPosition);
         }
         // during another seat's turn the hand is locked
         Assert.True(t.Me.isLock);
@@ -187,7 +188,7 @@ public sealed class HandViewTests : IDisposable
             var notice = t.Seat(s).txtNotify!;
             Assert.True(notice.View.Active);
             var start = notice.View.Parent!.CanvasPosition.Y + t.Seat(s).oldPos.Y;
-            var top = start + Palvane.Casino.ShowNotify.RiseHeight + (notice.MeasureText().Y / 2);
+            var top = start + PlayerVerrun.NoticeRise + (notice.MeasureText().Y / 2);
             Assert.True(top <= half.Y, $"seat {s}: its notice rises to {top}, off the canvas");
         }
         for (var s = 1; s < 4; s++)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Palvane.Cards;
 using Palvane.Core;
 using Palvane.Game.Tests.Casino;
@@ -76,7 +77,8 @@ public sealed class SettlementTests : IDisposable
         Assert.Equal(deal.Gold.Sum(), end.Gold.Sum());
         Assert.Equal(deal.Gold[0] - 6500, end.Gold[0]);
         Assert.Equal(deal.Gold[0] - 6500, Palvane.Core.LoginResult.gold);
-        Assert.Equal("-6.5K", t.Seat(3).txtNotify!.Text);
+        // the seat's loss on screen is what it really paid, as its gold shows
+        Assert.Equal("-50", t.Seat(3).txtNotify!.Text);
         Assert.Equal(PlayerVerrun.LoseColor, t.Seat(3).txtNotify!.Color);
         Assert.Equal(PlayerVerrun.WinColor, t.Seat(2).txtNotify!.Color);
 
@@ -113,6 +115,23 @@ public sealed class SettlementTests : IDisposable
         Assert.Equal(0, t.Seat(1).gold);
         Assert.Equal(before2 + 3000, t.Seat(2).gold);
         Assert.Equal("+3K", t.Seat(2).txtNotify!.Text);
+        Assert.Equal("-3K", t.Seat(1).txtNotify!.Text);
+        // the chop is called out over the chopper's avatar, and the 3,000 paid fly from seat 1 to seat 2
+        Assert.Equal("Chop!", t.Table.ChopCallText);
+        var call = t.Table.txtChopCall!.View;
+        var coin = t.Table.txtChopFine!.View.Parent!;
+        Assert.True(Vector2.Distance(call.CanvasPosition, t.Seat(2).objAvatar!.View.CanvasPosition) < 1);
+        Assert.True(coin.Active);
+        Assert.Equal("3K", t.Table.txtChopFine.Text);
+        Assert.True(Vector2.Distance(coin.CanvasPosition, t.Seat(1).objAvatar!.View.CanvasPosition) < 1);
+        t.Host.Advance(0.45);
+        var halfway = coin.CanvasPosition;
+        Assert.True(Vector2.Distance(halfway, t.Seat(1).objAvatar!.View.CanvasPosition) > 50 && Vector2.Distance(halfway, t.Seat(2).objAvatar!.View.CanvasPosition) > 50);
+        t.Host.Advance(0.5);
+        Assert.False(coin.Active);
+        Assert.Equal("Chop!", t.Table.ChopCallText);
+        t.Host.Advance(1);
+        Assert.Equal("", t.Table.ChopCallText);
         Assert.Equal(2, t.Of<RoundRecord>().Single().Leader);
         Assert.Null(t.Table.tightCard);
     }

@@ -45,8 +45,14 @@ public sealed class LocalisationTests : IDisposable
         "stats_empty", "stats_keys"
     ];
 
+    /// <summary>Keys of the card table's answers: a selection the rules ignore, the chop call-out, the game-end panel.</summary>
+    public static readonly string[] CardTableKeys =
+    [
+        "must_beat_table_cards", "chop_callout", "settle_title", "settle_cards", "settle_burnt", "settle_gold",
+    ];
+
     /// <summary>Every text key the system looks up.</summary>
-    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys, .. RecordKeys];
+    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys, .. RecordKeys, .. CardTableKeys];
 
     public LocalisationTests()
     {
@@ -64,7 +70,7 @@ public sealed class LocalisationTests : IDisposable
     public void The_key_list_holds_83_distinct_keys()
     {
         Assert.Equal(83, TableKeys.Distinct().Count());
-        Assert.Equal(TableKeys.Length + AddedKeys.Length + RecordKeys.Length, AllKeys.Distinct().Count());
+        Assert.Equal(TableKeys.Length + AddedKeys.Length + RecordKeys.Length + CardTableKeys.Length, AllKeys.Distinct().Count());
     }
 
     [Theory]

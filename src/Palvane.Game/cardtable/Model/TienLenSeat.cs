@@ -62,6 +62,14 @@ public sealed class TienLenSeat
         set => gold = Math.Max(0, value);
     }
 
+    /// <summary>
+    /// The name and avatar of the player here, which no other seat at the table may take; null
+    /// while nobody holds them (a leaving player keeps them until it is gone).
+    /// </summary>
+    public string? Name { get; set; }
+
+    public string? Avatar { get; set; }
+
     /// <summary>A player sits here (false while a broke computer player is being replaced).</summary>
     public bool Present { get; set; } = true;
 

@@ -63,6 +63,18 @@ public sealed class TienLenTable
     /// <summary>The random source of the deal, the computer delays and the seat replacements.</summary>
     public IRandom Random { get; set; }
 
+    /// <summary>
+    /// Share of their own time that the computer seats' report delays and the deal take: 1 (the
+    /// default) keeps the table's timings; a fast table sets a third.
+    /// </summary>
+    public float Pace
+    {
+        get => pace;
+        set => pace = value > 0 && value <= 1 ? value : 1;
+    }
+
+    private float pace = 1;
+
     /// <summary>The bet unit (game payments) and the entry gold (chop fines, new players' gold).</summary>
     public long Bet { get; set; }
 
@@ -248,7 +260,10 @@ public sealed class TienLenTable
 
     // ------------------------------------------------------------------ seats
 
-    /// <summary>Seats the three computer players: each a drawn name and avatar and 20 to 49 times the entry gold.</summary>
+    /// <summary>
+    /// Seats the three computer players: each a name and an avatar drawn uniformly from those no
+    /// other seat holds (the local seat's included, when set) and 20 to 49 times the entry gold.
+    /// </summary>
     public IReadOnlyList<TableEvent> SeatPlayers() => Op(null, () =>
     {
         for (var s = 1; s < SeatCount; s++)
@@ -259,15 +274,22 @@ public sealed class TienLenTable
 
     private void Join(int s, int min, int max, bool replacement)
     {
-        var name = Random.Range(0, PlayerInfoConfig.PlayerListName.Count - 1);
-        var avatar = Random.Range(0, PlayerInfoConfig.PlayerListAvatar.Count - 1);
+        var others = Seats.Where(o => o.Id != s).ToArray();
+        var (name, avatar) = SeatIdentities.DrawIndices(Random,
+            others.Select(o => o.Name).OfType<string>(),
+            others.Select(o => o.Avatar).OfType<string>());
         var r = Random.Range(min, max);
+        Seats[s].Name = PlayerInfoConfig.PlayerListName[name];
+        Seats[s].Avatar = PlayerInfoConfig.PlayerListAvatar[avatar];
         Seats[s].Present = true;
         Seats[s].Gold = Entry * r;
         Emit(new TableEvent.SeatJoined(s, name, avatar, Seats[s].Gold, replacement));
     }
 
-    /// <summary>A broke computer player leaves after 3 or 4 seconds; 3 or 4 seconds later a new one with 500 to 999 times the entry gold sits down.</summary>
+    /// <summary>
+    /// A broke computer player leaves after 3 or 4 seconds, freeing its name and avatar; 3 or 4
+    /// seconds later a new one with 500 to 999 times the entry gold sits down, drawn as at the start.
+    /// </summary>
     private void Leave(int s)
     {
         Seats[s].Present = false;
@@ -275,6 +297,8 @@ public sealed class TienLenTable
         Schedule(PresenceSlot + s, Random.Range(3, 4), () =>
         {
             Emit(new TableEvent.SeatAway(s));
+            Seats[s].Name = null;
+            Seats[s].Avatar = null;
             ClearSeat(s);
             Cancel(SeatSlot + s);
             Schedule(PresenceSlot + s, Random.Range(3, 4), () => Join(s, 500, 999, replacement: true));
@@ -283,7 +307,7 @@ public sealed class TienLenTable
 
     // ------------------------------------------------------------------ the deal
 
-    /// <summary>Fills the deck (52 to 59, then 8 to 51) and starts dealing: one card every 0.2 s after 1.0 s.</summary>
+    /// <summary>Fills the deck (52 to 59, then 8 to 51) and starts dealing: one card every 0.2 s after 1.0 s (times <see cref="Pace"/>).</summary>
     public IReadOnlyList<TableEvent> CreateGame(double? now = null) => Op(now, () =>
     {
         GameNumber++;
@@ -304,7 +328,7 @@ public sealed class TienLenTable
         DealRound = 1;
         IsDealing = true;
         Emit(new TableEvent.DealStarted(GameNumber));
-        Schedule(DealSlot, DealFirst, DealStep, DealEvery);
+        Schedule(DealSlot, DealFirst * Pace, DealStep, DealEvery * Pace);
     });
 
     private void DealStep()
@@ -560,7 +584,7 @@ public sealed class TienLenTable
 
     /// <summary>
     /// A seat's report, after its delay: a computer seat takes 2 s for a pass and 2 to 9 whole
-    /// seconds for a play; the local seat reports a play at once and a pass carrying a combination
+    /// seconds for a play (both times <see cref="Pace"/>); the local seat reports a play at once and a pass carrying a combination
     /// after 2 s. The local seat's first lead of the first game must hold the 3 of spades.
     /// </summary>
     private void Send(int s, byte[]? cards, TYPE_CARD kind, bool pass)
@@ -572,7 +596,7 @@ public sealed class TienLenTable
         float delay;
         if (!seat.IsLocal)
         {
-            delay = pass ? 2f : Random.Range(2, 9);
+            delay = (pass ? 2f : Random.Range(2, 9)) * Pace;
         }
         else
         {
