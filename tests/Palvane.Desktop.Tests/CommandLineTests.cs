@@ -26,6 +26,7 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/p", "--lang", "en", "--seed", "-42", "--fullscreen", "--speed", "2.5",
             "--shot", "a.png", "--after", "1.5", "--scene", "gallery", "--profile", "prof.txt", "--ads", "unit,bridge",
+            "--click", "BtnSetting", "--click", "PopupLayer/PopupSetting/BtnOk",
         });
         Assert.Equal(CommandKind.Play, c.Kind);
         var o = c.Options!;
@@ -39,6 +40,7 @@ public class CommandLineTests
         Assert.Equal("gallery", o.Scene);
         Assert.Equal("prof.txt", o.ProfileFile);
         Assert.Equal("unit,bridge", o.Ads);
+        Assert.Equal(["BtnSetting", "PopupLayer/PopupSetting/BtnOk"], o.Clicks);
     }
 
     [Theory]
@@ -82,6 +84,8 @@ public class CommandLineTests
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--scene needs a scene name", "--scene")]
     [InlineData("--profile needs a file name", "--profile")]
+    [InlineData("--click needs the path of a view", "--shot", "x.png", "--after", "1", "--click")]
+    [InlineData("--click is only used with --shot FILE", "--click", "BtnSetting")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--ads needs none or a comma list", "--ads", "placement,ads")]
     [InlineData("--ads needs none or a comma list", "--ads", "unit,unit")]
@@ -114,7 +118,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var opt in new[] { "--data-dir", "--lang", "--seed", "--ads", "--speed", "--fullscreen", "--shot", "--after", "--scene", "--profile", "--help", "sim tienlen", "sim taixiu|xocdia" })
+        foreach (var opt in new[] { "--data-dir", "--lang", "--seed", "--ads", "--speed", "--fullscreen", "--shot", "--after", "--scene", "--click", "--profile", "--help", "sim tienlen", "sim taixiu|xocdia" })
         {
             Assert.Contains(opt, CommandLine.Usage, StringComparison.Ordinal);
         }

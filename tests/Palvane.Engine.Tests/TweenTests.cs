@@ -81,6 +81,57 @@ public class TweenTests
         Assert.False(t.IsComplete);
     }
 
+    [Theory]
+    [InlineData("object id")]
+    [InlineData("view id")]
+    [InlineData("sequence id")]
+    public void Stop_and_IsRunning_act_on_the_runtime_of_the_tween_not_the_one_made_current_last(string kind)
+    {
+        var (a, viewA) = Scene();
+        object id = kind == "view id" ? viewA : new object();
+        if (kind == "sequence id")
+        {
+            Tweens.Sequence(viewA, id).Append(() => Tweens.MoveX(viewA, 100, 1).SetEase(Ease.Linear)).Play();
+        }
+        else
+        {
+            Tweens.MoveX(viewA, 100, 1).SetEase(Ease.Linear).SetId(id);
+        }
+        a.Advance(0.5);
+        // a second runtime made after the first one is now the current one, with a tween of its own
+        var (b, viewB) = Scene();
+        Tweens.MoveX(viewB, 100, 1).SetEase(Ease.Linear).SetId(new object());
+        Assert.True(Tweens.IsRunning(id));
+
+        Tweens.Stop(id);
+        a.Advance(2);
+        b.Advance(2);
+
+        Assert.False(Tweens.IsRunning(id));
+        Assert.Equal(50, viewA.LocalPosition.X, 3);
+        Assert.Equal(100, viewB.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void A_text_id_carried_in_two_runtimes_is_stopped_only_in_the_owners_runtime()
+    {
+        var (a, viewA) = Scene();
+        Tweens.MoveX(viewA, 100, 1).SetEase(Ease.Linear).SetId("kimquay1");
+        var (b, viewB) = Scene();
+        Tweens.MoveX(viewB, 100, 1).SetEase(Ease.Linear).SetId("kimquay1");
+        a.Advance(0.5);
+        b.Advance(0.5);
+
+        Tweens.Stop(viewA, "kimquay1");
+
+        Assert.False(Tweens.IsRunning(viewA, "kimquay1"));
+        Assert.True(Tweens.IsRunning(viewB, "kimquay1"));
+        a.Advance(2);
+        b.Advance(2);
+        Assert.Equal(50, viewA.LocalPosition.X, 3);
+        Assert.Equal(100, viewB.LocalPosition.X, 3);
+    }
+
     public static TheoryData<LoopType, bool, double[], float[]> Loops => new()
     {
         // linear 0 -> 10 over 1 s, sampled at the given times

@@ -20,7 +20,8 @@ public static class CommandLine
 
         usage:
           palvane [options]                                      play in a window
-          palvane --shot FILE --after SECONDS [--scene NAME]     render, save a PNG screenshot, quit
+          palvane --shot FILE --after SECONDS [--scene NAME] [--click PATH ...]
+                                                                 render, save a PNG screenshot, quit
           palvane sim tienlen --games N --seed S [--history FILE]
           palvane sim taixiu|xocdia --rounds N --seed S [--history FILE]
           palvane --write-icon FILE                              save the game's icon (a 256 x 256 PNG) and quit
@@ -38,6 +39,8 @@ public static class CommandLine
           --fullscreen        start in full screen (F11 or Alt+Enter toggles)
           --shot FILE         save a screenshot to FILE after --after SECONDS of game time and quit
           --after SECONDS     how long to run before the screenshot
+          --click PATH        with --shot: click the view at PATH in the scene (a name such as
+                              BtnSetting, or a path); the n-th click comes at 1.5 x n seconds
           --scene NAME        start in this scene: SplashScene, LobbyScene, VerrunScene (Tien Len),
                               DiskShakeScene (Tai Xiu), DiscShock (Xoc Dia), gallery, render-test
           --profile FILE      write per-frame update and draw times to FILE; print p50 and p99 at exit
@@ -149,6 +152,13 @@ public static class CommandLine
                     }
                     o.Scene = scene;
                     break;
+                case "--click":
+                    if (Value() is not { Length: > 0 } click)
+                    {
+                        return Fail("--click needs the path of a view");
+                    }
+                    o.Clicks.Add(click);
+                    break;
                 case "--profile":
                     if (Value() is not { Length: > 0 } profile)
                     {
@@ -171,6 +181,10 @@ public static class CommandLine
         if (o.ShotFile is not null && !afterGiven)
         {
             return Fail("--shot needs --after SECONDS");
+        }
+        if (o.ShotFile is null && o.Clicks.Count > 0)
+        {
+            return Fail("--click is only used with --shot FILE");
         }
         if (o.ShotFile is null && afterGiven)
         {

@@ -22,6 +22,9 @@ public sealed class LaunchOptions
 
     public double ShotAfter { get; set; }
 
+    /// <summary>Views a screenshot run clicks before it saves, by path in the scene, one every 1.5 seconds of game time.</summary>
+    public List<string> Clicks { get; } = new();
+
     /// <summary>The scene to start with; null means the game's first scene.</summary>
     public string? Scene { get; set; }
 

@@ -104,6 +104,10 @@ public static class DesktopGame
             Language = options.Lang,
             FirstScene = options.Scene ?? GameConfig.SplashScene,
         });
+        if (options.Clicks.Count > 0)
+        {
+            ShotClicks.Attach(runtime, options.Clicks);
+        }
         var code = window.Run(runtime, new RunOptions(options.Speed, options.ShotFile, options.ShotAfter, options.ProfileFile));
         store.Flush();
         if (!store.WaitForWrites())

@@ -20,6 +20,10 @@ public sealed class Sequence
         this.tweener = tweener;
         this.owner = owner;
         Id = id;
+        if (id is not null)
+        {
+            Tweens.NoteId(id, tweener);
+        }
         Scene = tweener.Runtime.SceneTokenOf(owner);
     }
 

@@ -99,7 +99,9 @@ public sealed class Tween
 
     public Tween SetId(object id)
     {
+        ArgumentNullException.ThrowIfNull(id);
         Id = id;
+        Tweens.NoteId(id, Tweener);
         return this;
     }
 

@@ -1,11 +1,17 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Palvane.Engine;
 
-/// <summary>Tweens of view properties on the current runtime. The default easing is out-quad.</summary>
+/// <summary>
+/// Tweens of view properties, each run by the runtime its target lives in. The default easing is
+/// out-quad. An id is looked up in the runtime of the tween it was given to, whichever runtime was
+/// made current last.
+/// </summary>
 public static class Tweens
 {
-    private static Tweener T => Runtime.Current.Tweener;
+    /// <summary>The tweener that last took each id (a view or component id: that view's runtime).</summary>
+    private static readonly ConditionalWeakTable<object, Tweener> TweenerOfId = new();
 
     /// <summary>The tweener of the runtime the target lives in, else of the current one.</summary>
     private static Tweener Of(object target)
@@ -18,6 +24,26 @@ public static class Tweens
             _ => null,
         };
         return (rt ?? Runtime.Current).Tweener;
+    }
+
+    /// <summary>The tweener running the tweens with this id: a view's or component's own, else the one the id was last given on.</summary>
+    private static Tweener OfId(object id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        if (id is View or Component)
+        {
+            return Of(id);
+        }
+        return TweenerOfId.TryGetValue(id, out var t) ? t : Runtime.Current.Tweener;
+    }
+
+    /// <summary>Notes that <paramref name="tweener"/> runs a tween or sequence with <paramref name="id"/>.</summary>
+    internal static void NoteId(object id, Tweener tweener)
+    {
+        if (id is not (View or Component) && !id.GetType().IsValueType)
+        {
+            TweenerOfId.AddOrUpdate(id, tweener);
+        }
     }
 
     public static Tween Move(View view, Vector2 to, float duration) =>
@@ -97,10 +123,20 @@ public static class Tweens
     /// <summary>A new, not yet playing sequence owned by <paramref name="owner"/>.</summary>
     public static Sequence Sequence(object owner, object? id = null) => new(Of(owner), owner, id);
 
-    /// <summary>Stops tweens and sequences with this id.</summary>
-    public static void Stop(object id) => T.Stop(id);
+    /// <summary>Stops tweens and sequences with this id where they are, in the runtime they run in.</summary>
+    public static void Stop(object id) => OfId(id).Stop(id);
 
-    public static bool IsRunning(object id) => T.IsRunning(id);
+    /// <summary>
+    /// Stops tweens and sequences with this id in the runtime of <paramref name="owner"/>: for a name
+    /// that tweens of several runtimes may carry (a text id), so only the owner's own are stopped.
+    /// </summary>
+    public static void Stop(object owner, object id) => Of(owner).Stop(id);
+
+    /// <summary>True while a tween or sequence with this id runs, in the runtime it runs in.</summary>
+    public static bool IsRunning(object id) => OfId(id).IsRunning(id);
+
+    /// <summary>True while a tween or sequence with this id runs in the runtime of <paramref name="owner"/>.</summary>
+    public static bool IsRunning(object owner, object id) => Of(owner).IsRunning(id);
 
     public static void StopAll(View view) => Of(view).StopAll(view);
 }

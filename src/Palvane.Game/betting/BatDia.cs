@@ -35,6 +35,14 @@ public sealed class BatDia : Component
 
     private Sequence? shaking;
 
+    /// <summary>The bowl's one pending wait.</summary>
+    private readonly PendingStep pending;
+
+    public BatDia()
+    {
+        pending = new PendingStep(this);
+    }
+
     protected override void Awake()
     {
         oldPos = View.LocalPosition;
@@ -68,8 +76,7 @@ public sealed class BatDia : Component
     /// <summary>Runs the end action 3 s from now, dropping any wait still pending.</summary>
     public void Wait()
     {
-        CancelSteps();
-        After(3f, () => _callBack?.Invoke());
+        pending.After(3f, () => _callBack?.Invoke());
     }
 
     /// <summary>Lifts the bowl off the table (up to height 2000) in 1 s, then the end action.</summary>

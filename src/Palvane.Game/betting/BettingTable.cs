@@ -67,13 +67,19 @@ public abstract class BettingTable : Palvane.Casino.Game
     /// <summary>Whether bets opening, seat 0's chips and each settlement go to the platform log.</summary>
     public bool logRounds = true;
 
-    private TimerHandle? phase;
-    private TimerHandle? autoBet;
+    private readonly PendingStep phase;
+    private readonly PendingStep autoBet;
     private Label? pulsing;
     private readonly object pulseId = new();
     private HandHistory? history;
     private int counter;
     private Action<Key>? keyHandler;
+
+    protected BettingTable()
+    {
+        phase = new PendingStep(this);
+        autoBet = new PendingStep(this);
+    }
 
     /// <summary>The table's name in the hand history.</summary>
     public abstract string TableName { get; }
@@ -88,10 +94,10 @@ public abstract class BettingTable : Palvane.Casino.Game
     protected abstract int[] Faces { get; }
 
     /// <summary>True while the computer-bettor trigger runs.</summary>
-    public bool IsAutoBetOn => autoBet is { IsPending: true };
+    public bool IsAutoBetOn => autoBet.IsPending;
 
     /// <summary>True while a phase step is pending.</summary>
-    public bool HasPendingPhase => phase is { IsPending: true };
+    public bool HasPendingPhase => phase.IsPending;
 
     /// <summary>The seat objects in seat order.</summary>
     public IEnumerable<PlayerTaiXiu> Seats
@@ -154,11 +160,7 @@ public abstract class BettingTable : Palvane.Casino.Game
             }
         }
         // played rounds go to the data folder's history/ (the simulator sets its own shared file)
-        if (HandHistory.Folder is null && GameBootstrap.Options.DataDir is { Length: > 0 } dataDir)
-        {
-            HandHistory.Folder = System.IO.Path.Combine(dataDir, "history");
-        }
-        history = HandHistory.Open(TableName, Runtime.Clock.Now.Date);
+        history = GameServices.For(Runtime).OpenHistory(TableName, Runtime.Clock.Now.Date);
         keyHandler = OnKey;
         Runtime.Input.KeyPressed += keyHandler;
         StartGame();
@@ -197,7 +199,7 @@ public abstract class BettingTable : Palvane.Casino.Game
             keyHandler = null;
         }
         GameStatic.isStartGame = false;
-        HandHistory.Release(history);
+        GameServices.For(Runtime).ReleaseHistory(history);
         history = null;
         base.OnDestroy();
     }
@@ -280,8 +282,7 @@ public abstract class BettingTable : Palvane.Casino.Game
         {
             clock.Active = true;
         }
-        autoBet?.Cancel();
-        autoBet = Every(0.2f, 0.1f, UserAutoBet);
+        autoBet.Every(0.2f, 0.1f, UserAutoBet);
         CountTime();
     }
 
@@ -289,8 +290,7 @@ public abstract class BettingTable : Palvane.Casino.Game
     public void CountTime()
     {
         ShowXucXac();
-        phase?.Cancel();
-        phase = Every(1f, 1f, () =>
+        phase.Every(1f, 1f, () =>
         {
             second--;
             if (second <= 5)
@@ -303,7 +303,7 @@ public abstract class BettingTable : Palvane.Casino.Game
                 // the player sees that the window has closed before the bowl comes off
                 HomeDesk.Instance?.ShowNotify(Helper.GetText("bets_closed"), 3f);
                 CloseClock();
-                phase?.Cancel();
+                phase.Cancel();
                 MoveDisk();
                 return;
             }
@@ -452,8 +452,7 @@ public abstract class BettingTable : Palvane.Casino.Game
     protected void CountDown(int from, Action<int> tick)
     {
         counter = from;
-        phase?.Cancel();
-        phase = Every(1f, 1f, () =>
+        phase.Every(1f, 1f, () =>
         {
             counter--;
             tick(counter);
@@ -463,7 +462,7 @@ public abstract class BettingTable : Palvane.Casino.Game
     /// <summary>At the end of the pause: the next round starts when the message popup has slid out.</summary>
     protected void CloseMessageThenStart()
     {
-        phase?.Cancel();
+        phase.Cancel();
         if (popupMessanger is { } popup && popup.IsShown)
         {
             popup._okCallback = StartGame;
@@ -676,15 +675,13 @@ public abstract class BettingTable : Palvane.Casino.Game
 
     protected void StopAutoBet()
     {
-        autoBet?.Cancel();
-        autoBet = null;
+        autoBet.Cancel();
     }
 
     /// <summary>Makes <paramref name="step"/> the one pending phase step, <paramref name="seconds"/> from now.</summary>
     protected void SetPhase(float seconds, System.Action step)
     {
-        phase?.Cancel();
-        phase = After(seconds, step);
+        phase.After(seconds, step);
     }
 
     protected static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);

@@ -15,8 +15,16 @@ public sealed class HomeDesk : Component
 
     private readonly object fadeId = new();
 
+    /// <summary>The desk's one pending step: the fade-out of the notice showing.</summary>
+    private readonly PendingStep pending;
+
     /// <summary>The text's own size; a notice too long for the banner is set smaller than this.</summary>
     private float fullFontSize;
+
+    public HomeDesk()
+    {
+        pending = new PendingStep(this);
+    }
 
     protected override void Awake()
     {
@@ -104,9 +112,5 @@ public sealed class HomeDesk : Component
     public void NotifySymmetrical() => ShowNotify(Helper.GetText("homedesk_cancua"), 3f);
 
     /// <summary>Drops the pending step and runs <paramref name="then"/> <paramref name="time"/> seconds from now.</summary>
-    public void WaitTimeDelay(float time, System.Action then)
-    {
-        CancelSteps();
-        After(time, then);
-    }
+    public void WaitTimeDelay(float time, System.Action then) => pending.After(time, then);
 }

@@ -269,7 +269,7 @@ public sealed class GameVerrun : TableGame
         Model.Bet = GameStatic.goldBet;
         Model.Entry = GameStatic.goldEnterTable;
         Model.SetTime(Runtime.Time);
-        viewRandom = new SeededRandom(GameBootstrap.Options.Seed ?? Environment.TickCount);
+        viewRandom = new SeededRandom(GameServices.For(Runtime).Options.Seed ?? Environment.TickCount);
         seats = listPlayer.Select(v => v.GetComponent<PlayerVerrun>()).OfType<PlayerVerrun>().ToArray();
         for (var s = 0; s < seats.Length && s < TienLenTable.SeatCount; s++)
         {
@@ -295,10 +295,6 @@ public sealed class GameVerrun : TableGame
         {
             btnReady.View.Active = true;
         }
-        if (HandHistory.Folder is null && GameBootstrap.Options.DataDir is { Length: > 0 } dataDir)
-        {
-            HandHistory.Folder = System.IO.Path.Combine(dataDir, "history");
-        }
         OpenHistory();
         keyHandler = OnKey;
         Runtime.Input.KeyPressed += keyHandler;
@@ -320,7 +316,7 @@ public sealed class GameVerrun : TableGame
         {
             live = null;
         }
-        HandHistory.Release(history);
+        GameServices.For(Runtime).ReleaseHistory(history);
         history = null;
         Runtime.Log.Debug("tienlen: table left");
     }
@@ -375,7 +371,7 @@ public sealed class GameVerrun : TableGame
 
     public override void LoadScene()
     {
-        HandHistory.Release(history);
+        GameServices.For(Runtime).ReleaseHistory(history);
         history = null;
         base.LoadScene();
     }
@@ -1015,22 +1011,22 @@ public sealed class GameVerrun : TableGame
     private void OpenHistory()
     {
         historyDay = Runtime.Clock.Now.Date;
-        history = HandHistory.Open(HistoryTable, Runtime.Clock.Now);
+        history = GameServices.For(Runtime).OpenHistory(HistoryTable, Runtime.Clock.Now);
     }
 
     private void Record(HistoryRecord record)
     {
         // a line goes to the file of the day it is written
-        if (history is not null && !ReferenceEquals(history, HandHistory.Shared) && Runtime.Clock.Now.Date != historyDay)
+        if (history is not null && !ReferenceEquals(history, GameServices.For(Runtime).SharedHistory) && Runtime.Clock.Now.Date != historyDay)
         {
-            HandHistory.Release(history);
+            GameServices.For(Runtime).ReleaseHistory(history);
             OpenHistory();
         }
         if (history is not null)
         {
             history.Write(record);
             // a table's own file is kept up to date line by line; the simulator's shared file is flushed at its end
-            if (!ReferenceEquals(history, HandHistory.Shared))
+            if (!ReferenceEquals(history, GameServices.For(Runtime).SharedHistory))
             {
                 history.Flush();
             }

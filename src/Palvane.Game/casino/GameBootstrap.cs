@@ -7,9 +7,6 @@ namespace Palvane.Casino;
 /// <summary>Starts the game on a runtime: texts, scenes, and the first scene.</summary>
 public static class GameBootstrap
 {
-    /// <summary>The options of the running game.</summary>
-    public static GameOptions Options { get; private set; } = new();
-
     /// <summary>
     /// Seeds the random source when asked, loads the texts in the device language, registers every scene and loads the first one (the
     /// splash). A run that starts in another scene gets the splash's profile step first, so every
@@ -19,7 +16,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(options);
-        Options = options;
+        GameServices.For(rt).Options = options;
         rt.MakeCurrent();
         if (options.Seed is { } seed)
         {

@@ -3,7 +3,7 @@ namespace Palvane.Core;
 /// <summary>
 /// State shared by every scene for the life of the process: the chosen table's identity and stakes,
 /// the local player's chip value and whether a betting window is open. Never reset; the last table
-/// chosen stays until another one is chosen.
+/// chosen stays until another one is chosen. <see cref="ProcessState"/> lists it with every other such value.
 /// </summary>
 public static class GameStatic
 {
@@ -21,14 +21,4 @@ public static class GameStatic
 
     /// <summary>True while a betting table accepts bets.</summary>
     public static bool isStartGame = false;
-
-    /// <summary>Puts every value back to its process-start default.</summary>
-    internal static void ResetForTests()
-    {
-        gameId = "";
-        goldBet = 0;
-        goldEnterTable = 0;
-        goldMeBet = 10;
-        isStartGame = false;
-    }
 }

@@ -84,14 +84,6 @@ public static class Helper
         return "";
     }
 
-    /// <summary>Forgets the loaded resource and the chosen language, as at process start.</summary>
-    internal static void ResetForTests()
-    {
-        Node = null;
-        lang = Language.ENGLISH;
-        isCreated = false;
-    }
-
     private static string? LoadResource()
     {
         try

@@ -206,15 +206,22 @@ public static class LoginResult
         return new StringInfo(text.Normalize(NormalizationForm.FormC)).LengthInTextElements;
     }
 
-    /// <summary>Back to the values before the first load.</summary>
-    internal static void ResetForTests()
+    /// <summary>Back to the values before the first load (<see cref="ProcessState.Reset"/>).</summary>
+    internal static void ResetToStart() => Put(new Snapshot(0, "", "", 1, 0, 0, false));
+
+    /// <summary>The profile's values at one moment, for <see cref="ProcessState.Keep"/>.</summary>
+    internal readonly record struct Snapshot(long Gold, string UserName, string PathAvatar, int Level, int Win, int Lose, bool IsLoaded);
+
+    internal static Snapshot Take() => new(gold, userName, pathAvatar, level, win, lose, IsLoaded);
+
+    internal static void Put(Snapshot s)
     {
-        gold = 0;
-        userName = "";
-        pathAvatar = "";
-        level = 1;
-        win = 0;
-        lose = 0;
-        IsLoaded = false;
+        gold = s.Gold;
+        userName = s.UserName;
+        pathAvatar = s.PathAvatar;
+        level = s.Level;
+        win = s.Win;
+        lose = s.Lose;
+        IsLoaded = s.IsLoaded;
     }
 }

@@ -31,7 +31,4 @@ public static class SoundManager
         }
         source.Play();
     }
-
-    /// <summary>Back to the process-start value.</summary>
-    internal static void ResetForTests() => isSound = true;
 }

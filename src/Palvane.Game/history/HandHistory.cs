@@ -8,8 +8,9 @@ namespace Palvane.History;
 
 /// <summary>
 /// Writes hand-history records as JSON lines, one object a line, in the order they are given.
-/// Tables get their writer from <see cref="Open"/>: the shared writer when one is set (the
-/// simulator's --history file), else a daily file per table in <see cref="Folder"/>, else none.
+/// Tables get their writer from their runtime's <see cref="Palvane.Casino.GameServices.OpenHistory"/>:
+/// the shared writer when one is set (the simulator's --history file), else a daily file per table
+/// in the history folder, else none.
 /// A failing disk never stops a table: the writer falls silent after the first error, which is
 /// logged once. A file cut off inside a line (a killed run) gets a line break before the next
 /// record, so every record starts on a line of its own.
@@ -28,7 +29,6 @@ public sealed class HandHistory : IDisposable
     private readonly bool leaveOpen;
     private readonly ArrayBufferWriter<byte> buffer = new(512);
     private readonly Utf8JsonWriter json;
-    private static readonly HashSet<string> LoggedOpenFailures = new(StringComparer.Ordinal);
     private readonly string name;
     private bool broken;
     private bool disposed;
@@ -41,12 +41,6 @@ public sealed class HandHistory : IDisposable
         name = stream is FileStream fs ? fs.Name : "the history stream";
         json = new Utf8JsonWriter(buffer, WriterOptions);
     }
-
-    /// <summary>The folder tables write their daily files to (the data folder's history/); null writes nothing.</summary>
-    public static string? Folder { get; set; }
-
-    /// <summary>When set, every table writes here and never closes it (the simulator's file).</summary>
-    public static HandHistory? Shared { get; set; }
 
     /// <summary>Lines written so far.</summary>
     public long LineCount { get; private set; }
@@ -91,35 +85,24 @@ public sealed class HandHistory : IDisposable
     }
 
     /// <summary>
-    /// The writer a table should use: <see cref="Shared"/> when set, else the file
-    /// "<paramref name="table"/>-yyyy-MM-dd.jsonl" in <see cref="Folder"/> for the given day, else null.
-    /// Close what it returns with <see cref="Release"/>.
+    /// Opens the file "<paramref name="table"/>-yyyy-MM-dd.jsonl" in <paramref name="folder"/> for
+    /// the given day; null when it cannot be written, with one log line the first time
+    /// <paramref name="firstFailure"/> says so for that path.
     /// </summary>
-    public static HandHistory? Open(string table, DateTime day)
+    public static HandHistory? OpenDaily(string folder, string table, DateTime day, Func<string, bool> firstFailure, Palvane.Engine.Platform.ILogger log)
     {
-        if (Shared is not null)
-        {
-            return Shared;
-        }
-        if (string.IsNullOrEmpty(Folder))
-        {
-            return null;
-        }
-        var path = Path.Combine(Folder, $"{table}-{day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.jsonl");
+        ArgumentNullException.ThrowIfNull(firstFailure);
+        ArgumentNullException.ThrowIfNull(log);
+        var path = Path.Combine(folder, $"{table}-{day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.jsonl");
         try
         {
             return OpenFile(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            bool first;
-            lock (LoggedOpenFailures)
+            if (firstFailure(path))
             {
-                first = LoggedOpenFailures.Add(path);
-            }
-            if (first)
-            {
-                Log($"history: cannot write \"{path}\" ({e.Message}); hands of this table are not recorded");
+                log.Debug($"history: cannot write \"{path}\" ({e.Message}); hands of this table are not recorded");
             }
             return null;
         }
@@ -142,21 +125,6 @@ public sealed class HandHistory : IDisposable
         }
         broken = true;
         Log($"history: writing \"{name}\" failed ({e.Message}); no more records go to it");
-    }
-
-    /// <summary>A table is done with the writer it got from <see cref="Open"/>: closes it unless it is the shared one.</summary>
-    public static void Release(HandHistory? history)
-    {
-        if (history is null)
-        {
-            return;
-        }
-        if (ReferenceEquals(history, Shared))
-        {
-            history.Flush();
-            return;
-        }
-        history.Dispose();
     }
 
     /// <summary>Appends one record as one line.</summary>

@@ -77,7 +77,7 @@ public sealed class PopupHistory : SlidePopup
     public Action<RecordedGame>? onReplay;
 
     /// <summary>Where the history files are; the data folder's history/ unless set.</summary>
-    public Func<string?> folder = DefaultFolder;
+    public Func<string?>? folder;
 
     /// <summary>The page showing, 0 for the newest.</summary>
     public int page;
@@ -91,14 +91,15 @@ public sealed class PopupHistory : SlidePopup
     /// <summary>The history being shown, read as far as the pages shown so far needed.</summary>
     public HistoryArchive? Archive => archive;
 
-    /// <summary>The data folder's history/, or the folder the tables write to.</summary>
-    public static string? DefaultFolder()
+    /// <summary>The data folder's history/, or the folder the tables of this runtime write to.</summary>
+    public string? DefaultFolder()
     {
-        if (Palvane.Casino.GameBootstrap.Options.DataDir is { Length: > 0 } dir)
+        var services = Palvane.Casino.GameServices.For(Runtime);
+        if (services.Options.DataDir is { Length: > 0 } dir)
         {
             return Path.Combine(dir, "history");
         }
-        return HandHistory.Folder;
+        return services.HistoryFolder;
     }
 
     protected override void Awake()
@@ -128,16 +129,16 @@ public sealed class PopupHistory : SlidePopup
         }
     }
 
-    /// <summary>The fixed texts, in the language chosen now.</summary>
+    /// <summary>The fixed texts, in the language chosen now and after every change of language.</summary>
     private void Texts()
     {
-        PopupViews.SetText(txtTitler, Helper.GetText("history_titler"));
-        PopupViews.SetText(txtKeys, Helper.GetText("history_keys"));
-        PopupViews.SetText(txtEmpty, Helper.GetText("history_empty"));
+        LocalText.Key(txtTitler, "history_titler");
+        LocalText.Key(txtKeys, "history_keys");
+        LocalText.Key(txtEmpty, "history_empty");
         string[] keys = ["history_date", "history_table", "the_bet", "history_result"];
         for (var i = 0; i < headings.Length && i < keys.Length; i++)
         {
-            headings[i].Text = Helper.GetText(keys[i]);
+            LocalText.Key(headings[i], keys[i]);
         }
         PopupViews.SetCaption(btnNewer, "history_newer");
         PopupViews.SetCaption(btnOlder, "history_older");
@@ -153,7 +154,7 @@ public sealed class PopupHistory : SlidePopup
     {
         Bind();
         Texts();
-        archive = new HistoryArchive(folder(), line => Runtime.Log.Debug(line));
+        archive = new HistoryArchive((folder ?? DefaultFolder)(), line => Runtime.Log.Debug(line));
         page = 0;
         selected = 0;
         ShowPage();

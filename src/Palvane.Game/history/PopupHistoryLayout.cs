@@ -131,7 +131,8 @@ public static class PopupHistoryLayout
         // the round button takes the next place left of the row's buttons
         var row = root.Find("Buttons") ?? root;
         var x = row.Children.Count > 0 ? row.Children.Min(c => c.LocalPosition.X) - 100 : 0;
-        scene.btnHistory = PopupViews.Button(row, "BtnHistory", new Vector2(x, 0), new Vector2(70, 70), ButtonStyle.Round, Helper.GetText("history_titler"), "icon_history");
+        scene.btnHistory = PopupViews.Button(row, "BtnHistory", new Vector2(x, 0), new Vector2(70, 70), ButtonStyle.Round, "", "icon_history");
+        PopupViews.SetCaption(scene.btnHistory, "history_titler");
         return popup;
     }
 }

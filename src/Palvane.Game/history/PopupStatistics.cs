@@ -67,11 +67,11 @@ public sealed class PopupStatistics : SlidePopup
         }
     }
 
-    /// <summary>The fixed texts, in the language chosen now.</summary>
+    /// <summary>The fixed texts, in the language chosen now and after every change of language.</summary>
     private void Texts()
     {
-        PopupViews.SetText(txtTitler, Helper.GetText("stats_titler"));
-        PopupViews.SetText(txtKeys, Helper.GetText("stats_keys"));
+        LocalText.Key(txtTitler, "stats_titler");
+        LocalText.Key(txtKeys, "stats_keys");
         for (var i = 0; i < tabs.Length; i++)
         {
             PopupViews.SetCaption(tabs[i], TabKeys[i]);

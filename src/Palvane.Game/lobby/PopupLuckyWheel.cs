@@ -198,7 +198,7 @@ public sealed class PopupLuckyWheel : DialogHandler
         {
             return;
         }
-        Tweens.Stop(id);
+        Tweens.Stop(this, id);
         var start = pointer.Rotation;
         Tweens.Sequence(this, id)
             .AppendCallback(() => pointer.Rotation = start)
@@ -216,8 +216,8 @@ public sealed class PopupLuckyWheel : DialogHandler
     {
         time = REST_SPEED;
         isSpin = false;
-        Tweens.Stop("kimquay1");
-        Tweens.Stop("kimquay2");
+        Tweens.Stop(this, "kimquay1");
+        Tweens.Stop(this, "kimquay2");
         After(0f, FixResultLuckkyWheel);
     }
 

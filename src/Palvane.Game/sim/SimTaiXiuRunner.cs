@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Palvane.Casino;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Engine.Platform;
@@ -73,6 +74,7 @@ internal sealed class SimTaiXiuRunner
 
     public int Run(TextWriter output)
     {
+        using var kept = ProcessState.Keep();
         GameStatic.gameId = "QVRD";
         GameStatic.goldBet = 100;
         GameStatic.goldEnterTable = 1000;
@@ -94,22 +96,20 @@ internal sealed class SimTaiXiuRunner
             output.WriteLine($"cannot write the history file {options.HistoryFile}: {e.Message}");
             return SimCommand.Usage;
         }
-        var previousShared = HandHistory.Shared;
-        HandHistory.Shared = history;
         try
         {
-            return RunTable(output);
+            return RunTable(output, history);
         }
         finally
         {
-            HandHistory.Shared = previousShared;
             history?.Dispose();
         }
     }
 
-    private int RunTable(TextWriter output)
+    private int RunTable(TextWriter output, HandHistory? history)
     {
         var host = new HeadlessHost(options.Seed) { FrameStep = 0.25f };
+        GameServices.For(host.Runtime).SharedHistory = history;
         var rnd = new SeededRandom(unchecked(options.Seed * 7919 + 17));
         host.Runtime.Scenes.Register(sceneName, build);
         host.LoadScene(sceneName);

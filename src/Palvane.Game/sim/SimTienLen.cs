@@ -51,17 +51,14 @@ public static class SimTienLen
             output.WriteLine($"cannot write the history file {options.HistoryFile}: {e.Message}");
             return SimCommand.Usage;
         }
-        var savedShared = HandHistory.Shared;
-        HandHistory.Shared = file;
         try
         {
-            var result = options.WithViews ? Simulate(options.Count, options.Seed) : SimulateModel(options.Count, options.Seed, file);
+            var result = options.WithViews ? Simulate(options.Count, options.Seed, file) : SimulateModel(options.Count, options.Seed, file);
             Report(result, options, output);
             return result.Checker.Failed || result.Stuck is not null ? SimCommand.InvariantBroken : SimCommand.Ok;
         }
         finally
         {
-            HandHistory.Shared = savedShared;
             file?.Dispose();
         }
     }
@@ -87,9 +84,13 @@ public static class SimTienLen
         public string? Stuck { get; init; }
     }
 
-    /// <summary>Plays <paramref name="games"/> games at a fresh table seeded with <paramref name="seed"/>.</summary>
-    public static Result Simulate(int games, int seed)
+    /// <summary>
+    /// Plays <paramref name="games"/> games at a fresh table seeded with <paramref name="seed"/>,
+    /// writing to <paramref name="history"/> when given; the process-wide values it sets are put back after.
+    /// </summary>
+    public static Result Simulate(int games, int seed, HandHistory? history = null)
     {
+        using var kept = ProcessState.Keep();
         var store = new MemoryKeyValueStore();
         store.SetString("username0", LocalName);
         store.SetString("avatar0", LocalAvatar);
@@ -98,6 +99,7 @@ public static class SimTienLen
         GameStatic.goldEnterTable = Entry;
         SoundManager.isSound = false;
         var host = new HeadlessHost(seed, store);
+        GameServices.For(host.Runtime).SharedHistory = history;
         GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.GameVerrun, Seed = seed });
         host.Step();
         if (SceneBase.Instance is not GameVerrun table)

@@ -12,7 +12,7 @@ public class BettingEntityTests
 {
     private static HeadlessHost Scene(Action<View> build)
     {
-        GameStatic.ResetForTests();
+        ProcessState.Reset();
         var host = new HeadlessHost(5);
         host.Runtime.Scenes.Register("Fixture", build);
         host.LoadScene("Fixture");

@@ -14,7 +14,7 @@ public class BettingMenuTests
 
     private static HeadlessHost Table(string scene, long gold = 5000)
     {
-        GameStatic.ResetForTests();
+        ProcessState.Reset();
         GameStatic.goldEnterTable = 1000;
         Helper.Init();
         var host = new HeadlessHost(4);

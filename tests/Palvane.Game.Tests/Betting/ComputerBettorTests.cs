@@ -128,10 +128,9 @@ public class ComputerBettorTests
     public void A_settled_round_is_on_disk_while_the_table_still_runs()
     {
         var folder = Directory.CreateTempSubdirectory("palvane-history-").FullName;
-        HandHistory.Folder = folder;
         try
         {
-            var t = new TaiXiuTable(seed: 9);
+            var t = new TaiXiuTable(seed: 9, historyFolder: folder);
             t.OpenBets();
             t.Bet("Chip10", "DoorTai");
             t.ToSettlement();
@@ -145,7 +144,6 @@ public class ComputerBettorTests
         }
         finally
         {
-            HandHistory.Folder = null;
             Directory.Delete(folder, true);
         }
     }
@@ -155,10 +153,8 @@ public class ComputerBettorTests
     {
         var stream = new MemoryStream();
         using var history = new HandHistory(stream, leaveOpen: true);
-        HandHistory.Shared = history;
-        try
         {
-            var t = new TaiXiuTable(seed: 9);
+            var t = new TaiXiuTable(seed: 9, sharedHistory: history);
             t.OpenWith(3, 4, 5);
             t.Bet("Chip100", "DoorTai");
             t.ToSettlement();
@@ -177,10 +173,6 @@ public class ComputerBettorTests
             Assert.Equal(t.Game.Seats.Select(s => s.gold), result.GetProperty("gold").EnumerateArray().Select(e => e.GetInt64()));
             long staked = bets.Sum(b => b.GetProperty("amount").GetInt64());
             Assert.Equal(staked, t.Game.arrDoorBet.Sum(d => d.totalMoneyBet));
-        }
-        finally
-        {
-            HandHistory.Shared = null;
         }
     }
 }

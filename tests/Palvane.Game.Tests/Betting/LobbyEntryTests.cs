@@ -13,7 +13,7 @@ public class LobbyEntryTests
 {
     private static HeadlessHost Lobby(long gold)
     {
-        Palvane.Game.Tests.Casino.ShellStatics.Reset();
+        ProcessState.Reset();
         var store = new MemoryKeyValueStore();
         store.SetString("username0", "Minh Chau");
         store.SetString("avatar0", "avatar3");

@@ -1,7 +1,9 @@
+using Palvane.Casino;
 using Palvane.Casino.Popups;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Engine.Testing;
+using Palvane.History;
 using TaiXiu.Entity;
 using TaiXiu.Game;
 
@@ -10,13 +12,15 @@ namespace Palvane.Game.Tests.Betting;
 /// <summary>A Tai Xiu table on the headless host, with the profile and shared state reset.</summary>
 internal sealed class TaiXiuTable
 {
-    public TaiXiuTable(int seed = 3, long gold = 100_000)
+    public TaiXiuTable(int seed = 3, long gold = 100_000, string? historyFolder = null, HandHistory? sharedHistory = null)
     {
-        GameStatic.ResetForTests();
+        ProcessState.Reset();
         GameStatic.goldEnterTable = 1000;
         GameStatic.goldBet = 100;
         Helper.Init();
         Host = new HeadlessHost(seed);
+        GameServices.For(Host.Runtime).HistoryFolder = historyFolder;
+        GameServices.For(Host.Runtime).SharedHistory = sharedHistory;
         Host.Store.SetString("gold0", gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Host.Store.SetString("username0", "Tester");
         Host.Store.SetString("avatar0", "avatar2");

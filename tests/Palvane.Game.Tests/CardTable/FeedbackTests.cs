@@ -22,8 +22,7 @@ public sealed class FeedbackTests : IDisposable
 {
     public void Dispose()
     {
-        GameVerrun.ResetStatics();
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     /// <summary>A view's rectangle on the canvas: centre and size through its scale (no rotation here).</summary>

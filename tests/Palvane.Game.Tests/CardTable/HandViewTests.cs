@@ -1,3 +1,4 @@
+using Palvane.Core;
 using System.Numerics;
 using Palvane.Cards;
 using Palvane.Engine;
@@ -14,9 +15,7 @@ public sealed class HandViewTests : IDisposable
 {
     public void Dispose()
     {
-        GameVerrun.ResetStatics();
-        ShellStatics.Reset();
-        HandHistory.Folder = null;
+        ProcessState.Reset();
     }
 
     private const string LocalHand = "3S 4C 6H 9C 10D JD QC KD AC AH 2S 2H 5D";
@@ -252,7 +251,6 @@ public sealed class HandViewTests : IDisposable
         }
         finally
         {
-            HandHistory.Folder = null;
             if (Directory.Exists(dir))
             {
                 Directory.Delete(dir, true);

@@ -1,3 +1,4 @@
+using Palvane.Core;
 using Palvane.Casino.Popups;
 using Palvane.Engine;
 using Palvane.Game.Tests.Casino;
@@ -13,8 +14,7 @@ public sealed class NavigatorMenuTests : IDisposable
 
     public void Dispose()
     {
-        GameVerrun.ResetStatics();
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     private static void OpenMenu(TableFixture t)

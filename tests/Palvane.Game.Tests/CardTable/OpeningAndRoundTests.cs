@@ -1,3 +1,4 @@
+using Palvane.Core;
 using Palvane.Cards;
 using Palvane.Game.Tests.Casino;
 using Palvane.Game.Tests.Core;
@@ -13,8 +14,7 @@ public sealed class OpeningAndRoundTests : IDisposable
 {
     public void Dispose()
     {
-        GameVerrun.ResetStatics();
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     private static PlayRecord FirstPlayOf(TableFixture t, int game) => t.Of<PlayRecord>().First(p => p.Game == game);

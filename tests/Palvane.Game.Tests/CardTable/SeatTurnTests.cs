@@ -13,8 +13,7 @@ public sealed class SeatTurnTests : IDisposable
 {
     public void Dispose()
     {
-        GameVerrun.ResetStatics();
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     /// <summary>The local seat holds the 3 of spades and opens; the given hand is dealt in the given order.</summary>

@@ -14,8 +14,7 @@ public sealed class SettlementTests : IDisposable
 {
     public void Dispose()
     {
-        GameVerrun.ResetStatics();
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     [Theory]

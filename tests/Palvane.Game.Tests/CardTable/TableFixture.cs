@@ -15,10 +15,7 @@ internal sealed class TableFixture
 {
     public TableFixture(int seed = 1, long bet = 100, long entry = 1000, long gold = 1_000_000, string? historyFolder = null)
     {
-        ShellStatics.Reset();
-        GameVerrun.ResetStatics();
-        HandHistory.Shared = null;
-        HandHistory.Folder = historyFolder;
+        ProcessState.Reset();
         Store = new MemoryKeyValueStore();
         Store.SetString("username0", "Tester");
         Store.SetString("avatar0", "avatar1");
@@ -26,6 +23,7 @@ internal sealed class TableFixture
         GameStatic.goldBet = bet;
         GameStatic.goldEnterTable = entry;
         Host = new HeadlessHost(seed, Store);
+        GameServices.For(Host.Runtime).HistoryFolder = historyFolder;
         GameBootstrap.Start(Host.Runtime, new GameOptions { FirstScene = "VerrunScene" });
         Host.Step();
         Table = Assert.IsType<GameVerrun>(SceneBase.Instance);

@@ -12,8 +12,7 @@ public sealed class TableFlowTests : IDisposable
 {
     public void Dispose()
     {
-        GameVerrun.ResetStatics();
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     [Fact]

@@ -13,9 +13,7 @@ public sealed class TableMendTests : IDisposable
 {
     public void Dispose()
     {
-        GameVerrun.ResetStatics();
-        ShellStatics.Reset();
-        HandHistory.Folder = null;
+        ProcessState.Reset();
     }
 
     [Fact]
@@ -89,7 +87,6 @@ public sealed class TableMendTests : IDisposable
         }
         finally
         {
-            HandHistory.Folder = null;
             if (Directory.Exists(dir))
             {
                 Directory.Delete(dir, true);

@@ -99,7 +99,7 @@ public class ChopTests
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class TableStakeTests : IDisposable
 {
-    public void Dispose() => GameStatic.ResetForTests();
+    public void Dispose() => ProcessState.Reset();
 
     [Fact]
     public void Fines_and_payments_use_the_chosen_tables_stakes()

@@ -10,14 +10,14 @@ public sealed class CombinationTextTests : IDisposable
 {
     public CombinationTextTests()
     {
-        Helper.ResetForTests();
+        ProcessState.Reset();
         Lang.DeviceLanguageSource = () => "vi";
         Helper.Init();
     }
 
     public void Dispose()
     {
-        Helper.ResetForTests();
+        ProcessState.Reset();
         Lang.DeviceLanguageSource = null;
     }
 

@@ -9,7 +9,7 @@ namespace Palvane.Game.Tests.Casino;
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class MusicAndSingletonTests : IDisposable
 {
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Fact]
     public void One_music_player_survives_every_scene_change()

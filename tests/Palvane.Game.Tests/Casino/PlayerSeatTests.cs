@@ -13,7 +13,7 @@ public sealed class PlayerSeatTests : IDisposable
 {
     private readonly ShellGame game = new(firstScene: "VerrunScene");
 
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     private TableGame Table => Assert.IsAssignableFrom<TableGame>(SceneBase.Instance);
 

@@ -14,7 +14,7 @@ public sealed class ProfileFileStoreTests : IDisposable
 
     public void Dispose()
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         Directory.Delete(dir, true);
     }
 

@@ -8,7 +8,7 @@ namespace Palvane.Game.Tests.Casino;
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class ProfileStoreTests : IDisposable
 {
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     private static ShellGame Bare(MemoryKeyValueStore store) => new(store, start: false);
 

@@ -25,7 +25,7 @@ internal sealed class FailingStore : MemoryKeyValueStore
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class SaveFailureTests : IDisposable
 {
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Theory]
     [InlineData("en", "Your progress could not be saved")]

@@ -11,7 +11,7 @@ namespace Palvane.Game.Tests.Casino;
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class SceneFlowTests : IDisposable
 {
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Fact]
     public void A_first_start_fills_the_splash_bar_for_3_seconds_then_lands_in_the_lobby_with_a_new_profile()

@@ -13,13 +13,12 @@ public sealed class SeatNameFitTests : IDisposable
 {
     public void Dispose()
     {
-        global::Verrun.Game.GameVerrun.ResetStatics();
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     private static (HeadlessHost Host, Player Me, List<Player> Seats) Enter(string scene, string name)
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         var store = new MemoryKeyValueStore();
         store.SetString("username0", name);
         store.SetString("avatar0", "avatar1");

@@ -6,26 +6,12 @@ using Palvane.Engine.Testing;
 
 namespace Palvane.Game.Tests.Casino;
 
-/// <summary>Puts every process-wide static of the shell back to its process-start value.</summary>
-internal static class ShellStatics
-{
-    public static void Reset()
-    {
-        LoginResult.ResetForTests();
-        SoundManager.ResetForTests();
-        GameStatic.ResetForTests();
-        Helper.ResetForTests();
-        Lang.DeviceLanguageSource = null;
-        SceneBase.Instance = null;
-    }
-}
-
 /// <summary>A headless game: statics reset, the game started on a memory store.</summary>
 internal sealed class ShellGame
 {
     public ShellGame(MemoryKeyValueStore? store = null, int seed = 7, string firstScene = "SplashScene", bool start = true)
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(seed, Store);
         if (start)

@@ -12,7 +12,7 @@ public sealed class ViewRoutineTests : IDisposable
     public void Dispose()
     {
         Utils.SpriteExists = null;
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     [Theory]

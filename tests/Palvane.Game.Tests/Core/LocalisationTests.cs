@@ -56,13 +56,13 @@ public sealed class LocalisationTests : IDisposable
 
     public LocalisationTests()
     {
-        Helper.ResetForTests();
+        ProcessState.Reset();
         Lang.DeviceLanguageSource = null;
     }
 
     public void Dispose()
     {
-        Helper.ResetForTests();
+        ProcessState.Reset();
         Lang.DeviceLanguageSource = null;
     }
 

@@ -1,4 +1,6 @@
+using Palvane.Core;
 using Palvane.Casino;
+using Palvane.Casino.Popups;
 using Palvane.Engine;
 using Palvane.Engine.Platform;
 using Palvane.Engine.Testing;
@@ -16,13 +18,13 @@ public sealed class HistoryPopupTests : IDisposable
     public void Dispose()
     {
         fixture.Dispose();
-        ShellStatics.Reset();
+        ProcessState.Reset();
     }
 
     /// <summary>A headless game in the lobby with the fixture's data folder.</summary>
     private HeadlessHost Lobby(string language = "en")
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         var store = new MemoryKeyValueStore();
         store.SetString("username0", "Minh Chau");
         store.SetString("gold0", "5750");
@@ -259,6 +261,32 @@ public sealed class HistoryPopupTests : IDisposable
         Assert.Empty(RowTexts(popup));
         host.Click("HistoryLayer/PopupHistory/Footer/BtnStatistics");
         Assert.NotNull(Scene.popupStatistics!.content!.Find("Gold/Empty"));
+    }
+
+    [Fact]
+    public void A_change_of_language_rewrites_the_button_the_list_and_the_statistics()
+    {
+        var host = Lobby("en");
+        host.Click("Buttons/BtnHistory");
+        host.Advance(0.6);
+        host.Click("HistoryLayer/PopupHistory/Footer/BtnStatistics");
+        host.Advance(0.6);
+        var popup = Scene.popupHistory!;
+        var stats = Scene.popupStatistics!;
+        Assert.Equal(("History", "Statistics", "Gold"), (popup.txtTitler!.Text, stats.txtTitler!.Text, PopupViews.CaptionOf(stats.tabs[0])!.Text));
+
+        Assert.True(Palvane.Core.Helper.SetLanguage("vi", Scene.View.RootView));
+
+        Assert.Equal("Lịch sử", PopupViews.CaptionOf(Scene.btnHistory)!.Text);
+        Assert.Equal(("Lịch sử", "Ngày", "Thống kê", "Vàng"), (popup.txtTitler.Text, popup.headings[0].Text, stats.txtTitler.Text, PopupViews.CaptionOf(stats.tabs[0])!.Text));
+        Assert.Equal("Cũ hơn", PopupViews.CaptionOf(popup.btnOlder)!.Text);
+        host.PressKey(Key.Escape);
+        host.Advance(0.6);
+        host.PressKey(Key.Escape);
+        host.Advance(0.6);
+        host.PressKey(Key.H);
+        host.Advance(0.6);
+        Assert.StartsWith("24/12/2026 Vòng 3 | Tài Xỉu", RowTexts(popup)[0], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ internal sealed class LobbyGame
 {
     public LobbyGame(long? gold = null, string language = "en", MemoryKeyValueStore? store = null, int seed = 11)
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         Store = store ?? new MemoryKeyValueStore();
         if (gold is { } g)
         {

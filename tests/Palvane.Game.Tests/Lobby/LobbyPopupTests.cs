@@ -10,7 +10,7 @@ namespace Palvane.Game.Tests.Lobby;
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class LobbyPopupTests : IDisposable
 {
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Fact]
     public void Settings_sound_off_and_OK_stores_False_and_silences_the_next_click()

@@ -12,7 +12,7 @@ namespace Palvane.Game.Tests.Lobby;
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class LobbySceneTests : IDisposable
 {
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Theory]
     [InlineData("Tabs/BtnBinhDan", 500L, true)]

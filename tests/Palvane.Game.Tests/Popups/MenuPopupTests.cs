@@ -9,7 +9,7 @@ namespace Palvane.Game.Tests.Popups;
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class MenuPopupTests : IDisposable
 {
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     private static void OpenNavigator(PopupBench bench, System.Action? callback)
     {
@@ -92,7 +92,7 @@ public sealed class MenuPopupTests : IDisposable
     [Fact]
     public void At_the_card_table_the_navigator_dims_the_table_only_while_it_shows()
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         var host = new Palvane.Engine.Testing.HeadlessHost(4);
         Palvane.Casino.GameBootstrap.Start(host.Runtime, new Palvane.Casino.GameOptions { FirstScene = Palvane.Casino.GameConfig.GameVerrun });
         host.Step();

@@ -9,7 +9,7 @@ namespace Palvane.Game.Tests.Popups;
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class NoticePopupTests : IDisposable
 {
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Theory]
     [InlineData(true, "BtnSure")]

@@ -43,7 +43,7 @@ internal sealed class PopupBench
 {
     public PopupBench(string language = "en", MemoryKeyValueStore? store = null)
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(3, Store, language: language);
         var device = Host.Runtime.Device;

@@ -1,3 +1,4 @@
+using Palvane.Core;
 using System.Numerics;
 using Palvane.Casino.Popups;
 using Palvane.Engine;
@@ -10,7 +11,7 @@ namespace Palvane.Game.Tests.Popups;
 [Collection(ProcessStaticsCollection.Name)]
 public sealed class PopupViewsTests : IDisposable
 {
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Theory]
     [InlineData("Minh Chau", 300f, false, "Minh Chau", 22f)]

@@ -13,7 +13,7 @@ public sealed class ProfileNameTests : IDisposable
 {
     private const string Profile = "ProfileLayer/PopupPersional";
 
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     /// <summary>Opens the profile from the avatar, starts editing and types <paramref name="name"/> over the old name.</summary>
     private static PopupPersional TypeName(LobbyGame game, string name)
@@ -176,7 +176,7 @@ public sealed class ProfileNameTests : IDisposable
     [Fact]
     public void A_refused_name_at_the_card_table_shows_its_notice_above_the_profile()
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         var host = new Palvane.Engine.Testing.HeadlessHost(4);
         Palvane.Casino.GameBootstrap.Start(host.Runtime, new Palvane.Casino.GameOptions { FirstScene = Palvane.Casino.GameConfig.GameVerrun });
         host.Step();
@@ -203,7 +203,7 @@ public sealed class ProfileNameTests : IDisposable
     [Fact]
     public void Renaming_at_the_card_table_redraws_the_local_seat_at_once_and_survives_a_restart()
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         var store = new MemoryKeyValueStore();
         var host = new Palvane.Engine.Testing.HeadlessHost(4, store);
         Palvane.Casino.GameBootstrap.Start(host.Runtime, new Palvane.Casino.GameOptions { FirstScene = Palvane.Casino.GameConfig.GameVerrun });
@@ -222,7 +222,7 @@ public sealed class ProfileNameTests : IDisposable
         Assert.Equal("Bach Tuyet", me.txtUserName!.Text);
         Assert.Equal("Bach Tuyet", store.GetString("username0"));
 
-        ShellStatics.Reset();
+        ProcessState.Reset();
         var again = new Palvane.Engine.Testing.HeadlessHost(5, store);
         Palvane.Casino.GameBootstrap.Start(again.Runtime, new Palvane.Casino.GameOptions { FirstScene = Palvane.Casino.GameConfig.GameVerrun });
         again.Step();

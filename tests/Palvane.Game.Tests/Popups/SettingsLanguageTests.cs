@@ -17,7 +17,7 @@ public sealed class SettingsLanguageTests : IDisposable
 {
     private const string Popup = "SettingLayer/PopupSetting/";
 
-    public void Dispose() => ShellStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     private static string Caption(Button? b) => PopupViews.CaptionOf(b)!.Text;
 
@@ -79,7 +79,7 @@ public sealed class SettingsLanguageTests : IDisposable
     [InlineData("fr", null, "en", "en")]
     public void The_stored_language_is_used_at_start_unless_the_command_line_names_one(string? stored, string? commandLine, string device, string expected)
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         var store = new MemoryKeyValueStore();
         if (stored is not null)
         {

@@ -22,7 +22,7 @@ public sealed class LobbyRewardsTests
 
     public LobbyRewardsTests()
     {
-        ShellStatics.Reset();
+        ProcessState.Reset();
         store.SetString("username0", "Minh Chau");
         store.SetString("avatar0", "avatar3");
         store.SetString("gold0", "5000");

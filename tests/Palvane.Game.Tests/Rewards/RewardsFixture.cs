@@ -51,9 +51,7 @@ internal sealed class RewardsFixture
 
     public RewardsFixture(int seed = 3, float frameStep = 1f / 60f, AdServiceReadiness ready = AdServiceReadiness.All, MemoryKeyValueStore? store = null)
     {
-        LoginResult.ResetForTests();
-        SoundManager.ResetForTests();
-        Helper.ResetForTests();
+        ProcessState.Reset();
         Lang.DeviceLanguageSource = () => "en";
         SceneBase.Instance = null;
         Helper.Init();

@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using Palvane.Casino;
+using Palvane.Engine.Testing;
 using Palvane.History;
 
 namespace Palvane.Game.Tests.Sim;
@@ -62,37 +64,32 @@ public class HandHistoryTests
     public void Tables_write_to_the_shared_file_when_set_else_a_daily_file_in_the_folder_else_nowhere()
     {
         var dir = Path.Combine(Path.GetTempPath(), "palvane-history-" + Guid.NewGuid().ToString("N"));
-        var savedFolder = HandHistory.Folder;
-        var savedShared = HandHistory.Shared;
+        var services = GameServices.For(new HeadlessHost().Runtime);
         try
         {
-            HandHistory.Shared = null;
-            HandHistory.Folder = null;
-            Assert.Null(HandHistory.Open("tienlen", new DateTime(2026, 3, 7)));
+            Assert.Null(services.OpenHistory("tienlen", new DateTime(2026, 3, 7)));
 
-            HandHistory.Folder = dir;
-            var daily = HandHistory.Open("tienlen", new DateTime(2026, 3, 7));
+            services.HistoryFolder = dir;
+            var daily = services.OpenHistory("tienlen", new DateTime(2026, 3, 7));
             Assert.NotNull(daily);
             daily.Write(new RoundRecord(1, 3));
-            HandHistory.Release(daily);
-            var again = HandHistory.Open("tienlen", new DateTime(2026, 3, 7))!;
+            services.ReleaseHistory(daily);
+            var again = services.OpenHistory("tienlen", new DateTime(2026, 3, 7))!;
             again.Write(new RoundRecord(2, 0));
-            HandHistory.Release(again);
+            services.ReleaseHistory(again);
             var lines = File.ReadAllLines(Path.Combine(dir, "tienlen-2026-03-07.jsonl"));
             Assert.Equal(["""{"t":"round","game":1,"leader":3}""", """{"t":"round","game":2,"leader":0}"""], lines);
 
             using var shared = new HandHistory(new MemoryStream());
-            HandHistory.Shared = shared;
-            var got = HandHistory.Open("tienlen", new DateTime(2026, 3, 7));
+            services.SharedHistory = shared;
+            var got = services.OpenHistory("tienlen", new DateTime(2026, 3, 7));
             Assert.Same(shared, got);
-            HandHistory.Release(got);
+            services.ReleaseHistory(got);
             shared.Write(new RoundRecord(3, 1));
             Assert.Equal(1, shared.LineCount);
         }
         finally
         {
-            HandHistory.Folder = savedFolder;
-            HandHistory.Shared = savedShared;
             if (Directory.Exists(dir))
             {
                 Directory.Delete(dir, true);

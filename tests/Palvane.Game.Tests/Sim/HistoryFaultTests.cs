@@ -1,3 +1,5 @@
+using Palvane.Casino;
+using Palvane.Core;
 using Palvane.Engine.Testing;
 using Palvane.Game.Tests.Casino;
 using Palvane.Game.Tests.Core;
@@ -14,8 +16,7 @@ public sealed class HistoryFaultTests : IDisposable
 
     public void Dispose()
     {
-        ShellStatics.Reset();
-        HandHistory.Shared = null;
+        ProcessState.Reset();
         Directory.Delete(dir, true);
     }
 
@@ -43,17 +44,10 @@ public sealed class HistoryFaultTests : IDisposable
         var host = new HeadlessHost();
         var blocker = Path.Combine(dir, "a-file");
         File.WriteAllText(blocker, "x");
-        var saved = HandHistory.Folder;
-        try
-        {
-            HandHistory.Folder = Path.Combine(blocker, "history");
-            Assert.Null(HandHistory.Open("taixiu", new DateTime(2026, 12, 25)));
-            Assert.Null(HandHistory.Open("taixiu", new DateTime(2026, 12, 25)));
-        }
-        finally
-        {
-            HandHistory.Folder = saved;
-        }
+        var services = GameServices.For(host.Runtime);
+        services.HistoryFolder = Path.Combine(blocker, "history");
+        Assert.Null(services.OpenHistory("taixiu", new DateTime(2026, 12, 25)));
+        Assert.Null(services.OpenHistory("taixiu", new DateTime(2026, 12, 25)));
         Assert.Single(host.Log.Lines, l => l.StartsWith("history: cannot write", StringComparison.Ordinal));
     }
 

@@ -1,3 +1,4 @@
+using Palvane.Core;
 using Palvane.Game.Tests.CardTable;
 using Palvane.Game.Tests.Casino;
 using Palvane.Game.Tests.Core;
@@ -12,9 +13,7 @@ public sealed class SimTienLenTests : IDisposable
 {
     public void Dispose()
     {
-        GameVerrun.ResetStatics();
-        ShellStatics.Reset();
-        HandHistory.Shared = null;
+        ProcessState.Reset();
     }
 
     [Fact]
@@ -58,10 +57,8 @@ public sealed class SimTienLenTests : IDisposable
         var scene = new MemoryStream();
         using (var history = new HandHistory(scene, leaveOpen: true))
         {
-            HandHistory.Shared = history;
-            var r = SimTienLen.Simulate(200, 1);
+            var r = SimTienLen.Simulate(200, 1, history);
             Assert.False(r.Checker.Failed || r.Stuck is not null);
-            HandHistory.Shared = null;
         }
         var a = System.Text.Encoding.UTF8.GetString(model.ToArray()).Split('\n');
         var b = System.Text.Encoding.UTF8.GetString(scene.ToArray()).Split('\n');

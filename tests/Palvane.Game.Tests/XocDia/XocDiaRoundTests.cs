@@ -12,7 +12,7 @@ public class XocDiaRoundTests
     {
         public Table(long gold = 100_000, int seed = 4)
         {
-            GameStatic.ResetForTests();
+            ProcessState.Reset();
             GameStatic.goldEnterTable = 1000;
             Helper.Init();
             Host = new HeadlessHost(seed);
