@@ -219,6 +219,20 @@ public sealed class GameTaiXiu : BettingTable
 
     protected override void BeginPause()
     {
+        // the last roll and its total stay on the table through the payout and the pause; the
+        // bowl comes back over them when the next round starts
+        if (XucXacBig is not null)
+        {
+            XucXacBig.Active = true;
+        }
+        if (totalPanel is not null)
+        {
+            totalPanel.Active = true;
+        }
+        if (batDia is not null)
+        {
+            batDia.View.Active = false;
+        }
         CountDown(10, n =>
         {
             if (n <= 5)

@@ -255,14 +255,23 @@ public class TaiXiuRoundTests
             Assert.False(Overlap(door, dice) || Overlap(door, total), "the reveal covers " + big);
         }
 
-        // dice and total stay in sight through the collection and the payout, and go with the reset
+        // dice and total stay in sight through the collection, the payout (4 s of rising gains) and
+        // the pause; the bowl comes back over them for the next round
         bool shownAtPayout = false;
         t.Game.RoundSettled += _ => shownAtPayout = dice.ActiveInHierarchy && total.ActiveInHierarchy && t.Game.txtTotal.Text == "12";
         t.ToSettlement();
         Assert.True(shownAtPayout);
-        t.Host.Advance(1);
+        for (int step = 0; step < 9; step++)
+        {
+            t.Host.Advance(1);
+            Assert.True(dice.ActiveInHierarchy && total.ActiveInHierarchy, "the roll left the table " + (step + 1) + " s after the payout");
+            Assert.Equal(["3", "4", "5"], dice.Children.Select(d => d.GetComponent<Image>()!.Sprite));
+            Assert.False(t.Game.batDia!.View.ActiveInHierarchy);
+        }
+        Assert.True(t.Host.RunUntil(() => t.Game.round == 2, 5));
         Assert.False(dice.ActiveInHierarchy);
         Assert.False(total.ActiveInHierarchy);
+        Assert.True(t.Game.batDia!.View.ActiveInHierarchy);
     }
 
     [Fact]

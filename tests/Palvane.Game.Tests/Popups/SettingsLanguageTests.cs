@@ -95,6 +95,21 @@ public sealed class SettingsLanguageTests : IDisposable
     }
 
     [Fact]
+    public void At_the_card_table_its_button_captions_follow_the_language_too()
+    {
+        ProcessState.Reset();
+        var host = new HeadlessHost(5, new MemoryKeyValueStore(), language: "en");
+        GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.GameVerrun });
+        host.Step(3);
+        var table = Assert.IsType<global::Verrun.Game.GameVerrun>(SceneBase.Instance);
+        Assert.Equal(Helper.GetText("en", "play_card"), Caption(table.btnPlay));
+        table.popupSetting!.OnLanguageClick("vi");
+        Assert.Equal(Helper.GetText("vi", "play_card"), Caption(table.btnPlay));
+        Assert.Equal(Helper.GetText("vi", "sort_card"), Caption(table.btnSortCard));
+        Assert.Equal(Helper.GetText("vi", "setting"), table.popupSetting.txtTitler!.Text);
+    }
+
+    [Fact]
     public void A_label_written_by_something_else_keeps_its_text_through_a_change_of_language()
     {
         var game = new LobbyGame(gold: 5000, language: "en");
