@@ -105,6 +105,7 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         var accepted = 0;
         var ignoredShown = false;
         var fourShot = false;
+        var lastCardShot = false;
         var turnsSeen = 0;
         var roundShot = false;
         var ended = false;
@@ -113,6 +114,12 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         {
             var lines = LogLines(log);
             ended = lines.Any(l => l.Contains("tienlen: game 1 over", StringComparison.Ordinal));
+            if (!lastCardShot && lines.Any(l => l.Contains("holds its last card", StringComparison.Ordinal)))
+            {
+                Thread.Sleep(200);
+                x.Shot(Path.Combine(shots, "tienlen-last-card.png"));
+                lastCardShot = true;
+            }
             if (!fourShot && !ended)
             {
                 // four plays in one round: each lies over the one before (judged on the shot)

@@ -824,7 +824,7 @@ public sealed class GameVerrun : TableGame
         Runtime.Timers.CancelAll(chopOwner);
         if (txtChopCall is not null)
         {
-            var call = txtChopCall.View;
+            var call = txtChopCall.View.Parent ?? txtChopCall.View;
             Tweens.StopAll(call);
             txtChopCall.Text = Helper.GetText("chop_callout");
             call.LocalPosition = to;
@@ -845,12 +845,12 @@ public sealed class GameVerrun : TableGame
     }
 
     /// <summary>The chop call-out's text while it shows ("" when hidden).</summary>
-    public string ChopCallText => txtChopCall is { } l && l.View.Active ? l.Text : "";
+    public string ChopCallText => txtChopCall is { } l && (l.View.Parent ?? l.View).Active ? l.Text : "";
 
     private Vector2 AvatarPoint(PlayerVerrun seat)
     {
         var v = seat.objAvatar?.View ?? seat.View;
-        var layer = txtChopCall?.View.Parent;
+        var layer = (txtChopCall?.View.Parent ?? txtChopCall?.View)?.Parent;
         return layer is null ? v.CanvasPosition : v.CanvasPosition - layer.CanvasPosition;
     }
 

@@ -276,6 +276,7 @@ public sealed class PlayerVerrun : Seat
             plate.Tint = LastCardTint;
         }
         txtCountCard.Color = Palvane.Engine.Color.White;
+        Runtime.Log.Debug($"tienlen: seat {id} holds its last card");
         Tweens.Scale(badge, 1.4f, PulseSeconds).SetEase(Ease.InOutQuad).SetLoops(LoopType.Yoyo).SetId(pulseId);
     }
 

@@ -138,9 +138,10 @@ public static class VerrunSceneLayout
         var noticePlate = AddImage(effects, "HandNotice", "name_plate", HandNoticePosition, new Vector2(640, 34), new Color(255, 255, 255, 235)).View;
         game.txtHandNotice = AddLabel(noticePlate, "Text", "", new Vector2(0, 1), new Vector2(620, 28), 19f, Gold);
         noticePlate.Active = false;
-        game.txtChopCall = AddLabel(effects, "ChopCall", "", Vector2.Zero, new Vector2(260, 70), 52f, new Color(0xFF, 0xD8, 0x4A));
+        var call = AddImage(effects, "ChopCall", "button_red", Vector2.Zero, new Vector2(170, 64)).View;
+        game.txtChopCall = AddLabel(call, "Text", "", new Vector2(0, 2), new Vector2(160, 56), 42f, new Color(0xFF, 0xE0, 0x5A));
         game.txtChopCall.Bold = true;
-        game.txtChopCall.View.Active = false;
+        call.Active = false;
         var fine = AddImage(effects, "ChopFine", "coin", Vector2.Zero, new Vector2(46, 46)).View;
         game.txtChopFine = AddLabel(fine, "Amount", "", new Vector2(0, -38), new Vector2(160, 30), 24f, Gold);
         game.txtChopFine.Bold = true;

@@ -117,7 +117,7 @@ public sealed class SettlementTests : IDisposable
         Assert.Equal("-3K", t.Seat(1).txtNotify!.Text);
         // the chop is called out over the chopper's avatar, and the 3,000 paid fly from seat 1 to seat 2
         Assert.Equal("Chop!", t.Table.ChopCallText);
-        var call = t.Table.txtChopCall!.View;
+        var call = t.Table.txtChopCall!.View.Parent!;
         var coin = t.Table.txtChopFine!.View.Parent!;
         Assert.True(Vector2.Distance(call.CanvasPosition, t.Seat(2).objAvatar!.View.CanvasPosition) < 1);
         Assert.True(coin.Active);
