@@ -53,7 +53,7 @@ measure() {
   a=$(awk '{print $14+$15}' "/proc/$pid/stat")
   sleep "$seconds"
   b=$(awk '{print $14+$15}' "/proc/$pid/stat")
-  kill -INT "$pid" 2>/dev/null || true
+  kill -TERM "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
   echo "scale=4; ($b - $a) / $tick / $seconds" | bc
 }
