@@ -257,7 +257,8 @@ public static class VerrunSceneLayout
     /// <summary>The game-end panel: a title, a header and a row a seat (name, cards left, burnt, gold).</summary>
     private static SettlementPanel AddSettlementPanel(View parent)
     {
-        var v = AddImage(parent, "Settlement", "panel", new Vector2(0, -25), new Vector2(660, 240)).View;
+        // below the combination text (an instant win's name stays on it) and above the local hand
+        var v = AddImage(parent, "Settlement", "panel", new Vector2(0, -42), new Vector2(660, 240)).View;
         var panel = v.AddComponent<SettlementPanel>();
         panel.txtTitle = AddLabel(v, "Title", "", new Vector2(0, 92), new Vector2(600, 34), 26f, Gold);
         panel.txtTitle.Bold = true;

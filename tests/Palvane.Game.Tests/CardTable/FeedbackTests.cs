@@ -186,6 +186,16 @@ public sealed class FeedbackTests : IDisposable
         Assert.Equal(end.Gold[1] - t.Of<DealRecord>().Single().Gold[1], rows[1].Gold);
         Assert.Equal(rows[2].GoldText, panel.txtGold[2]!.Text);
         Assert.Equal(Helper.GetText("settle_title"), panel.txtTitle!.Text);
+        // it covers neither the instant win's name nor the hands left on the table
+        Assert.Equal(Helper.GetText("6_doi_coc_cach"), t.Table.TypeCardText);
+        Assert.False(Overlap(Rect(panel.View), Rect(t.Table.typeCardPlate!)), "the panel covers the combination text");
+        for (var s = 0; s < 4; s++)
+        {
+            foreach (var card in t.Seat(s).listCardStore.Values)
+            {
+                Assert.False(Overlap(Rect(panel.View), Rect(card.View)), $"the panel covers card {card.id} of seat {s}");
+            }
+        }
 
         // the local player paid all it held: it is told so once the panel has stood its 6 seconds
         Assert.Equal(0, t.Me.gold);
