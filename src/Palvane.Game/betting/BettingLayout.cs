@@ -1,6 +1,7 @@
 using System.Numerics;
-using Palvane.Engine;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
+using Palvane.Engine;
 using TaiXiu.Entity;
 
 namespace TaiXiu.Game;
@@ -8,34 +9,16 @@ namespace TaiXiu.Game;
 /// <summary>Building blocks shared by the two betting table layouts: felt, seats, doors, chips, selector, bowl.</summary>
 public static class BettingLayout
 {
-    public static readonly Color Gold = Color.Gold;
-    public static readonly Color Ink = new(0x3A, 0x22, 0x05);
-    public static readonly Color Cream = new(0xFB, 0xF3, 0xD9);
 
     /// <summary>Size of a flying chip.</summary>
     public static readonly Vector2 ChipSize = new(36, 36);
-
-    /// <summary>A picture that lets clicks through unless <paramref name="catches"/> is set.</summary>
-    public static Image Picture(View parent, string name, Vector2 pos, Vector2 size, string sprite, bool catches = false)
-    {
-        var img = PopupViews.Picture(parent, name, pos, size, sprite);
-        img.RaycastTarget = catches;
-        return img;
-    }
-
-    public static Label Text(View parent, string name, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center)
-    {
-        var l = PopupViews.Text(parent, name, pos, size, fontSize, color, align);
-        l.Bold = bold;
-        return l;
-    }
 
     /// <summary>The felt background with its dark rim.</summary>
     public static void Felt(View root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        Picture(root, "Felt", Vector2.Zero, new Vector2(1280, 800), "felt", catches: true);
-        Picture(root, "Table", new Vector2(0, -10), new Vector2(1180, 640), "table_oval");
+        UiKit.Picture(root, "Felt", Vector2.Zero, new Vector2(1280, 800), "felt", catches: true);
+        UiKit.Picture(root, "Table", new Vector2(0, -10), new Vector2(1180, 640), "table_oval");
     }
 
     /// <summary>
@@ -53,10 +36,10 @@ public static class BettingLayout
         img.Sprite = "door";
         var button = v.AddComponent<Button>();
         var glowSize = MathF.Max(size.X, size.Y) * 1.05f;
-        var light = Picture(v, "Light", Vector2.Zero, new Vector2(glowSize, glowSize), "glow").View;
+        var light = UiKit.Picture(v, "Light", Vector2.Zero, new Vector2(glowSize, glowSize), "glow").View;
         light.Alpha = 0.55f;
         light.Active = false;
-        var frame = Picture(v, "LightFrame", Vector2.Zero, size + new Vector2(14, 14), "door_light").View;
+        var frame = UiKit.Picture(v, "LightFrame", Vector2.Zero, size + new Vector2(14, 14), "door_light").View;
         frame.Active = false;
         var door = v.AddComponent<DoorBet>();
         door.button = button;
@@ -68,8 +51,8 @@ public static class BettingLayout
         float fs = size.X < 80 ? 15 : 18;
         var texts = textLayer ?? v;
         var at = textLayer is null ? Vector2.Zero : pos;
-        door.txtMeGoldBet = Text(texts, name + "MeBet", at + new Vector2(0, (size.Y / 2f) - 12), new Vector2(size.X - 4, 20), fs, Gold, bold: true);
-        door.txtTotalGoldBet = Text(texts, name + "TotalBet", at + new Vector2(0, (-size.Y / 2f) + 11), new Vector2(size.X - 4, 20), fs, Color.White, bold: true);
+        door.txtMeGoldBet = UiKit.Text(texts, name + "MeBet", at + new Vector2(0, (size.Y / 2f) - 12), new Vector2(size.X - 4, 20), fs, Palette.Gold, bold: true);
+        door.txtTotalGoldBet = UiKit.Text(texts, name + "TotalBet", at + new Vector2(0, (-size.Y / 2f) + 11), new Vector2(size.X - 4, 20), fs, Color.White, bold: true);
         door.txtTotalGoldBet.ShadowColor = new Color(0, 0, 0, 230);
         door.txtMeGoldBet.ShadowColor = new Color(0, 0, 0, 230);
         return door;
@@ -84,36 +67,43 @@ public static class BettingLayout
         var img = v.AddComponent<Image>();
         img.RaycastTarget = false;
         var sound = v.AddComponent<SoundSource>();
-        sound.Clip = "chip";
+        sound.Clip = Palette.ChipClip;
         var chip = v.AddComponent<Chips>();
         chip.image = img;
         chip.sound = sound;
         return chip;
     }
 
+    /// <summary>How a seat of the betting tables looks: a small avatar, its frame over it, the texts on the plate.</summary>
+    public static readonly SeatLook SeatLook = new()
+    {
+        Size = new Vector2(80, 80),
+        AvatarSize = 72,
+        AvatarSprite = "avatar1",
+        AvatarCatches = true,
+        FrameSize = 86,
+        FrameOverAvatar = true,
+        PlateAt = new Vector2(0, -62),
+        PlateSize = new Vector2(136, 44),
+        TextsOnPlate = true,
+        NameAt = new Vector2(0, 9),
+        NameSize = new Vector2(126, 20),
+        NameFont = 15,
+        GoldAt = new Vector2(0, -10),
+        GoldSize = new Vector2(126, 20),
+        GoldFont = 16,
+        GoldBold = true,
+    };
+
     /// <summary>A seat: avatar in its frame, name plate with name and gold, and the rising notice.</summary>
     public static T Seat<T>(View parent, string name, Vector2 pos, bool plateBelow, View chipLayer)
         where T : PlayerTaiXiu, new()
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var v = parent.CreateChild(name);
-        v.LocalPosition = pos;
-        v.Size = new Vector2(80, 80);
-        var avatar = Picture(v, "Avatar", Vector2.Zero, new Vector2(72, 72), "avatar1", catches: true);
-        var button = avatar.View.AddComponent<Button>();
-        Picture(v, "Frame", Vector2.Zero, new Vector2(86, 86), "avatar_frame");
-        var platePos = plateBelow ? new Vector2(0, -62) : new Vector2(118, 0);
-        var plate = Picture(v, "Plate", platePos, new Vector2(136, 44), "name_plate").View;
-        var txtName = Text(plate, "Name", new Vector2(0, 9), new Vector2(126, 20), 15, Color.White);
-        var txtGold = Text(plate, "Gold", new Vector2(0, -10), new Vector2(126, 20), 16, Gold, bold: true);
+        var seat = SeatView.Build<T>(parent, name, pos, SeatLook with { PlateAt = plateBelow ? new Vector2(0, -62) : new Vector2(118, 0) });
+        var v = seat.View;
         var notify = SeatNotice(v);
         var win = v.AddComponent<SoundSource>();
-        win.Clip = "win";
-        var seat = v.AddComponent<T>();
-        seat.objAvatar = avatar;
-        seat.btnShowNotional = button;
-        seat.txtUserName = txtName;
-        seat.txtGold = txtGold;
+        win.Clip = Palette.WinClip;
         seat.txtNotify = notify;
         seat.winSound = win;
         seat.chipContainer = chipLayer;
@@ -151,7 +141,7 @@ public static class BettingLayout
         ArgumentNullException.ThrowIfNull(parent);
         var v = parent.CreateChild("AllButtonChips");
         v.LocalPosition = pos;
-        Picture(v, "Tray", Vector2.Zero, new Vector2(372, 92), "panel_inner");
+        UiKit.Picture(v, "Tray", Vector2.Zero, new Vector2(372, 92), "panel_inner");
         var selector = v.AddComponent<AllButtonChips>();
         string[] values = ["10", "100", "1000", "5000"];
         for (int i = 0; i < values.Length; i++)
@@ -161,10 +151,10 @@ public static class BettingLayout
             b.Size = new Vector2(72, 72);
             b.AddComponent<Image>().Sprite = values[i];
             selector.listButtonChip.Add(b.AddComponent<Button>());
-            b.AddComponent<SoundSource>().Clip = "click";
-            Picture(b, "Face", Vector2.Zero, new Vector2(72, 72), values[i]);
+            b.AddComponent<SoundSource>().Clip = Palette.ClickClip;
+            UiKit.Picture(b, "Face", Vector2.Zero, new Vector2(72, 72), values[i]);
             // the ring is the button's second child and circles the chip face from outside
-            var ring = Picture(b, "Ring", Vector2.Zero, new Vector2(94, 94), "chip_glow").View;
+            var ring = UiKit.Picture(b, "Ring", Vector2.Zero, new Vector2(94, 94), "chip_glow").View;
             ring.Active = false;
         }
         return selector;
@@ -181,10 +171,10 @@ public static class BettingLayout
         v.LocalPosition = pos;
         v.Size = new Vector2(size, size);
         var body = v.CreateChild("Body");
-        Picture(body, "Plate", new Vector2(0, -size * 0.04f), new Vector2(size * 1.17f, size * 1.17f), "plate");
-        Picture(body, "Dome", new Vector2(0, size * 0.02f), new Vector2(size, size), "bowl");
+        UiKit.Picture(body, "Plate", new Vector2(0, -size * 0.04f), new Vector2(size * 1.17f, size * 1.17f), "plate");
+        UiKit.Picture(body, "Dome", new Vector2(0, size * 0.02f), new Vector2(size, size), "bowl");
         var rattle = v.AddComponent<SoundSource>();
-        rattle.Clip = "bowl";
+        rattle.Clip = Palette.BowlClip;
         v.AddComponent<Animator>();
         var bowl = v.AddComponent<BatDia>();
         bowl.shakeBody = body;
@@ -198,8 +188,8 @@ public static class BettingLayout
         ArgumentNullException.ThrowIfNull(parent);
         var v = parent.CreateChild("HomeDesk");
         v.LocalPosition = pos;
-        var bg = Picture(v, "Bg", Vector2.Zero, new Vector2(420, 58), "banner").View;
-        var txt = Text(bg, "Text", new Vector2(0, 2), new Vector2(390, 40), 22, Color.White, bold: true);
+        var bg = UiKit.Picture(v, "Bg", Vector2.Zero, new Vector2(420, 58), "banner").View;
+        var txt = UiKit.Text(bg, "Text", new Vector2(0, 2), new Vector2(390, 40), 22, Color.White, bold: true);
         var desk = v.AddComponent<HomeDesk>();
         desk.bgNotify = bg;
         desk.txtNotifi = txt;
@@ -213,10 +203,10 @@ public static class BettingLayout
         var v = parent.CreateChild("Clock");
         v.LocalPosition = pos;
         v.Size = new Vector2(84, 84);
-        Picture(v, "Face", Vector2.Zero, new Vector2(84, 84), "clock");
-        var ring = Picture(v, "Ring", Vector2.Zero, new Vector2(96, 96), "ring_timer");
+        UiKit.Picture(v, "Face", Vector2.Zero, new Vector2(84, 84), "clock");
+        var ring = UiKit.Picture(v, "Ring", Vector2.Zero, new Vector2(96, 96), "ring_timer");
         ring.Fill = FillMethod.Radial;
-        var text = Text(v, "Timer", new Vector2(0, 1), new Vector2(70, 40), 32, Color.White, bold: true);
+        var text = UiKit.Text(v, "Timer", new Vector2(0, 1), new Vector2(70, 40), 32, Color.White, bold: true);
         v.Active = false;
         return (v, ring, text);
     }

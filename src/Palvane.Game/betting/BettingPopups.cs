@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 using TaiXiu.Entity;
 using static TaiXiu.Game.BettingLayout;
@@ -13,20 +14,15 @@ public static class BettingPopups
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(game);
-        var menu = root.CreateChild("BtnNavigator");
-        menu.LocalPosition = new Vector2(-598, 358);
-        menu.Size = new Vector2(64, 64);
-        menu.AddComponent<Image>().Sprite = "button_round_purple";
-        Picture(menu, "Icon", Vector2.Zero, new Vector2(38, 38), "icon_menu");
-        game.btnNavigator = menu.AddComponent<Button>();
-        menu.AddComponent<SoundSource>().Clip = "click";
-        game.txtTableId = Text(root, "TableId", new Vector2(-430, 358), new Vector2(240, 30), 18, Cream, align: TextAlign.Left);
+        // the menu button makes no click sound of its own: the navigator it opens answers
+        game.btnNavigator = UiKit.Button(root, "BtnNavigator", new Vector2(-598, 358), new Vector2(64, 64), ButtonStyle.Round, "", "icon_menu", click: false, iconSize: new Vector2(38, 38));
+        game.txtTableId = UiKit.Text(root, "TableId", new Vector2(-430, 358), new Vector2(240, 30), 18, Palette.Cream, align: TextAlign.Left);
 
-        var layer = PopupViews.Overlay(root, "Popups");
+        var layer = UiKit.Overlay(root, "Popups");
         game.popupMessanger = PopupMessanger.Create(layer);
-        var navLayer = PopupViews.Overlay(root, "NavigatorLayer");
+        var navLayer = UiKit.Overlay(root, "NavigatorLayer");
         game.popupNavigator = PopupNavigator.Create(navLayer);
-        var dialogs = PopupViews.Overlay(root, "Dialogs");
+        var dialogs = UiKit.Overlay(root, "Dialogs");
         game.popupSetting = PopupSetting.Create(dialogs);
         game.popupExit = PopupExitGame.Create(dialogs);
         game.popupPersional = PopupPersional.Create(dialogs);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 using TaiXiu.Entity;
 using static TaiXiu.Game.BettingLayout;
@@ -83,7 +84,7 @@ public static class TaiXiuSceneLayout
             var d = Door(board, "DoorTriple" + f, new Vector2(-237 + ((f - 1) * 79), TopRowY), new Vector2(74, 158), texts, new Vector2(0, -48));
             for (int k = 0; k < 3; k++)
             {
-                Picture(d.View, "Die" + k, new Vector2(0, 50 - (k * 28)), new Vector2(26, 26), f.ToString(CultureInfo.InvariantCulture));
+                UiKit.Picture(d.View, "Die" + k, new Vector2(0, 50 - (k * 28)), new Vector2(26, 26), f.ToString(CultureInfo.InvariantCulture));
             }
             Ratio(d.View, new Vector2(0, -26), DoorUtil.arrRatio[f]);
             doors[f] = d;
@@ -93,7 +94,7 @@ public static class TaiXiuSceneLayout
         {
             int col = (f - 1) % 2;
             int row = (f - 1) / 2;
-            Picture(any.View, "Die" + f, new Vector2(-15 + (col * 30), 50 - (row * 28)), new Vector2(25, 25), f.ToString(CultureInfo.InvariantCulture));
+            UiKit.Picture(any.View, "Die" + f, new Vector2(-15 + (col * 30), 50 - (row * 28)), new Vector2(25, 25), f.ToString(CultureInfo.InvariantCulture));
         }
         Ratio(any.View, new Vector2(0, -26), DoorUtil.arrRatio[DoorUtil.ANY_TRIPLE]);
         doors[DoorUtil.ANY_TRIPLE] = any;
@@ -103,7 +104,7 @@ public static class TaiXiuSceneLayout
         {
             int id = s + 5;
             var d = Door(board, "DoorSum" + s, new Vector2(-422 + ((s - 4) * 65), SumRowY), new Vector2(61, 102), texts, new Vector2(0, -16));
-            Text(d.View, "Sum", new Vector2(0, 20), new Vector2(56, 36), 30, Color.White, bold: true).Text = s.ToString(CultureInfo.InvariantCulture);
+            UiKit.Text(d.View, "Sum", new Vector2(0, 20), new Vector2(56, 36), 30, Color.White, bold: true).Text = s.ToString(CultureInfo.InvariantCulture);
             Ratio(d.View, new Vector2(0, -3), DoorUtil.arrRatio[id]);
             doors[id] = d;
         }
@@ -113,7 +114,7 @@ public static class TaiXiuSceneLayout
         {
             int id = 22 + f;
             var d = Door(board, "DoorFace" + f, new Vector2(-380 + ((f - 1) * 152), FaceRowY), new Vector2(146, 106), texts, new Vector2(14, -18));
-            Picture(d.View, "Die", new Vector2(-36, 10), new Vector2(46, 46), f.ToString(CultureInfo.InvariantCulture));
+            UiKit.Picture(d.View, "Die", new Vector2(-36, 10), new Vector2(46, 46), f.ToString(CultureInfo.InvariantCulture));
             Ratio(d.View, new Vector2(36, 22), DoorUtil.arrRatio[id]);
             doors[id] = d;
         }
@@ -134,7 +135,7 @@ public static class TaiXiuSceneLayout
         Vector2[] at = [new(-45, 29), new(45, 29), new(0, -42)];
         for (int i = 0; i < 3; i++)
         {
-            Picture(dice, "Die" + (i + 1), at[i], new Vector2(DieSize, DieSize), "1").View.Rotation = (i - 1) * 12f;
+            UiKit.Picture(dice, "Die" + (i + 1), at[i], new Vector2(DieSize, DieSize), "1").View.Rotation = (i - 1) * 12f;
         }
         dice.Active = false;
         game.XucXacBig = dice;
@@ -142,15 +143,15 @@ public static class TaiXiuSceneLayout
         var total = dealer.CreateChild("Total");
         total.LocalPosition = TotalAt;
         total.Size = new Vector2(124, 124);
-        Picture(total, "Bg", Vector2.Zero, total.Size, "clock");
-        game.txtTotal = Text(total, "Text", new Vector2(0, 2), new Vector2(110, 70), 58, Gold, bold: true);
+        UiKit.Picture(total, "Bg", Vector2.Zero, total.Size, "clock");
+        game.txtTotal = UiKit.Text(total, "Text", new Vector2(0, 2), new Vector2(110, 70), 58, Palette.Gold, bold: true);
         total.Active = false;
         game.totalPanel = total;
         // the reveal countdown where the clock stood during the bets
         var open = dealer.CreateChild("OpenTimer");
         open.LocalPosition = new Vector2(178, 332);
-        Picture(open, "Bg", Vector2.Zero, new Vector2(120, 64), "panel_inner");
-        game.txtTimerOpen = Text(open, "Text", new Vector2(0, 2), new Vector2(110, 50), 40, Gold, bold: true);
+        UiKit.Picture(open, "Bg", Vector2.Zero, new Vector2(120, 64), "panel_inner");
+        game.txtTimerOpen = UiKit.Text(open, "Text", new Vector2(0, 2), new Vector2(110, 50), 40, Palette.Gold, bold: true);
         open.Active = false;
         game.bgOpentTimer = open;
 
@@ -176,7 +177,7 @@ public static class TaiXiuSceneLayout
         stand.Scale = new Vector2(BowlStandScale, BowlStandScale);
         game.batDia = Bowl(stand, Vector2.Zero, BowlWidth / BowlStandScale);
         var bowlSound = game.batDia.View.AddComponent<SoundSource>();
-        bowlSound.Clip = "bowl";
+        bowlSound.Clip = Palette.BowlClip;
         game.soundBatDia = bowlSound;
 
         BettingPopups.Build(root, game, withStatistics: true);
@@ -185,14 +186,14 @@ public static class TaiXiuSceneLayout
     private static DoorBet BigDoor(View board, View texts, string name, Vector2 pos, out Label title, string range)
     {
         var d = Door(board, name, pos, new Vector2(178, 158), texts, new Vector2(0, -44));
-        title = Text(d.View, "Title", new Vector2(0, 34), new Vector2(170, 60), 46, Gold, bold: true);
-        Text(d.View, "Range", new Vector2(0, 0), new Vector2(160, 24), 18, Cream).Text = range + "   1:1";
+        title = UiKit.Text(d.View, "Title", new Vector2(0, 34), new Vector2(170, 60), 46, Palette.Gold, bold: true);
+        UiKit.Text(d.View, "Range", new Vector2(0, 0), new Vector2(160, 24), 18, Palette.Cream).Text = range + "   1:1";
         return d;
     }
 
     private static void Ratio(View door, Vector2 pos, int ratio)
     {
-        Text(door, "Ratio", pos, new Vector2(door.Size.X - 6, 20), 15, new Color(0xF7, 0xD9, 0x8B)).Text = "1:" + ratio.ToString(CultureInfo.InvariantCulture);
+        UiKit.Text(door, "Ratio", pos, new Vector2(door.Size.X - 6, 20), 15, new Color(0xF7, 0xD9, 0x8B)).Text = "1:" + ratio.ToString(CultureInfo.InvariantCulture);
     }
 
     internal static void HomeDeskAndClock(View dealer, BettingTable game)

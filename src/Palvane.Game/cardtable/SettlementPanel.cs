@@ -1,4 +1,5 @@
 using Palvane.Cards;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Verrun.Game.Model;
@@ -98,7 +99,7 @@ public sealed class SettlementPanel : Component
         ArgumentNullException.ThrowIfNull(rows);
         CancelSteps();
         Shown = rows;
-        Set(txtTitle, Helper.GetText("settle_title"), Palvane.Casino.SceneLayoutKit.Gold);
+        Set(txtTitle, Helper.GetText("settle_title"), Palette.Gold);
         string[] heads = ["settle_cards", "settle_burnt", "settle_gold"];
         for (var k = 0; k < txtHeaders.Length && k < heads.Length; k++)
         {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Lobby;
-using static Palvane.Casino.SceneLayoutKit;
 
 namespace Verrun.Game;
 
@@ -63,21 +63,19 @@ public static class VerrunSceneLayout
     /// </summary>
     public const float SystemNoticeY = -150f;
 
-    public static readonly Color Ivory = new(0xFB, 0xF8, 0xF0);
-    public static readonly Color DarkRed = new(0x8E, 0x1B, 0x2B);
 
     public static void Build(View root)
     {
         ArgumentNullException.ThrowIfNull(root);
         root.Size = ResizeCamera.CanvasSize;
-        AddImage(root, "Background", "felt", Vector2.Zero, ResizeCamera.CanvasSize, raycast: true);
-        AddImage(root, "Table", "table_oval", new Vector2(0, 10), new Vector2(1060, 540));
-        AddMusic(root);
+        UiKit.Picture(root, "Background", Vector2.Zero, ResizeCamera.CanvasSize, "felt", catches: true);
+        UiKit.Picture(root, "Table", new Vector2(0, 10), new Vector2(1060, 540), "table_oval");
+        UiKit.Music(root);
 
         var game = root.AddComponent<GameVerrun>();
         // the top left corner belongs to the house banner (320 x 50): the menu sits below it, the table id at the top right
         game.bannerAd = root.CreateChild("Banner").AddComponent<BannerAd>();
-        game.txtTableId = AddLabel(root, "TableId", "", new Vector2(330, 368), new Vector2(400, 32), 22f, Gold, TextAlign.Right);
+        game.txtTableId = UiKit.Text(root, "TableId", new Vector2(330, 368), new Vector2(400, 32), 22f, color: Palette.Gold, align: TextAlign.Right);
         game.btnNavigator = RoundButton(root, "BtnNavigator", new Vector2(-598, 310), "icon_menu");
         game.soundNavigator = game.btnNavigator.View.GetComponent<SoundSource>();
         game.btnSetting = RoundButton(root, "BtnSetting", new Vector2(598, 360), "icon_settings");
@@ -112,9 +110,9 @@ public static class VerrunSceneLayout
             seat.objCountCard = seat.txtCountCard.View.Parent;
         }
 
-        var plate = AddImage(root, "TypeCard", "white", new Vector2(0, 110), new Vector2(330, 58), Gold).View;
-        AddImage(plate, "Inner", "white", Vector2.Zero, new Vector2(322, 50), Ivory);
-        var text = AddLabel(plate, "Text", "", new Vector2(0, 1), new Vector2(320, 50), 32f, DarkRed);
+        var plate = UiKit.Picture(root, "TypeCard", new Vector2(0, 110), new Vector2(330, 58), "white", tint: Palette.Gold).View;
+        UiKit.Picture(plate, "Inner", Vector2.Zero, new Vector2(322, 50), "white", tint: Palette.Ivory);
+        var text = UiKit.Text(plate, "Text", new Vector2(0, 1), new Vector2(320, 50), 32f, color: Palette.DarkRed);
         text.Bold = true;
         text.Shadow = false;
         var gradient = text.View.AddComponent<GradientPro>();
@@ -126,33 +124,33 @@ public static class VerrunSceneLayout
         game.txtShowTypeCard = text;
         game.gradientTypeCard = gradient;
 
-        game.btnSortCard = AddButton(root, "BtnSort", "", new Vector2(405, -238), new Vector2(138, 58), "button_teal", Color.White, 22f);
-        game.btnUnSelectCard = AddButton(root, "BtnUnselect", "", new Vector2(553, -238), new Vector2(138, 58), "button_teal", Color.White, 22f);
-        game.btnQuitInnings = AddButton(root, "BtnPass", "", new Vector2(405, -318), new Vector2(138, 66), "button_red", Color.White, 24f);
-        game.btnPlay = AddButton(root, "BtnPlay", "", new Vector2(553, -318), new Vector2(138, 66), "button_gold", null, 24f);
-        game.btnReady = AddButton(root, "BtnReady", "", new Vector2(0, -120), new Vector2(250, 84), "button_gold", null, 32f);
+        game.btnSortCard = UiKit.Button(root, "BtnSort", new Vector2(405, -238), new Vector2(138, 58), ButtonStyle.Teal);
+        game.btnUnSelectCard = UiKit.Button(root, "BtnUnselect", new Vector2(553, -238), new Vector2(138, 58), ButtonStyle.Teal);
+        game.btnQuitInnings = UiKit.Button(root, "BtnPass", new Vector2(405, -318), new Vector2(138, 66), ButtonStyle.Red);
+        game.btnPlay = UiKit.Button(root, "BtnPlay", new Vector2(553, -318), new Vector2(138, 66), ButtonStyle.Gold);
+        game.btnReady = UiKit.Button(root, "BtnReady", new Vector2(0, -120), new Vector2(250, 84), ButtonStyle.Gold);
 
         var effects = root.CreateChild("Effects");
         effects.Size = ResizeCamera.CanvasSize;
         game.settlementPanel = AddSettlementPanel(effects);
-        var noticePlate = AddImage(effects, "HandNotice", "name_plate", HandNoticePosition, new Vector2(640, 34), new Color(255, 255, 255, 235)).View;
-        game.txtHandNotice = AddLabel(noticePlate, "Text", "", new Vector2(0, 1), new Vector2(620, 28), 19f, Gold);
+        var noticePlate = UiKit.Picture(effects, "HandNotice", HandNoticePosition, new Vector2(640, 34), "name_plate", tint: new Color(255, 255, 255, 235)).View;
+        game.txtHandNotice = UiKit.Text(noticePlate, "Text", new Vector2(0, 1), new Vector2(620, 28), 19f, color: Palette.Gold);
         noticePlate.Active = false;
-        var call = AddImage(effects, "ChopCall", "button_red", Vector2.Zero, new Vector2(170, 64)).View;
-        game.txtChopCall = AddLabel(call, "Text", "", new Vector2(0, 2), new Vector2(160, 56), 42f, new Color(0xFF, 0xE0, 0x5A));
+        var call = UiKit.Picture(effects, "ChopCall", Vector2.Zero, new Vector2(170, 64), "button_red").View;
+        game.txtChopCall = UiKit.Text(call, "Text", new Vector2(0, 2), new Vector2(160, 56), 42f, color: new Color(0xFF, 0xE0, 0x5A));
         game.txtChopCall.Bold = true;
         call.Active = false;
-        var fine = AddImage(effects, "ChopFine", "coin", Vector2.Zero, new Vector2(46, 46)).View;
-        game.txtChopFine = AddLabel(fine, "Amount", "", new Vector2(0, -38), new Vector2(160, 30), 24f, Gold);
+        var fine = UiKit.Picture(effects, "ChopFine", Vector2.Zero, new Vector2(46, 46), "coin").View;
+        game.txtChopFine = UiKit.Text(fine, "Amount", new Vector2(0, -38), new Vector2(160, 30), 24f, color: Palette.Gold);
         game.txtChopFine.Bold = true;
         fine.Active = false;
 
-        var popupLayer = PopupViews.Overlay(root, "PopupLayer");
+        var popupLayer = UiKit.Overlay(root, "PopupLayer");
         game.popupNotify = PopupNotifi.Create(popupLayer);
         game.popupExit = PopupExitGame.Create(popupLayer);
         game.popupSetting = PopupSetting.Create(popupLayer);
         game.popupPersional = PopupPersional.Create(popupLayer);
-        var navigatorLayer = PopupViews.Overlay(root, "NavigatorLayer");
+        var navigatorLayer = UiKit.Overlay(root, "NavigatorLayer");
         game.popupNavigation = PopupNavigator.Create(navigatorLayer);
         CompactNavigator(game.popupNavigation);
         game.popupSystemNotify = PopupNotifiSystem.Create(root);
@@ -184,50 +182,52 @@ public static class VerrunSceneLayout
         nav.btnLogout.View.LocalPosition = nav.btnLogout.View.LocalPosition with { Y = -step / 2f };
     }
 
-    private static Button RoundButton(View parent, string name, Vector2 position, string icon)
+    private static Button RoundButton(View parent, string name, Vector2 position, string icon) =>
+        UiKit.Button(parent, name, position, new Vector2(64, 64), ButtonStyle.Round, "", icon, iconSize: new Vector2(38, 38));
+
+    /// <summary>How a seat of the table looks; each seat's floating gain or loss starts at its own offset.</summary>
+    public static readonly SeatLook SeatLook = new()
     {
-        var b = AddButton(parent, name, "", position, new Vector2(64, 64), "button_round_purple");
-        AddImage(b.View, "Icon", icon, Vector2.Zero, new Vector2(38, 38));
-        return b;
-    }
+        Size = new Vector2(210, 160),
+        AvatarAt = new Vector2(0, 24),
+        AvatarSize = 92,
+        FrameSize = 104,
+        PlateAt = new Vector2(0, -52),
+        PlateSize = new Vector2(200, 52),
+        NameAt = new Vector2(0, -41),
+        NameSize = new Vector2(186, 24),
+        NameFont = 19f,
+        GoldAt = new Vector2(0, -63),
+        GoldSize = new Vector2(186, 22),
+        GoldFont = 19f,
+        GoldBold = true,
+        NotifySize = new Vector2(260, 36),
+        NotifyFont = 30f,
+    };
 
     /// <summary>A seat: avatar with its countdown ring and state label, the name plate, the floating notice, the card anchor.</summary>
     private static PlayerVerrun AddVerrunSeat(View parent, View cardLayer, int index)
     {
-        var v = parent.CreateChild("Seat" + index);
-        v.LocalPosition = SeatPositions[index];
-        v.Size = new Vector2(210, 160);
-        var ring = AddImage(v, "Ring", "ring_timer", new Vector2(0, 24), new Vector2(126, 126));
-        ring.Fill = FillMethod.Radial;
-        ring.FillClockwise = false;
-        ring.View.Active = false;
-        AddImage(v, "Frame", "avatar_frame", new Vector2(0, 24), new Vector2(104, 104));
-        var avatar = AddImage(v, "Avatar", null, new Vector2(0, 24), new Vector2(92, 92));
-        var avatarButton = avatar.View.AddComponent<Button>();
-        AddImage(v, "Plate", "name_plate", new Vector2(0, -52), new Vector2(200, 52));
-        var userName = AddLabel(v, "Name", "", new Vector2(0, -41), new Vector2(186, 24), 19f);
-        var goldText = AddLabel(v, "Gold", "", new Vector2(0, -63), new Vector2(186, 22), 19f, Gold);
-        goldText.Bold = true;
+        var seat = SeatView.Build<PlayerVerrun>(parent, "Seat" + index, SeatPositions[index], SeatLook with { NotifyAt = NoticeOffsets[index] }, v =>
+        {
+            var ring = UiKit.Picture(v, "Ring", new Vector2(0, 24), new Vector2(126, 126), "ring_timer");
+            ring.Fill = FillMethod.Radial;
+            ring.FillClockwise = false;
+            ring.View.Active = false;
+        });
+        var v = seat.View;
 
-        var state = AddImage(v, "State", "name_plate", new Vector2(0, 24), new Vector2(132, 40), new Color(255, 255, 255, 235)).View;
-        var stateText = AddLabel(state, "Text", "", new Vector2(0, 1), new Vector2(124, 34), 21f, Gold);
+        var state = UiKit.Picture(v, "State", new Vector2(0, 24), new Vector2(132, 40), "name_plate", tint: new Color(255, 255, 255, 235)).View;
+        var stateText = UiKit.Text(state, "Text", new Vector2(0, 1), new Vector2(124, 34), 21f, color: Palette.Gold);
         stateText.Bold = true;
         state.Active = false;
-
-        var notify = AddLabel(v, "Notify", "", NoticeOffsets[index], new Vector2(260, 36), 30f, Color.Green);
-        notify.Bold = true;
-        notify.View.Active = false;
+        // the state label lies under the floating gain or loss
+        state.SetSiblingIndex(seat.txtNotify!.View.SiblingIndex);
 
         var anchor = cardLayer.CreateChild("Anchor" + index);
         anchor.LocalPosition = CardAnchors[index];
 
-        var seat = v.AddComponent<PlayerVerrun>();
-        seat.txtUserName = userName;
-        seat.txtGold = goldText;
-        seat.objAvatar = avatar;
-        seat.btnShowNotional = avatarButton;
-        seat.txtNotify = notify;
-        seat.bgCountTime = ring;
+        seat.bgCountTime = v.Find("Ring")!.GetComponent<Image>();
         seat.txtQuitInnings = stateText;
         seat.objQuitInnings = state;
         seat.posCard = anchor;
@@ -242,8 +242,8 @@ public static class VerrunSceneLayout
         image.Sprite = Card.BackPicture;
         var button = v.AddComponent<Button>();
         var sound = v.AddComponent<SoundSource>();
-        sound.Clip = SoundManager.CardClip;
-        var hover = AddImage(v, "Hover", "card_glow", Vector2.Zero, new Vector2(100, 136)).View;
+        sound.Clip = Palette.CardClip;
+        var hover = UiKit.Picture(v, "Hover", Vector2.Zero, new Vector2(100, 136), "card_glow").View;
         hover.Active = false;
         var card = v.AddComponent<Card>();
         card.image = image;
@@ -258,16 +258,16 @@ public static class VerrunSceneLayout
     private static SettlementPanel AddSettlementPanel(View parent)
     {
         // below the combination text (an instant win's name stays on it) and above the local hand
-        var v = AddImage(parent, "Settlement", "panel", new Vector2(0, -42), new Vector2(660, 240)).View;
+        var v = UiKit.Picture(parent, "Settlement", new Vector2(0, -42), new Vector2(660, 240), "panel").View;
         var panel = v.AddComponent<SettlementPanel>();
-        panel.txtTitle = AddLabel(v, "Title", "", new Vector2(0, 92), new Vector2(600, 34), 26f, Gold);
+        panel.txtTitle = UiKit.Text(v, "Title", new Vector2(0, 92), new Vector2(600, 34), 26f, color: Palette.Gold);
         panel.txtTitle.Bold = true;
         float[] columns = [-185, -20, 105, 245];
         float[] widths = [230, 90, 190, 110];
         panel.txtHeaders = new Label?[3];
         for (var c = 1; c < columns.Length; c++)
         {
-            panel.txtHeaders[c - 1] = AddLabel(v, "Header" + c, "", new Vector2(columns[c], 58), new Vector2(widths[c], 26), 17f, new Color(0xD8, 0xD0, 0xF0));
+            panel.txtHeaders[c - 1] = UiKit.Text(v, "Header" + c, new Vector2(columns[c], 58), new Vector2(widths[c], 26), 17f, color: new Color(0xD8, 0xD0, 0xF0));
         }
         panel.txtNames = new Label?[4];
         panel.txtCards = new Label?[4];
@@ -276,10 +276,10 @@ public static class VerrunSceneLayout
         for (var r = 0; r < 4; r++)
         {
             var y = 24 - (r * 36);
-            panel.txtNames[r] = AddLabel(v, "Name" + r, "", new Vector2(columns[0], y), new Vector2(widths[0], 30), 20f, Color.White, TextAlign.Left);
-            panel.txtCards[r] = AddLabel(v, "Cards" + r, "", new Vector2(columns[1], y), new Vector2(widths[1], 30), 20f);
-            panel.txtBurnt[r] = AddLabel(v, "Burnt" + r, "", new Vector2(columns[2], y), new Vector2(widths[2], 30), 18f);
-            panel.txtGold[r] = AddLabel(v, "Gold" + r, "", new Vector2(columns[3], y), new Vector2(widths[3], 30), 21f);
+            panel.txtNames[r] = UiKit.Text(v, "Name" + r, new Vector2(columns[0], y), new Vector2(widths[0], 30), 20f, color: Color.White, align: TextAlign.Left);
+            panel.txtCards[r] = UiKit.Text(v, "Cards" + r, new Vector2(columns[1], y), new Vector2(widths[1], 30), 20f);
+            panel.txtBurnt[r] = UiKit.Text(v, "Burnt" + r, new Vector2(columns[2], y), new Vector2(widths[2], 30), 18f);
+            panel.txtGold[r] = UiKit.Text(v, "Gold" + r, new Vector2(columns[3], y), new Vector2(widths[3], 30), 21f);
             panel.txtGold[r]!.Bold = true;
         }
         v.Active = false;
@@ -288,8 +288,8 @@ public static class VerrunSceneLayout
 
     private static Label AddCountBadge(View parent, int seat, Vector2 position)
     {
-        var badge = AddImage(parent, "Count" + seat, "button_round_gold", position, new Vector2(40, 40)).View;
-        var label = AddLabel(badge, "Text", "", new Vector2(0, 1), new Vector2(36, 30), 20f, new Color(0x2A, 0x1A, 0x08));
+        var badge = UiKit.Picture(parent, "Count" + seat, position, new Vector2(40, 40), "button_round_gold").View;
+        var label = UiKit.Text(badge, "Text", new Vector2(0, 1), new Vector2(36, 30), 20f, color: new Color(0x2A, 0x1A, 0x08));
         label.Bold = true;
         label.Shadow = false;
         badge.Active = false;

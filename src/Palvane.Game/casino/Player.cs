@@ -2,6 +2,7 @@ using System.Numerics;
 using Palvane.Cards;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 
 namespace Palvane.Core.Player;
@@ -159,7 +160,7 @@ public class Player : Component, IPlayer
                 nameFontSize = txtUserName.FontSize;
             }
             txtUserName.Text = name;
-            PopupViews.FitWidth(txtUserName, nameFontSize, nameFontSize * NameMinScale);
+            UiKit.FitWidth(txtUserName, nameFontSize, nameFontSize * NameMinScale);
         }
     }
 

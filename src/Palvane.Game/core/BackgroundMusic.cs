@@ -1,3 +1,4 @@
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 
 namespace Palvane.Core;
@@ -10,9 +11,6 @@ namespace Palvane.Core;
 /// </summary>
 public sealed class BackgroundMusic : Component
 {
-    /// <summary>The clip the desktop synthesizes for the music loop.</summary>
-    public const string Clip = "music";
-
     private SoundSource? source;
     private Action<string>? onSceneLoaded;
 
@@ -48,7 +46,7 @@ public sealed class BackgroundMusic : Component
         source = View.GetComponent<SoundSource>() ?? View.AddComponent<SoundSource>();
         if (source.Clip.Length == 0)
         {
-            source.Clip = Clip;
+            source.Clip = Palette.MusicClip;
         }
         source.Loop = true;
         rt.Scenes.DontDestroyOnLoad(View);

@@ -35,7 +35,11 @@ namespace Palvane.Core;
 ///
 /// Kept per runtime instead (never process-wide): the launch options and the hand-history folder and
 /// shared file (<see cref="GameServices"/>), the house advert service (<c>HouseAdService</c>) and the
-/// save-failure notice (<c>SaveFailureNotice</c>).
+/// save-failure notice (<c>SaveFailureNotice</c>); kept per label: the texts that follow a change of
+/// language (<c>LocalText</c>).
+///
+/// The engine's own: the runtime made current last (<c>Runtime.Current</c>, per thread first), and
+/// which runtime took each tween id (<c>Tweens</c>), both found again from the objects they concern.
 /// </summary>
 public static class ProcessState
 {

@@ -1,3 +1,4 @@
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 
 namespace Palvane.Core;
@@ -8,17 +9,6 @@ namespace Palvane.Core;
 /// </summary>
 public static class SoundManager
 {
-    /// <summary>Clip names of the effects; the desktop synthesizes a sound for each.</summary>
-    public const string ClickClip = "click";
-
-    public const string CardClip = "card";
-
-    public const string ChipClip = "chip";
-
-    public const string BowlClip = "bowl";
-
-    public const string WinClip = "win";
-
     /// <summary>Whether effects may play; true at process start.</summary>
     public static bool isSound = true;
 

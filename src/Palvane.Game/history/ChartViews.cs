@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -15,17 +16,11 @@ public sealed record BarGroup(string Caption, IReadOnlyList<long> Values, IReadO
 /// </summary>
 public static class ChartViews
 {
-    public static readonly Color Gold = new(0xF2, 0xC1, 0x4E);
-    public static readonly Color Gain = new(0x2B, 0xD6, 0x7B);
-    public static readonly Color Loss = new(0xD7, 0x26, 0x3D);
-    public static readonly Color Teal = new(0x1F, 0xAE, 0x9E);
-    public static readonly Color Grid = new(0xFF, 0xFF, 0xFF, 34);
-    public static readonly Color Faint = new(0xC8, 0xB8, 0xF0);
 
     /// <summary>A tinted rectangle centred at <paramref name="pos"/>.</summary>
     public static Image Rect(View parent, string name, Vector2 pos, Vector2 size, Color color)
     {
-        var img = PopupViews.Picture(parent, name, pos, size, "white");
+        var img = UiKit.Picture(parent, name, pos, size, "white", catches: true);
         img.Tint = color;
         img.RaycastTarget = false;
         return img;
@@ -43,7 +38,7 @@ public static class ChartViews
     /// <summary>A round point.</summary>
     public static Image Dot(View parent, string name, Vector2 pos, float diameter, Color color)
     {
-        var img = PopupViews.Picture(parent, name, pos, new Vector2(diameter, diameter), "chart_disc");
+        var img = UiKit.Picture(parent, name, pos, new Vector2(diameter, diameter), "chart_disc", catches: true);
         img.Tint = color;
         img.RaycastTarget = false;
         return img;
@@ -52,12 +47,12 @@ public static class ChartViews
     /// <summary>A label without a click area.</summary>
     public static Label Caption(View parent, string name, string text, Vector2 pos, Vector2 size, float fontSize, Color? color = null, TextAlign align = TextAlign.Center)
     {
-        var label = PopupViews.Text(parent, name, pos, size, fontSize, color, align);
+        var label = UiKit.Text(parent, name, pos, size, fontSize, color, align);
         label.Text = text;
         return label;
     }
 
-    /// <summary>Gold as the standard money text, with its sign when <paramref name="signed"/>.</summary>
+    /// <summary>Palette.Gold as the standard money text, with its sign when <paramref name="signed"/>.</summary>
     public static string Money(long gold, bool signed = false) =>
         (signed && gold > 0 ? "+" : gold < 0 ? "-" : "") + PalvaneUtility.ConvertMoney(Math.Abs(gold));
 
@@ -93,8 +88,8 @@ public static class ChartViews
         {
             var gold = bottom + ((top - bottom) * i / 4.0);
             var y = Y(gold);
-            Rect(v, "Grid" + i, new Vector2(0, y), new Vector2(size.X, 1.5f), Grid);
-            Caption(v, "GridText" + i, Money((long)Math.Round(gold)), new Vector2(left - 58, y), new Vector2(104, 22), 16, Faint, TextAlign.Right);
+            Rect(v, "Grid" + i, new Vector2(0, y), new Vector2(size.X, 1.5f), Palette.ChartGrid);
+            Caption(v, "GridText" + i, Money((long)Math.Round(gold)), new Vector2(left - 58, y), new Vector2(104, 22), 16, Palette.Faint, TextAlign.Right);
         }
         var points = Thin(values, Math.Max(2, (int)(size.X / 5f)));
         var step = points.Count > 1 ? size.X / (points.Count - 1) : 0f;
@@ -151,11 +146,11 @@ public static class ChartViews
         var max = Math.Max(1, groups.SelectMany(g => g.Values).DefaultIfEmpty(0).Max());
         var floor = -size.Y / 2f + 24f;
         var height = size.Y - 24f - (values ? 24f : 4f);
-        Rect(v, "Base", new Vector2(0, floor - 1), new Vector2(size.X, 2), Faint);
+        Rect(v, "Base", new Vector2(0, floor - 1), new Vector2(size.X, 2), Palette.Faint);
         if (!values && groups.SelectMany(g => g.Values).Any(x => x > 0))
         {
-            Rect(v, "Top", new Vector2(0, floor + height), new Vector2(size.X, 1.5f), Grid);
-            Caption(v, "TopText", Money(max), new Vector2((-size.X / 2f) + 40, floor + height + 12), new Vector2(80, 20), 15, Faint, TextAlign.Left);
+            Rect(v, "Top", new Vector2(0, floor + height), new Vector2(size.X, 1.5f), Palette.ChartGrid);
+            Caption(v, "TopText", Money(max), new Vector2((-size.X / 2f) + 40, floor + height + 12), new Vector2(80, 20), 15, Palette.Faint, TextAlign.Left);
         }
         var slot = size.X / Math.Max(1, groups.Count);
         var series = Math.Max(1, colors.Count);
@@ -179,7 +174,7 @@ public static class ChartViews
                     Caption(group, "Value" + s, Money(value), new Vector2(x, floor + h + 12), new Vector2(bar + 16, 22), series > 1 ? 14 : 18, color).Bold = series == 1;
                 }
             }
-            Caption(group, "Caption", groups[g].Caption, new Vector2(cx, floor - 13), new Vector2(slot + 4, 22), captionSize, Faint);
+            Caption(group, "Caption", groups[g].Caption, new Vector2(cx, floor - 13), new Vector2(slot + 4, 22), captionSize, Palette.Faint);
         }
         return v;
     }
@@ -190,7 +185,7 @@ public static class ChartViews
         var v = parent.CreateChild(name);
         v.LocalPosition = pos;
         v.Size = new Vector2(width, 30);
-        Caption(v, "Caption", caption, new Vector2((-width / 2f) + 80, 0), new Vector2(160, 26), 18, Faint, TextAlign.Left);
+        Caption(v, "Caption", caption, new Vector2((-width / 2f) + 80, 0), new Vector2(160, 26), 18, Palette.Faint, TextAlign.Left);
         var track = width - 300f;
         var x0 = (-width / 2f) + 170;
         Rect(v, "Track", new Vector2(x0 + (track / 2f), 0), new Vector2(track, 18), new Color(0xFF, 0xFF, 0xFF, 24));

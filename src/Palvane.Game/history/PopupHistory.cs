@@ -1,5 +1,6 @@
 using System.Globalization;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -117,15 +118,15 @@ public sealed class PopupHistory : SlidePopup
         bound = true;
         Helper.Init();
         Texts();
-        PopupViews.Bind(btnQuit, OnQuitClick);
-        PopupViews.Bind(btnNewer, OnNewerClick);
-        PopupViews.Bind(btnOlder, OnOlderClick);
-        PopupViews.Bind(btnStatistics, OnStatisticsClick);
+        UiKit.Bind(btnQuit, OnQuitClick);
+        UiKit.Bind(btnNewer, OnNewerClick);
+        UiKit.Bind(btnOlder, OnOlderClick);
+        UiKit.Bind(btnStatistics, OnStatisticsClick);
         for (var i = 0; i < rows.Length; i++)
         {
             var index = i;
-            PopupViews.Bind(rows[i].Select, () => Choose(index));
-            PopupViews.Bind(rows[i].Replay, () => OnReplayClick(index));
+            UiKit.Bind(rows[i].Select, () => Choose(index));
+            UiKit.Bind(rows[i].Replay, () => OnReplayClick(index));
         }
     }
 
@@ -140,12 +141,12 @@ public sealed class PopupHistory : SlidePopup
         {
             LocalText.Key(headings[i], keys[i]);
         }
-        PopupViews.SetCaption(btnNewer, "history_newer");
-        PopupViews.SetCaption(btnOlder, "history_older");
-        PopupViews.SetCaption(btnStatistics, "stats_titler");
+        UiKit.SetCaption(btnNewer, "history_newer");
+        UiKit.SetCaption(btnOlder, "history_older");
+        UiKit.SetCaption(btnStatistics, "stats_titler");
         foreach (var row in rows)
         {
-            PopupViews.SetCaption(row.Replay, "history_replay");
+            UiKit.SetCaption(row.Replay, "history_replay");
         }
     }
 
@@ -185,7 +186,7 @@ public sealed class PopupHistory : SlidePopup
         {
             btnOlder.Interactable = HasOlder;
         }
-        PopupViews.SetText(txtPage, Helper.GetText("history_page").Replace("{0}", (page + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        UiKit.SetText(txtPage, Helper.GetText("history_page").Replace("{0}", (page + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         if (selected < PageSize && selected >= entries.Count)
         {
             selected = entries.Count > 0 ? entries.Count - 1 : PageSize;
@@ -219,7 +220,7 @@ public sealed class PopupHistory : SlidePopup
             _ => "history_even",
         };
         row.Result.Text = Helper.GetText(word) + "  " + ChartViews.Money(e.Net, signed: true);
-        row.Result.Color = e.Net > 0 ? ChartViews.Gain : e.Net < 0 ? ChartViews.Loss : PopupViews.TextColor;
+        row.Result.Color = e.Net > 0 ? Palette.Gain : e.Net < 0 ? Palette.Loss : Palette.Text;
         row.Detail.Text = e switch
         {
             { IsCardGame: true, Instant: not null, Winner: 0 } => Helper.GetText("history_instant"),
@@ -268,7 +269,6 @@ public sealed class PopupHistory : SlidePopup
 
     public void OnNewerClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnNewer));
         if (page > 0)
         {
             page--;
@@ -279,7 +279,6 @@ public sealed class PopupHistory : SlidePopup
 
     public void OnOlderClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnOlder));
         if (HasOlder)
         {
             page++;
@@ -291,14 +290,13 @@ public sealed class PopupHistory : SlidePopup
     /// <summary>Opens the statistics of the whole history over the list.</summary>
     public void OnStatisticsClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnStatistics));
         if (popupStatistics is null || archive is null)
         {
             return;
         }
         var all = archive.All();
         popupStatistics.SetStatistics(HistoryStatistics.From(all));
-        PopupViews.Show(popupStatistics);
+        UiKit.Show(popupStatistics);
         popupStatistics.Open();
         Runtime.Log.Debug($"history: statistics of {all.Count} games and rounds");
     }
@@ -310,7 +308,6 @@ public sealed class PopupHistory : SlidePopup
         {
             return;
         }
-        SoundManager.PlaySound(PopupViews.SoundOf(rows[index].Replay));
         var game = RecordedGameReader.Read(entry, line => Runtime.Log.Debug(line));
         if (game is null)
         {
@@ -322,7 +319,6 @@ public sealed class PopupHistory : SlidePopup
 
     public void OnQuitClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnQuit));
         Close();
     }
 

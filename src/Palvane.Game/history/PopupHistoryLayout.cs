@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Verrun.Lobby;
@@ -28,32 +29,31 @@ public static class PopupHistoryLayout
     {
         ArgumentNullException.ThrowIfNull(listLayer);
         ArgumentNullException.ThrowIfNull(statisticsLayer);
-        var v = PopupViews.Panel(listLayer, "PopupHistory", PanelSize, PopupHistory.HiddenY);
+        var v = UiKit.Panel(listLayer, "PopupHistory", PanelSize, PopupHistory.HiddenY);
         var p = new PopupHistory
         {
-            txtTitler = PopupViews.TitleOf(v),
-            btnQuit = PopupViews.CloseButton(v),
+            txtTitler = UiKit.TitleOf(v),
+            btnQuit = UiKit.CloseButton(v),
         };
         var head = v.CreateChild("Headings");
         head.LocalPosition = new Vector2(0, 268);
         p.headings = Enumerable.Range(0, 4)
-            .Select(i => PopupViews.Text(head, "Heading" + i, new Vector2(Columns[i], 0), new Vector2(200, 28), 20, ChartViews.Faint))
+            .Select(i => UiKit.Text(head, "Heading" + i, new Vector2(Columns[i], 0), new Vector2(200, 28), 20, Palette.Faint))
             .ToArray();
         var list = v.CreateChild("Rows");
         p.rows = Enumerable.Range(0, PopupHistory.PageSize).Select(i => Row(list, i)).ToArray();
-        p.txtEmpty = PopupViews.Text(v, "Empty", new Vector2(0, 40), new Vector2(900, 80), 24, ChartViews.Faint);
+        p.txtEmpty = UiKit.Text(v, "Empty", new Vector2(0, 40), new Vector2(900, 80), 24, Palette.Faint);
         p.txtEmpty.Wrap = true;
         p.txtEmpty.View.Active = false;
         var foot = v.CreateChild("Footer");
         foot.LocalPosition = new Vector2(0, -272);
-        p.btnNewer = PopupViews.Button(foot, "BtnNewer", new Vector2(-390, 0), new Vector2(180, 58), ButtonStyle.Teal);
-        p.txtPage = PopupViews.Text(foot, "Page", new Vector2(-230, 0), new Vector2(140, 32), 22, PopupViews.TitleColor);
-        p.btnOlder = PopupViews.Button(foot, "BtnOlder", new Vector2(-70, 0), new Vector2(180, 58), ButtonStyle.Teal);
-        p.btnStatistics = PopupViews.Button(foot, "BtnStatistics", new Vector2(360, 0), new Vector2(280, 62), ButtonStyle.Gold, "", "icon_chart");
-        var focus = PopupViews.Picture(p.btnStatistics.View, "Focus", Vector2.Zero, new Vector2(300, 80), "door_light");
-        focus.RaycastTarget = false;
+        p.btnNewer = UiKit.Button(foot, "BtnNewer", new Vector2(-390, 0), new Vector2(180, 58), ButtonStyle.Teal);
+        p.txtPage = UiKit.Text(foot, "Page", new Vector2(-230, 0), new Vector2(140, 32), 22, Palette.Title);
+        p.btnOlder = UiKit.Button(foot, "BtnOlder", new Vector2(-70, 0), new Vector2(180, 58), ButtonStyle.Teal);
+        p.btnStatistics = UiKit.Button(foot, "BtnStatistics", new Vector2(360, 0), new Vector2(280, 62), ButtonStyle.Gold, "", "icon_chart");
+        var focus = UiKit.Picture(p.btnStatistics.View, "Focus", Vector2.Zero, new Vector2(300, 80), "door_light");
         focus.View.Active = false;
-        p.txtKeys = PopupViews.Text(v, "Keys", new Vector2(0, -326), new Vector2(1000, 24), 16, ChartViews.Faint);
+        p.txtKeys = UiKit.Text(v, "Keys", new Vector2(0, -326), new Vector2(1000, 24), 16, Palette.Faint);
         p.popupStatistics = BuildStatistics(statisticsLayer);
         v.AttachComponent(p);
         return p;
@@ -66,21 +66,19 @@ public static class PopupHistoryLayout
         row.Size = new Vector2(1040, RowHeight - 6);
         row.AddComponent<Image>().Sprite = "panel_inner";
         var select = row.AddComponent<Button>();
-        row.AddComponent<SoundSource>().Clip = PopupViews.ClickClip;
-        var highlight = PopupViews.Picture(row, "Highlight", Vector2.Zero, row.Size + new Vector2(10, 8), "door_light");
-        highlight.RaycastTarget = false;
+        row.AddComponent<SoundSource>().Clip = Palette.ClickClip;
+        var highlight = UiKit.Picture(row, "Highlight", Vector2.Zero, row.Size + new Vector2(10, 8), "door_light");
         highlight.View.Active = false;
-        var date = PopupViews.Text(row, "Date", new Vector2(Columns[0], 9), new Vector2(210, 26), 20);
-        var number = PopupViews.Text(row, "Number", new Vector2(Columns[0], -14), new Vector2(210, 20), 15, ChartViews.Faint);
-        var icon = PopupViews.Picture(row, "Icon", new Vector2(Columns[1] - 88, 0), new Vector2(32, 32), "Card");
-        icon.RaycastTarget = false;
-        var table = PopupViews.Text(row, "Table", new Vector2(Columns[1] + 24, 0), new Vector2(160, 28), 21, align: TextAlign.Left);
-        var stake = PopupViews.Text(row, "Stake", new Vector2(Columns[2], 0), new Vector2(160, 28), 21, PopupViews.TitleColor);
+        var date = UiKit.Text(row, "Date", new Vector2(Columns[0], 9), new Vector2(210, 26), 20);
+        var number = UiKit.Text(row, "Number", new Vector2(Columns[0], -14), new Vector2(210, 20), 15, Palette.Faint);
+        var icon = UiKit.Picture(row, "Icon", new Vector2(Columns[1] - 88, 0), new Vector2(32, 32), "Card");
+        var table = UiKit.Text(row, "Table", new Vector2(Columns[1] + 24, 0), new Vector2(160, 28), 21, align: TextAlign.Left);
+        var stake = UiKit.Text(row, "Stake", new Vector2(Columns[2], 0), new Vector2(160, 28), 21, Palette.Title);
         stake.Bold = true;
-        var result = PopupViews.Text(row, "Result", new Vector2(Columns[3], 9), new Vector2(230, 26), 21);
+        var result = UiKit.Text(row, "Result", new Vector2(Columns[3], 9), new Vector2(230, 26), 21);
         result.Bold = true;
-        var detail = PopupViews.Text(row, "Detail", new Vector2(Columns[3], -14), new Vector2(230, 20), 15, ChartViews.Faint);
-        var replay = PopupViews.Button(row, "BtnReplay", new Vector2(Columns[4], 0), new Vector2(150, 44), ButtonStyle.Teal);
+        var detail = UiKit.Text(row, "Detail", new Vector2(Columns[3], -14), new Vector2(230, 20), 15, Palette.Faint);
+        var replay = UiKit.Button(row, "BtnReplay", new Vector2(Columns[4], 0), new Vector2(150, 44), ButtonStyle.Teal);
         replay.View.Active = false;
         return new HistoryRow
         {
@@ -100,19 +98,19 @@ public static class PopupHistoryLayout
 
     private static PopupStatistics BuildStatistics(View layer)
     {
-        var v = PopupViews.Panel(layer, "PopupStatistics", PanelSize, PopupStatistics.HiddenY);
+        var v = UiKit.Panel(layer, "PopupStatistics", PanelSize, PopupStatistics.HiddenY);
         var p = new PopupStatistics
         {
-            txtTitler = PopupViews.TitleOf(v),
-            btnQuit = PopupViews.CloseButton(v),
+            txtTitler = UiKit.TitleOf(v),
+            btnQuit = UiKit.CloseButton(v),
         };
         p.tabs = Enumerable.Range(0, PopupStatistics.TabKeys.Count)
-            .Select(i => PopupViews.Button(v, "Tab" + i, new Vector2((i - 1.5f) * 240, 262), new Vector2(220, 54), ButtonStyle.Teal))
+            .Select(i => UiKit.Button(v, "Tab" + i, new Vector2((i - 1.5f) * 240, 262), new Vector2(220, 54), ButtonStyle.Teal))
             .ToArray();
-        PopupViews.Picture(v, "Inner", new Vector2(0, -40), new Vector2(1060, 540), "panel_inner").RaycastTarget = false;
+        UiKit.Picture(v, "Inner", new Vector2(0, -40), new Vector2(1060, 540), "panel_inner");
         p.content = v.CreateChild("Content");
         p.content.LocalPosition = new Vector2(0, -40);
-        p.txtKeys = PopupViews.Text(v, "Keys", new Vector2(0, -326), new Vector2(1000, 24), 16, ChartViews.Faint);
+        p.txtKeys = UiKit.Text(v, "Keys", new Vector2(0, -326), new Vector2(1000, 24), 16, Palette.Faint);
         v.AttachComponent(p);
         return p;
     }
@@ -125,14 +123,14 @@ public static class PopupHistoryLayout
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(scene);
-        var popup = Build(PopupViews.Overlay(root, "HistoryLayer"), PopupViews.Overlay(root, "StatisticsLayer"));
+        var popup = Build(UiKit.Overlay(root, "HistoryLayer"), UiKit.Overlay(root, "StatisticsLayer"));
         scene.popupHistory = popup;
         scene.popupStatistics = popup.popupStatistics;
         // the round button takes the next place left of the row's buttons
         var row = root.Find("Buttons") ?? root;
         var x = row.Children.Count > 0 ? row.Children.Min(c => c.LocalPosition.X) - 100 : 0;
-        scene.btnHistory = PopupViews.Button(row, "BtnHistory", new Vector2(x, 0), new Vector2(70, 70), ButtonStyle.Round, "", "icon_history");
-        PopupViews.SetCaption(scene.btnHistory, "history_titler");
+        scene.btnHistory = UiKit.Button(row, "BtnHistory", new Vector2(x, 0), new Vector2(70, 70), ButtonStyle.Round, "", "icon_history");
+        UiKit.SetCaption(scene.btnHistory, "history_titler");
         return popup;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -59,11 +60,11 @@ public sealed class PopupStatistics : SlidePopup
         bound = true;
         Helper.Init();
         Texts();
-        PopupViews.Bind(btnQuit, OnQuitClick);
+        UiKit.Bind(btnQuit, OnQuitClick);
         for (var i = 0; i < tabs.Length; i++)
         {
             var index = i;
-            PopupViews.Bind(tabs[i], () => OnTabClick(index));
+            UiKit.Bind(tabs[i], () => OnTabClick(index));
         }
     }
 
@@ -74,7 +75,7 @@ public sealed class PopupStatistics : SlidePopup
         LocalText.Key(txtKeys, "stats_keys");
         for (var i = 0; i < tabs.Length; i++)
         {
-            PopupViews.SetCaption(tabs[i], TabKeys[i]);
+            UiKit.SetCaption(tabs[i], TabKeys[i]);
         }
     }
 
@@ -92,7 +93,6 @@ public sealed class PopupStatistics : SlidePopup
     {
         if (index >= 0 && index < tabs.Length)
         {
-            SoundManager.PlaySound(PopupViews.SoundOf(tabs[index]));
         }
         ShowTab(index);
     }
@@ -107,9 +107,9 @@ public sealed class PopupStatistics : SlidePopup
             {
                 img.Sprite = i == tab ? "button_gold" : "button_teal";
             }
-            if (PopupViews.CaptionOf(tabs[i]) is { } caption)
+            if (UiKit.CaptionOf(tabs[i]) is { } caption)
             {
-                caption.Color = i == tab ? PopupViews.DarkText : PopupViews.TextColor;
+                caption.Color = i == tab ? Palette.Ink : Palette.Text;
                 caption.Shadow = i != tab;
             }
         }
@@ -138,10 +138,10 @@ public sealed class PopupStatistics : SlidePopup
     }
 
     private static void Empty(View page) =>
-        ChartViews.Caption(page, "Empty", Helper.GetText("stats_empty"), Vector2.Zero, new Vector2(800, 40), 24, ChartViews.Faint);
+        ChartViews.Caption(page, "Empty", Helper.GetText("stats_empty"), Vector2.Zero, new Vector2(800, 40), 24, Palette.Faint);
 
     private static void Title(View page, string name, string text, Vector2 pos, float width = 400) =>
-        ChartViews.Caption(page, name, text, pos, new Vector2(width, 28), 21, PopupViews.TitleColor).Bold = true;
+        ChartViews.Caption(page, name, text, pos, new Vector2(width, 28), 21, Palette.Title).Bold = true;
 
     private static void GoldTab(View page, HistoryStatistics s)
     {
@@ -151,10 +151,10 @@ public sealed class PopupStatistics : SlidePopup
             Empty(page);
             return;
         }
-        ChartViews.Line(page, "Line", new Vector2(50, -5), new Vector2(880, 360), s.Gold.Select(p => p.Gold).ToArray(), ChartViews.Gold);
-        ChartViews.Caption(page, "From", PopupHistory.DayText(s.Gold[0].Day), new Vector2(-300, -210), new Vector2(300, 24), 17, ChartViews.Faint, TextAlign.Left);
-        ChartViews.Caption(page, "To", PopupHistory.DayText(s.Gold[^1].Day), new Vector2(370, -210), new Vector2(300, 24), 17, ChartViews.Faint, TextAlign.Right);
-        var now = ChartViews.Caption(page, "Now", ChartViews.Money(s.Gold[^1].Gold), new Vector2(50, -210), new Vector2(300, 28), 22, ChartViews.Gold);
+        ChartViews.Line(page, "Line", new Vector2(50, -5), new Vector2(880, 360), s.Gold.Select(p => p.Gold).ToArray(), Palette.Gold);
+        ChartViews.Caption(page, "From", PopupHistory.DayText(s.Gold[0].Day), new Vector2(-300, -210), new Vector2(300, 24), 17, Palette.Faint, TextAlign.Left);
+        ChartViews.Caption(page, "To", PopupHistory.DayText(s.Gold[^1].Day), new Vector2(370, -210), new Vector2(300, 24), 17, Palette.Faint, TextAlign.Right);
+        var now = ChartViews.Caption(page, "Now", ChartViews.Money(s.Gold[^1].Gold), new Vector2(50, -210), new Vector2(300, 28), 22, Palette.Gold);
         now.Bold = true;
     }
 
@@ -163,14 +163,14 @@ public sealed class PopupStatistics : SlidePopup
     {
         ChartViews.Bars(page, "Played", new Vector2(-300, 120), new Vector2(380, 220),
             [
-                new BarGroup(Helper.GetText("stats_played"), [t.Played], [ChartViews.Gold]),
-                new BarGroup(Helper.GetText("history_won"), [t.Won], [ChartViews.Gain]),
-                new BarGroup(Helper.GetText("history_lost"), [t.Lost], [ChartViews.Loss]),
+                new BarGroup(Helper.GetText("stats_played"), [t.Played], [Palette.Gold]),
+                new BarGroup(Helper.GetText("history_won"), [t.Won], [Palette.Gain]),
+                new BarGroup(Helper.GetText("history_lost"), [t.Lost], [Palette.Loss]),
             ],
-            [ChartViews.Gold]);
+            [Palette.Gold]);
         var extreme = Math.Max(1, Math.Max(t.BiggestWin, t.BiggestLoss));
-        ChartViews.Meter(page, "BiggestWin", new Vector2(240, 170), 500, Helper.GetText("stats_biggest_win"), t.BiggestWin, extreme, ChartViews.Gain, ChartViews.Money(t.BiggestWin, signed: true));
-        ChartViews.Meter(page, "BiggestLoss", new Vector2(240, 115), 500, Helper.GetText("stats_biggest_loss"), t.BiggestLoss, extreme, ChartViews.Loss, ChartViews.Money(-t.BiggestLoss));
+        ChartViews.Meter(page, "BiggestWin", new Vector2(240, 170), 500, Helper.GetText("stats_biggest_win"), t.BiggestWin, extreme, Palette.Gain, ChartViews.Money(t.BiggestWin, signed: true));
+        ChartViews.Meter(page, "BiggestLoss", new Vector2(240, 115), 500, Helper.GetText("stats_biggest_loss"), t.BiggestLoss, extreme, Palette.Loss, ChartViews.Money(-t.BiggestLoss));
     }
 
     private static void TienLenTab(View page, HistoryStatistics s)
@@ -183,12 +183,12 @@ public sealed class PopupStatistics : SlidePopup
         }
         Summary(page, t);
         Title(page, "ShareTitle", Helper.GetText("stats_win_share"), new Vector2(-300, -20));
-        ChartViews.Donut(page, "WinShare", new Vector2(-300, -140), 180, s.TienLenWinShare, ChartViews.Gain, ChartViews.Loss, Hole);
+        ChartViews.Donut(page, "WinShare", new Vector2(-300, -140), 180, s.TienLenWinShare, Palette.Gain, Palette.Loss, Hole);
         var chops = Math.Max(1, Math.Max(s.ChopsMade, s.ChopsSuffered));
         // each chop count with the gold it brought or cost
-        ChartViews.Meter(page, "ChopsMade", new Vector2(240, 30), 500, Helper.GetText("stats_chops_made"), s.ChopsMade, chops, ChartViews.Gain, CountAndGold(s.ChopsMade, s.ChopGoldWon));
-        ChartViews.Meter(page, "ChopsSuffered", new Vector2(240, -25), 500, Helper.GetText("stats_chops_suffered"), s.ChopsSuffered, chops, ChartViews.Loss, CountAndGold(s.ChopsSuffered, -s.ChopGoldPaid));
-        ChartViews.Meter(page, "Instant", new Vector2(240, -80), 500, Helper.GetText("stats_instant"), s.InstantWins, Math.Max(1, t.Won), ChartViews.Gold, s.InstantWins.ToString(CultureInfo.InvariantCulture));
+        ChartViews.Meter(page, "ChopsMade", new Vector2(240, 30), 500, Helper.GetText("stats_chops_made"), s.ChopsMade, chops, Palette.Gain, CountAndGold(s.ChopsMade, s.ChopGoldWon));
+        ChartViews.Meter(page, "ChopsSuffered", new Vector2(240, -25), 500, Helper.GetText("stats_chops_suffered"), s.ChopsSuffered, chops, Palette.Loss, CountAndGold(s.ChopsSuffered, -s.ChopGoldPaid));
+        ChartViews.Meter(page, "Instant", new Vector2(240, -80), 500, Helper.GetText("stats_instant"), s.InstantWins, Math.Max(1, t.Won), Palette.Gold, s.InstantWins.ToString(CultureInfo.InvariantCulture));
     }
 
     private static string CountAndGold(int count, long gold) =>
@@ -204,13 +204,13 @@ public sealed class PopupStatistics : SlidePopup
         }
         Summary(page, t);
         var doors = s.Doors[table];
-        ChartViews.Dot(page, "KeyStaked", new Vector2(-110, -5), 16, ChartViews.Teal);
-        ChartViews.Caption(page, "KeyStakedText", Helper.GetText("stats_staked"), new Vector2(-30, -5), new Vector2(140, 24), 18, ChartViews.Faint, TextAlign.Left);
-        ChartViews.Dot(page, "KeyReturned", new Vector2(90, -5), 16, ChartViews.Gold);
-        ChartViews.Caption(page, "KeyReturnedText", Helper.GetText("stats_returned"), new Vector2(170, -5), new Vector2(140, 24), 18, ChartViews.Faint, TextAlign.Left);
+        ChartViews.Dot(page, "KeyStaked", new Vector2(-110, -5), 16, Palette.Teal);
+        ChartViews.Caption(page, "KeyStakedText", Helper.GetText("stats_staked"), new Vector2(-30, -5), new Vector2(140, 24), 18, Palette.Faint, TextAlign.Left);
+        ChartViews.Dot(page, "KeyReturned", new Vector2(90, -5), 16, Palette.Gold);
+        ChartViews.Caption(page, "KeyReturnedText", Helper.GetText("stats_returned"), new Vector2(170, -5), new Vector2(140, 24), 18, Palette.Faint, TextAlign.Left);
         var groups = doors.Select(d => new BarGroup(DoorCaption(table, d.Door), [d.Staked, d.Returned])).ToList();
         var wide = table == HistoryTables.XocDia;
-        var bars = ChartViews.Bars(page, "Doors", new Vector2(0, -135), new Vector2(wide ? 900 : 1000, 210), groups, [ChartViews.Teal, ChartViews.Gold], values: wide, captionSize: wide ? 18 : 14);
+        var bars = ChartViews.Bars(page, "Doors", new Vector2(0, -135), new Vector2(wide ? 900 : 1000, 210), groups, [Palette.Teal, Palette.Gold], values: wide, captionSize: wide ? 18 : 14);
         DoorMarks(bars, table);
     }
 
@@ -254,14 +254,14 @@ public sealed class PopupStatistics : SlidePopup
             var at = caption.LocalPosition;
             if (table == HistoryTables.TaiXiu && g >= global::TaiXiu.Entity.DoorUtil.FIRST_FACE_DOOR)
             {
-                PopupViews.Picture(caption, "Die", Vector2.Zero, new Vector2(20, 20), (g - global::TaiXiu.Entity.DoorUtil.FIRST_FACE_DOOR + 1).ToString(CultureInfo.InvariantCulture)).RaycastTarget = false;
+                UiKit.Picture(caption, "Die", Vector2.Zero, new Vector2(20, 20), (g - global::TaiXiu.Entity.DoorUtil.FIRST_FACE_DOOR + 1).ToString(CultureInfo.InvariantCulture));
             }
             else if (table == HistoryTables.XocDia && g >= global::TaiXiu.Entity.DoorUtil.ALL_ZERO && g - 2 < SplitDiscs.Length)
             {
                 var discs = SplitDiscs[g - 2];
                 for (var i = 0; i < discs.Length; i++)
                 {
-                    PopupViews.Picture(caption, "Disc" + i, new Vector2((i - 1.5f) * 22, 0), new Vector2(20, 20), "xocdia" + discs[i]).RaycastTarget = false;
+                    UiKit.Picture(caption, "Disc" + i, new Vector2((i - 1.5f) * 22, 0), new Vector2(20, 20), "xocdia" + discs[i]);
                 }
             }
             caption.LocalPosition = at;
@@ -270,7 +270,6 @@ public sealed class PopupStatistics : SlidePopup
 
     public void OnQuitClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnQuit));
         Close();
     }
 

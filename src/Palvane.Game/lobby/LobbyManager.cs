@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Dialog;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -61,23 +62,23 @@ public class LobbyManager : Component
             }
             tab.View.LocalPosition = tab.View.LocalPosition with { X = k * w };
             tab.View.Size = tab.View.Size with { X = w };
-            var caption = PopupViews.CaptionOf(tab);
+            var caption = UiKit.CaptionOf(tab);
             if (caption is not null)
             {
                 caption.View.Size = caption.View.Size with { X = w - 16 };
             }
         }
-        PopupViews.Bind(btnBinhDan, OnBinhDanClick);
-        PopupViews.Bind(btnThieuGia, OnThieuGiaClick);
-        PopupViews.Bind(btnDaiGia, OnDaiGiaClick);
-        PopupViews.Bind(btnTaDien, OnTaDienClick);
-        PopupViews.Bind(btnDiaChu, OnDiaChuClick);
+        UiKit.Bind(btnBinhDan, OnBinhDanClick);
+        UiKit.Bind(btnThieuGia, OnThieuGiaClick);
+        UiKit.Bind(btnDaiGia, OnDaiGiaClick);
+        UiKit.Bind(btnTaDien, OnTaDienClick);
+        UiKit.Bind(btnDiaChu, OnDiaChuClick);
         Helper.Init();
-        PopupViews.SetCaption(btnBinhDan, "binh_dan");
-        PopupViews.SetCaption(btnThieuGia, "thieu_gia");
-        PopupViews.SetCaption(btnDaiGia, "dai_gia");
-        PopupViews.SetCaption(btnTaDien, "ta_dien");
-        PopupViews.SetCaption(btnDiaChu, "dia_chu");
+        UiKit.SetCaption(btnBinhDan, "binh_dan");
+        UiKit.SetCaption(btnThieuGia, "thieu_gia");
+        UiKit.SetCaption(btnDaiGia, "dai_gia");
+        UiKit.SetCaption(btnTaDien, "ta_dien");
+        UiKit.SetCaption(btnDiaChu, "dia_chu");
         LocalText.Key(txtLabMucCuoc, "the_bet");
         LocalText.Key(txtLabCountPlayer, "count_player");
         LocalText.Key(txtLabTienVaoBan, "gold_enter_table");
@@ -119,7 +120,7 @@ public class LobbyManager : Component
         {
             return;
         }
-        var label = PopupViews.CaptionOf(button);
+        var label = UiKit.CaptionOf(button);
         if (label is not null)
         {
             label.Color = isSelect ? colorSelect : colorNormal;
@@ -153,7 +154,6 @@ public class LobbyManager : Component
 
     private void Choose(Button? tab, int tier)
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(tab));
         SetAllButtonSelect(tier == 0, tier == 1, tier == 2, tier == 3, tier == 4);
         Configure(tier);
     }

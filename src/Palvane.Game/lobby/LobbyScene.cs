@@ -1,6 +1,7 @@
 using Core.Dialog;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using PlayerSeat = Palvane.Core.Player.Player;
@@ -96,22 +97,22 @@ public class LobbyScene : SceneBase
     public void Init()
     {
         Helper.Init();
-        PopupViews.Bind(btnAvatar, OnAvatarClick);
-        PopupViews.Bind(btnMission, OnMissionClick);
-        PopupViews.Bind(btnLuckyWheel, OnLuckyWheel);
-        PopupViews.Bind(btnGift, OnGiftClick);
-        PopupViews.Bind(btnSetting, OnSettingClick);
-        PopupViews.Bind(btnExit, OnExitClick);
-        PopupViews.Bind(btnHelp, OnHelpClick);
-        PopupViews.Bind(btnMenu, OnMenuClick);
-        PopupViews.Bind(btnHistory, OnHistoryClick);
-        LocalText.Bind(PopupViews.CaptionOf(btnMission), () => "+2000 " + Helper.GetText("coin"));
-        PopupViews.SetCaption(btnLuckyWheel, "lucky_wheel");
-        PopupViews.SetCaption(btnSetting, "setting_button");
-        PopupViews.SetCaption(btnGift, "gift");
-        PopupViews.SetCaption(btnHelp, "help_titler");
-        PopupViews.SetCaption(btnMenu, "menu_titler");
-        PopupViews.SetCaption(btnExit, "exit_game");
+        UiKit.Bind(btnAvatar, OnAvatarClick);
+        UiKit.Bind(btnMission, OnMissionClick);
+        UiKit.Bind(btnLuckyWheel, OnLuckyWheel);
+        UiKit.Bind(btnGift, OnGiftClick);
+        UiKit.Bind(btnSetting, OnSettingClick);
+        UiKit.Bind(btnExit, OnExitClick);
+        UiKit.Bind(btnHelp, OnHelpClick);
+        UiKit.Bind(btnMenu, OnMenuClick);
+        UiKit.Bind(btnHistory, OnHistoryClick);
+        LocalText.Bind(UiKit.CaptionOf(btnMission), () => "+2000 " + Helper.GetText("coin"));
+        UiKit.SetCaption(btnLuckyWheel, "lucky_wheel");
+        UiKit.SetCaption(btnSetting, "setting_button");
+        UiKit.SetCaption(btnGift, "gift");
+        UiKit.SetCaption(btnHelp, "help_titler");
+        UiKit.SetCaption(btnMenu, "menu_titler");
+        UiKit.SetCaption(btnExit, "exit_game");
         PlayerInfoUpdate();
     }
 
@@ -187,7 +188,7 @@ public class LobbyScene : SceneBase
             popupNotifi.SetNotifiInfo(titler, content, isOne, isCloseParent);
             return;
         }
-        PopupViews.Show(popupNotifi);
+        UiKit.Show(popupNotifi);
         popupNotifi.OpenNotifi(titler, content, isOne, isCloseParent);
     }
 
@@ -195,7 +196,7 @@ public class LobbyScene : SceneBase
     {
         playerInfo?.SetInfo(0, 0, LoginResult.userName, LoginResult.pathAvatar, LoginResult.gold, 0, 0, 0);
         // a long name takes a smaller font to stay on the panel's plate
-        PopupViews.FitWidth(playerInfo?.txtUserName, LobbySceneLayout.NameFontSize, 15f);
+        UiKit.FitWidth(playerInfo?.txtUserName, LobbySceneLayout.NameFontSize, 15f);
     }
 
     public override void ResizeCamera() => global::Palvane.Casino.ResizeCamera.Apply(View.RootView);
@@ -224,7 +225,7 @@ public class LobbyScene : SceneBase
         {
             return;
         }
-        SoundManager.PlaySound(PopupViews.SoundOf(btnExit));
+        SoundManager.PlaySound(UiKit.SoundOf(btnExit));
         DialogHandler?[] order = [popupSetting, popupLuckyWheel, popupNotifi, popupPersional, popupFreeGold, popupHelp, popupMenu, popupLeave, popupStatistics, popupHistory];
         foreach (var popup in order)
         {
@@ -249,7 +250,7 @@ public class LobbyScene : SceneBase
             popupExit.Close();
             return;
         }
-        PopupViews.Show(popupExit);
+        UiKit.Show(popupExit);
         popupExit._okCallback = QuitGame;
         popupExit.Open();
     }
@@ -274,7 +275,6 @@ public class LobbyScene : SceneBase
 
     public void OnAvatarClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnAvatar));
         if (popupPersional is null)
         {
             return;
@@ -294,13 +294,11 @@ public class LobbyScene : SceneBase
 
     public void OnSettingClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnSetting));
         OpenPopup(popupSetting);
     }
 
     public void OnExitClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnExit));
         if (popupExit is null)
         {
             return;
@@ -311,14 +309,12 @@ public class LobbyScene : SceneBase
 
     public void OnHelpClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnHelp));
         OpenPopup(popupHelp);
     }
 
     /// <summary>The menu: its leave entry asks yes or no, and yes runs the quit sequence.</summary>
     public void OnMenuClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnMenu));
         if (popupMenu is null)
         {
             return;
@@ -341,7 +337,6 @@ public class LobbyScene : SceneBase
     /// <summary>Opens the history list on its newest page.</summary>
     public void OnHistoryClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnHistory));
         OpenPopup(popupHistory);
     }
 
@@ -354,7 +349,6 @@ public class LobbyScene : SceneBase
 
     private void RewardClick(Button? button, DialogHandler? popup)
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(button));
         if (button is not null && rewardClicks.TryGetValue(button, out var click))
         {
             click();
@@ -369,7 +363,7 @@ public class LobbyScene : SceneBase
         {
             return;
         }
-        PopupViews.Show(popup);
+        UiKit.Show(popup);
         popup.Open();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 using PlayerSeat = Palvane.Core.Player.Player;
 
@@ -41,6 +42,30 @@ public static class LobbySceneLayout
     /// <summary>Size of a betting-table slot.</summary>
     public static readonly Vector2 BettingSlotSize = new(560, 150);
 
+    /// <summary>The player's panel: the avatar in its frame (which opens the profile), the name and the gold with its coin.</summary>
+    public static readonly SeatLook PanelLook = new()
+    {
+        Size = new Vector2(340, 88),
+        AvatarAt = new Vector2(-122, 0),
+        AvatarSize = 72,
+        AvatarSprite = "avatar1",
+        FrameSize = 86,
+        AvatarInFrame = true,
+        PlateFirst = true,
+        PlateAt = new Vector2(40, 0),
+        PlateSize = new Vector2(270, 66),
+        NameAt = new Vector2(55, 14),
+        NameSize = new Vector2(210, 30),
+        NameFont = NameFontSize,
+        NameBold = true,
+        TextAlign = TextAlign.Left,
+        CoinAt = new Vector2(-37, -15),
+        GoldAt = new Vector2(70, -15),
+        GoldSize = new Vector2(180, 28),
+        GoldFont = 22,
+        GoldBold = true,
+    };
+
     /// <summary>Builds the lobby on <paramref name="root"/>.</summary>
     public static void Build(View root) => Build(root, rewards: true);
 
@@ -49,9 +74,8 @@ public static class LobbySceneLayout
     {
         ArgumentNullException.ThrowIfNull(root);
         Palvane.Core.Helper.Init();
-        var bg = PopupViews.Picture(root, "Background", Vector2.Zero, ResizeCamera.CanvasSize, "lobby_bg");
-        bg.RaycastTarget = false;
-        SceneLayoutKit.AddMusic(root);
+        var bg = UiKit.Picture(root, "Background", Vector2.Zero, ResizeCamera.CanvasSize, "lobby_bg");
+        UiKit.Music(root);
         var scene = root.CreateChild("LobbyScene").AddComponent<LobbyScene>();
         TopBar(root, scene);
         Tiers(root, scene);
@@ -83,45 +107,26 @@ public static class LobbySceneLayout
 
     private static void TopBar(View root, LobbyScene scene)
     {
-        var bar = PopupViews.Picture(root, "TopBar", new Vector2(0, 330), new Vector2(1280, 140), "white");
+        var bar = UiKit.Picture(root, "TopBar", new Vector2(0, 330), new Vector2(1280, 140), "white", catches: true);
         bar.Tint = new Color(10, 4, 26, 120);
         bar.RaycastTarget = false;
 
         // the player's panel under the house banner at the top left: avatar (opens the profile), name and gold
-        var panel = root.CreateChild("PlayerInfo");
-        panel.LocalPosition = new Vector2(PanelX, PanelY);
-        panel.Size = new Vector2(340, 88);
-        PopupViews.Picture(panel, "Plate", new Vector2(40, 0), new Vector2(270, 66), "name_plate").RaycastTarget = false;
-        var avatarView = panel.CreateChild("BtnAvatar");
-        avatarView.LocalPosition = new Vector2(-122, 0);
-        avatarView.Size = new Vector2(86, 86);
-        avatarView.AddComponent<Image>().Sprite = "avatar_frame";
-        scene.btnAvatar = avatarView.AddComponent<Button>();
-        avatarView.AddComponent<SoundSource>().Clip = PopupViews.ClickClip;
-        var avatar = PopupViews.Picture(avatarView, "Avatar", Vector2.Zero, new Vector2(72, 72), "avatar1");
-        avatar.RaycastTarget = false;
-        var userName = PopupViews.Text(panel, "Name", new Vector2(55, 14), new Vector2(210, 30), NameFontSize, align: TextAlign.Left);
-        userName.Bold = true;
-        PopupViews.Picture(panel, "Coin", new Vector2(-37, -15), new Vector2(26, 26), "coin").RaycastTarget = false;
-        var gold = PopupViews.Text(panel, "Gold", new Vector2(70, -15), new Vector2(180, 28), 22, PopupViews.TitleColor, TextAlign.Left);
-        gold.Bold = true;
-        var seat = panel.AddComponent<PlayerSeat>();
-        seat.txtUserName = userName;
-        seat.txtGold = gold;
-        seat.objAvatar = avatar;
+        var seat = SeatView.Build<PlayerSeat>(root, "PlayerInfo", new Vector2(PanelX, PanelY), PanelLook);
+        scene.btnAvatar = SeatView.FrameButton(seat);
         scene.playerInfo = seat;
 
         // the round buttons, right to left from the exit at the corner
         var row = root.CreateChild("Buttons");
         row.LocalPosition = new Vector2(0, TopY + 12);
         var size = new Vector2(70, 70);
-        scene.btnExit = PopupViews.Button(row, "BtnExit", new Vector2(585, 0), size, ButtonStyle.Round, "", "icon_exit");
-        scene.btnMenu = PopupViews.Button(row, "BtnMenu", new Vector2(485, 0), size, ButtonStyle.Round, "", "icon_menu");
-        scene.btnSetting = PopupViews.Button(row, "BtnSetting", new Vector2(385, 0), size, ButtonStyle.Round, "", "icon_settings");
-        scene.btnHelp = PopupViews.Button(row, "BtnHelp", new Vector2(285, 0), size, ButtonStyle.Round, "", "icon_help");
-        scene.btnGift = PopupViews.Button(row, "BtnGift", new Vector2(185, 0), size, ButtonStyle.Round, "", "icon_gift");
-        scene.btnLuckyWheel = PopupViews.Button(row, "BtnLuckyWheel", new Vector2(85, 0), size, ButtonStyle.Round, "", "icon_wheel");
-        scene.btnMission = PopupViews.Button(row, "BtnMission", new Vector2(-15, 0), size, ButtonStyle.Round, "", "icon_video");
+        scene.btnExit = UiKit.Button(row, "BtnExit", new Vector2(585, 0), size, ButtonStyle.Round, "", "icon_exit");
+        scene.btnMenu = UiKit.Button(row, "BtnMenu", new Vector2(485, 0), size, ButtonStyle.Round, "", "icon_menu");
+        scene.btnSetting = UiKit.Button(row, "BtnSetting", new Vector2(385, 0), size, ButtonStyle.Round, "", "icon_settings");
+        scene.btnHelp = UiKit.Button(row, "BtnHelp", new Vector2(285, 0), size, ButtonStyle.Round, "", "icon_help");
+        scene.btnGift = UiKit.Button(row, "BtnGift", new Vector2(185, 0), size, ButtonStyle.Round, "", "icon_gift");
+        scene.btnLuckyWheel = UiKit.Button(row, "BtnLuckyWheel", new Vector2(85, 0), size, ButtonStyle.Round, "", "icon_wheel");
+        scene.btnMission = UiKit.Button(row, "BtnMission", new Vector2(-15, 0), size, ButtonStyle.Round, "", "icon_video");
         // hidden until the reward features register them
         scene.btnGift.View.Active = false;
         scene.btnLuckyWheel.View.Active = false;
@@ -144,10 +149,10 @@ public static class LobbySceneLayout
             var v = tabs.CreateChild(names[k]);
             v.Size = new Vector2(w, 64);
             v.AddComponent<Image>().Sprite = "tab";
-            var caption = PopupViews.Text(v, "Text", new Vector2(0, 2), new Vector2(w - 16, 44), 25);
+            var caption = UiKit.Text(v, "Text", new Vector2(0, 2), new Vector2(w - 16, 44), 25);
             caption.Bold = true;
             tabButtons[k] = v.AddComponent<Button>();
-            v.AddComponent<SoundSource>().Clip = PopupViews.ClickClip;
+            UiKit.ClickSound(tabButtons[k]);
         }
         manager.btnBinhDan = tabButtons[0];
         manager.btnThieuGia = tabButtons[1];
@@ -159,9 +164,9 @@ public static class LobbySceneLayout
         var legend = root.CreateChild("Legend");
         legend.LocalPosition = new Vector2(-535, TilesY);
         var heading = new Color(0xC8, 0xB8, 0xF0);
-        manager.txtLabMucCuoc = PopupViews.Text(legend, "TxtLabMucCuoc", new Vector2(0, 45), new Vector2(170, 34), 22, heading, TextAlign.Right);
-        manager.txtLabCountPlayer = PopupViews.Text(legend, "TxtLabCountPlayer", new Vector2(0, -5), new Vector2(170, 34), 22, heading, TextAlign.Right);
-        manager.txtLabTienVaoBan = PopupViews.Text(legend, "TxtLabTienVaoBan", new Vector2(0, -55), new Vector2(170, 34), 22, heading, TextAlign.Right);
+        manager.txtLabMucCuoc = UiKit.Text(legend, "TxtLabMucCuoc", new Vector2(0, 45), new Vector2(170, 34), 22, heading, TextAlign.Right);
+        manager.txtLabCountPlayer = UiKit.Text(legend, "TxtLabCountPlayer", new Vector2(0, -5), new Vector2(170, 34), 22, heading, TextAlign.Right);
+        manager.txtLabTienVaoBan = UiKit.Text(legend, "TxtLabTienVaoBan", new Vector2(0, -55), new Vector2(170, 34), 22, heading, TextAlign.Right);
 
         var tiles = root.CreateChild("Tables");
         for (var i = 0; i < TileX.Length; i++)
@@ -177,26 +182,24 @@ public static class LobbySceneLayout
         v.Size = TileSize;
         v.AddComponent<Image>().Sprite = "tile";
         var button = v.AddComponent<Button>();
-        v.AddComponent<SoundSource>().Clip = PopupViews.ClickClip;
+        v.AddComponent<SoundSource>().Clip = Palette.ClickClip;
         var tile = v.AddComponent<TableTaiXiu>();
         tile.btnEnterTable = button;
-        var title = PopupViews.Text(v, "Title", new Vector2(0, 100), new Vector2(200, 32), 22, PopupViews.TitleColor);
+        var title = UiKit.Text(v, "Title", new Vector2(0, 100), new Vector2(200, 32), 22, Palette.Title);
         var number = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Palvane.Core.LocalText.Bind(title, () => Palvane.Core.Helper.GetText("game_tienlen").ToUpperInvariant() + "  #" + number);
         title.Bold = true;
-        tile.txtGoldCuoc = PopupViews.Text(v, "TxtGoldCuoc", new Vector2(0, 45), new Vector2(210, 36), 28);
+        tile.txtGoldCuoc = UiKit.Text(v, "TxtGoldCuoc", new Vector2(0, 45), new Vector2(210, 36), 28);
         tile.txtGoldCuoc.Bold = true;
-        var track = PopupViews.Picture(v, "Seats", new Vector2(0, -17), new Vector2(170, 16), "progress_track");
-        track.RaycastTarget = false;
+        var track = UiKit.Picture(v, "Seats", new Vector2(0, -17), new Vector2(170, 16), "progress_track");
         var pivot = track.View.CreateChild("Pivot");
         pivot.LocalPosition = new Vector2(-85, 0);
-        PopupViews.Picture(pivot, "Fill", new Vector2(85, 0), new Vector2(170, 16), "progress_fill").RaycastTarget = false;
+        UiKit.Picture(pivot, "Fill", new Vector2(85, 0), new Vector2(170, 16), "progress_fill");
         tile.progress = pivot;
-        tile.txtCountUser = PopupViews.Text(v, "TxtCountUser", new Vector2(0, 6), new Vector2(200, 28), 20, new Color(0xD8, 0xD0, 0xF0));
-        tile.txtGoldEnterTable = PopupViews.Text(v, "TxtGoldEnterTable", new Vector2(0, -55), new Vector2(210, 34), 24, PopupViews.TitleColor);
-        var play = PopupViews.Picture(v, "Play", new Vector2(0, -102), new Vector2(150, 44), "button_gold");
-        play.RaycastTarget = false;
-        var playText = PopupViews.Text(play.View, "Text", new Vector2(0, 2), new Vector2(130, 36), 22, PopupViews.DarkText);
+        tile.txtCountUser = UiKit.Text(v, "TxtCountUser", new Vector2(0, 6), new Vector2(200, 28), 20, new Color(0xD8, 0xD0, 0xF0));
+        tile.txtGoldEnterTable = UiKit.Text(v, "TxtGoldEnterTable", new Vector2(0, -55), new Vector2(210, 34), 24, Palette.Title);
+        var play = UiKit.Picture(v, "Play", new Vector2(0, -102), new Vector2(150, 44), "button_gold");
+        var playText = UiKit.Text(play.View, "Text", new Vector2(0, 2), new Vector2(130, 36), 22, Palette.Ink);
         Palvane.Core.LocalText.Key(playText, "enter_table");
         playText.Bold = true;
         playText.Shadow = false;
@@ -235,11 +238,11 @@ public static class LobbySceneLayout
 
     private static void Popups(View root, LobbyScene scene, bool rewards)
     {
-        scene.popupSetting = PopupSetting.Create(PopupViews.Overlay(root, "SettingLayer"));
-        scene.popupPersional = PopupPersional.Create(PopupViews.Overlay(root, "ProfileLayer"));
-        scene.popupHelp = PopupHelp.Create(PopupViews.Overlay(root, "HelpLayer"));
-        scene.popupMenu = PopupMenu.Create(PopupViews.Overlay(root, "MenuLayer"));
-        scene.popupLeave = PopupLeaveGame.Create(PopupViews.Overlay(root, "LeaveLayer"));
+        scene.popupSetting = PopupSetting.Create(UiKit.Overlay(root, "SettingLayer"));
+        scene.popupPersional = PopupPersional.Create(UiKit.Overlay(root, "ProfileLayer"));
+        scene.popupHelp = PopupHelp.Create(UiKit.Overlay(root, "HelpLayer"));
+        scene.popupMenu = PopupMenu.Create(UiKit.Overlay(root, "MenuLayer"));
+        scene.popupLeave = PopupLeaveGame.Create(UiKit.Overlay(root, "LeaveLayer"));
         if (rewards)
         {
             Palvane.Popups.PopupGiftLayout.AttachTo(root, scene);
@@ -248,8 +251,8 @@ public static class LobbySceneLayout
             Palvane.Lobby.LobbyAdServices.AttachTo(root, scene);
         }
         Palvane.History.PopupHistoryLayout.AttachTo(root, scene);
-        scene.popupExit = PopupExitGame.Create(PopupViews.Overlay(root, "ExitLayer"));
-        scene.popupNotifi = PopupNotifi.Create(PopupViews.Overlay(root, "NotifiLayer"));
+        scene.popupExit = PopupExitGame.Create(UiKit.Overlay(root, "ExitLayer"));
+        scene.popupNotifi = PopupNotifi.Create(UiKit.Overlay(root, "NotifiLayer"));
         var loading = PopupLoading.Create(root);
         scene.popupLoading = loading;
         scene.popupLoadScene = loading.View;

@@ -128,7 +128,6 @@ public sealed class PopupGift : DialogHandler
         {
             return;
         }
-        SoundManager.PlaySound(btnGet?.View.GetComponent<SoundSource>());
         LoginResult.gold = Utils.AddGold(LoginResult.gold, gold);
         LoginResult.Save(0);
         SceneBase.Instance?.PlayerInfoUpdate();
@@ -144,7 +143,6 @@ public sealed class PopupGift : DialogHandler
 
     public void OnQuitClick()
     {
-        SoundManager.PlaySound(btnQuit?.View.GetComponent<SoundSource>());
         Close();
     }
 

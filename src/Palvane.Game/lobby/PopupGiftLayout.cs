@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 using Verrun.Lobby;
 
@@ -14,27 +15,26 @@ public static class PopupGiftLayout
     public static PopupGift Build(View overlay)
     {
         ArgumentNullException.ThrowIfNull(overlay);
-        var v = PopupViews.Panel(overlay, "popupGift", PanelSize, 2000f);
-        var title = PopupViews.TitleOf(v);
+        var v = UiKit.Panel(overlay, "popupGift", PanelSize, 2000f);
+        var title = UiKit.TitleOf(v);
 
-        var light = PopupViews.Picture(v, "light", new Vector2(0, -20), new Vector2(360, 360), "glow");
+        var light = UiKit.Picture(v, "light", new Vector2(0, -20), new Vector2(360, 360), "glow", catches: true);
         light.Tint = new Color(0xF2, 0xC1, 0x4E, 120);
         light.RaycastTarget = false;
 
-        var caption = PopupViews.Text(v, "txtDemNguoc", new Vector2(0, 122), new Vector2(420, 32), 22, new Color(0xD9, 0xCF, 0xF5));
-        PopupViews.Picture(v, "TimerBox", new Vector2(0, 66), new Vector2(340, 74), "panel_inner").RaycastTarget = false;
-        var timer = PopupViews.Text(v, "txtTimer", new Vector2(0, 66), new Vector2(320, 60), 40);
+        var caption = UiKit.Text(v, "txtDemNguoc", new Vector2(0, 122), new Vector2(420, 32), 22, new Color(0xD9, 0xCF, 0xF5));
+        UiKit.Picture(v, "TimerBox", new Vector2(0, 66), new Vector2(340, 74), "panel_inner");
+        var timer = UiKit.Text(v, "txtTimer", new Vector2(0, 66), new Vector2(320, 60), 40);
         timer.Text = "00 : 00 : 00";
         timer.Bold = true;
 
-        var coin = PopupViews.Picture(v, "Coin", new Vector2(-40, -22), new Vector2(52, 52), "coin");
-        coin.RaycastTarget = false;
-        var amount = PopupViews.Text(v, "txtGold", new Vector2(30, -22), new Vector2(300, 56), 46, PopupViews.TitleColor);
+        var coin = UiKit.Picture(v, "Coin", new Vector2(-40, -22), new Vector2(52, 52), "coin");
+        var amount = UiKit.Text(v, "txtGold", new Vector2(30, -22), new Vector2(300, 56), 46, Palette.Title);
         amount.Text = "0";
         amount.Bold = true;
 
-        var get = PopupViews.Button(v, "btnGet", new Vector2(0, -128), new Vector2(240, 72), ButtonStyle.Gold);
-        var quit = PopupViews.CloseButton(v);
+        var get = UiKit.Button(v, "btnGet", new Vector2(0, -128), new Vector2(240, 72), ButtonStyle.Gold);
+        var quit = UiKit.CloseButton(v);
 
         var popup = v.AddComponent<PopupGift>();
         popup.txtTitler = title;
@@ -56,7 +56,7 @@ public static class PopupGiftLayout
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(scene);
-        var popup = Build(PopupViews.Overlay(root, "GiftLayer"));
+        var popup = Build(UiKit.Overlay(root, "GiftLayer"));
         scene.saveTimeOnlineStep = () => PopupGiftCounter.StartDayCount(scene.Runtime.Store, scene.Runtime.Clock);
         if (scene.btnGift is not null)
         {

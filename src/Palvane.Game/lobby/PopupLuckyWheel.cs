@@ -141,7 +141,6 @@ public sealed class PopupLuckyWheel : DialogHandler
         time = Runtime.Random.Range(MIN_START_SPEED, MAX_START_SPEED);
         countSpin--;
         SetSpinLabel();
-        SoundManager.PlaySound(btnLucky?.View.GetComponent<SoundSource>());
         isSpin = true;
         LastSpinFrames = 0;
         Runtime.Log.Debug("wheel: spin at " + time.ToString(CultureInfo.InvariantCulture));
@@ -151,7 +150,6 @@ public sealed class PopupLuckyWheel : DialogHandler
 
     public void OnQuitClick()
     {
-        SoundManager.PlaySound(btnQuit?.View.GetComponent<SoundSource>());
         Close();
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using LuckyWheel.Game;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Verrun.Lobby;
@@ -48,44 +49,43 @@ public static class PopupLuckyWheelLayout
     public const int LAYER_2 = 12;
     public const int LAYER_TIPS = 13;
 
-    private static readonly Color DarkText = new(0x2A, 0x1A, 0x08, 255);
 
     /// <summary>Builds the wheel popup, hidden above the screen, inside <paramref name="overlay"/>.</summary>
     public static PopupLuckyWheel Build(View overlay)
     {
         ArgumentNullException.ThrowIfNull(overlay);
-        var v = PopupViews.Panel(overlay, "popupLuckyWheel", PanelSize, 2000f);
+        var v = UiKit.Panel(overlay, "popupLuckyWheel", PanelSize, 2000f);
         var half = PanelSize / 2f;
-        var title = PopupViews.TitleOf(v);
-        var glow = PopupViews.Picture(v, "Glow", WheelCentre, new Vector2(560, 560), "glow");
+        var title = UiKit.TitleOf(v);
+        var glow = UiKit.Picture(v, "Glow", WheelCentre, new Vector2(560, 560), "glow", catches: true);
         glow.Tint = new Color(0x7A, 0x5B, 0xFF, 90);
         glow.RaycastTarget = false;
 
         var lost = new List<Label>();
         var luck = new List<Label>();
-        var wheel1 = SceneLayoutKit.AddImage(v, "luckyWheel1", "wheel1", WheelCentre, new Vector2(440, 440)).View;
+        var wheel1 = UiKit.Picture(v, "luckyWheel1", WheelCentre, new Vector2(440, 440), "wheel1").View;
         // the ring's painted centre lies 2 units above the picture's centre
         var ring = wheel1.CreateChild("Segments");
         ring.LocalPosition = new Vector2(0, 2);
         AddSegments(ring, Wheel1, PREFIX_1, LAYER_1, 142, 204, TipBand(TIP_RADIUS_1), lost, luck, 20f);
-        var wheel2 = SceneLayoutKit.AddImage(v, "luckyWheel2", "wheel2", WheelCentre + new Vector2(0, 2), new Vector2(280, 280)).View;
+        var wheel2 = UiKit.Picture(v, "luckyWheel2", WheelCentre + new Vector2(0, 2), new Vector2(280, 280), "wheel2").View;
         AddSegments(wheel2, Wheel2, PREFIX_2, LAYER_2, 34, 132, TipBand(TIP_RADIUS_2), lost, luck, 22f);
 
         var kim1 = AddPointer(v, "kimquay1", "wheel_pointer1", TIP_RADIUS_1, LAYER_1, PopupLuckyWheel.PREFIX_1);
         var kim2 = AddPointer(v, "kimquay2", "wheel_pointer2", TIP_RADIUS_2, LAYER_2, PopupLuckyWheel.PREFIX_2);
 
-        var spin = PopupViews.Button(v, "btnLucky", new Vector2(0, -half.Y + 62), new Vector2(260, 72), ButtonStyle.Gold);
+        var spin = UiKit.Button(v, "btnLucky", new Vector2(0, -half.Y + 62), new Vector2(260, 72), ButtonStyle.Gold);
         var count = spin.View.Children[0];
         count.Size = new Vector2(60, 56);
         count.LocalPosition = new Vector2(88, 2);
         count.GetComponent<Label>()!.FontSize = 34;
-        PopupViews.Picture(spin.View, "Divider", new Vector2(52, 2), new Vector2(2, 44), "white").Tint = new Color(0x3A, 0x22, 0x05, 90);
-        var caption = PopupViews.Text(spin.View, "Caption", new Vector2(-36, 3), new Vector2(170, 50), 30, PopupViews.DarkText);
+        UiKit.Picture(spin.View, "Divider", new Vector2(52, 2), new Vector2(2, 44), "white", catches: true).Tint = new Color(0x3A, 0x22, 0x05, 90);
+        var caption = UiKit.Text(spin.View, "Caption", new Vector2(-36, 3), new Vector2(170, 50), 30, Palette.Ink);
         LocalText.Key(caption, "spin_button");
         caption.Bold = true;
         caption.Shadow = false;
 
-        var quit = PopupViews.CloseButton(v);
+        var quit = UiKit.CloseButton(v);
 
         var popup = v.AddComponent<PopupLuckyWheel>();
         popup.luckyWheel1 = wheel1;
@@ -105,7 +105,7 @@ public static class PopupLuckyWheelLayout
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(scene);
-        var popup = Build(PopupViews.Overlay(root, "LuckyWheelLayer"));
+        var popup = Build(UiKit.Overlay(root, "LuckyWheelLayer"));
         if (scene.btnLuckyWheel is not null)
         {
             scene.RegisterRewardButton(scene.btnLuckyWheel, popup);
@@ -147,7 +147,7 @@ public static class PopupLuckyWheelLayout
 
             var word = value is null || value.Length == 0;
             var boxWidth = 2f * labelRadius * MathF.Sin(halfStep) * 0.92f;
-            var label = SceneLayoutKit.AddLabel(wheel, "Text" + i.ToString(CultureInfo.InvariantCulture), word ? "" : Caption(prefix, value!), dir * labelRadius, new Vector2(boxWidth, (outer - inner) * 0.9f), word ? fontSize * 0.72f : fontSize);
+            var label = UiKit.Text(wheel, "Text" + i.ToString(CultureInfo.InvariantCulture), dir * labelRadius, new Vector2(boxWidth, (outer - inner) * 0.9f), word ? fontSize * 0.72f : fontSize, text: word ? "" : Caption(prefix, value!));
             label.View.Rotation = -a;
             label.Bold = true;
             label.Wrap = word;
@@ -168,7 +168,7 @@ public static class PopupLuckyWheelLayout
 
     /// <summary>Dark text on the ring's gold segments, white elsewhere.</summary>
     private static Color ColourOn(string prefix, int i) =>
-        prefix == PREFIX_1 && i % 4 == 1 ? DarkText : Color.White;
+        prefix == PREFIX_1 && i % 4 == 1 ? Palette.DeepInk : Color.White;
 
     private static View AddPointer(View popup, string name, string sprite, float tipRadius, int layer, int prefixLength)
     {

@@ -107,7 +107,6 @@ public sealed class PopupMission : DialogHandler
 
     public void OnQuitClick()
     {
-        SoundManager.PlaySound(btnQuit?.View.GetComponent<SoundSource>());
         Close();
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Core.Dialog;
 using Palvane.Cards;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Core.Table;
 using Palvane.Engine;
@@ -38,7 +39,7 @@ public class TableTaiXiu : Table
     {
         // the "coin" word follows the language when the player changes it
         LocalText.Bind(txtGoldCuoc, () => VerrunUtility.GetMoneyFloat(goldCuoc) + " " + Helper.GetText("coin"));
-        PopupViews.SetText(txtCountUser, countPlayer.ToString(CultureInfo.InvariantCulture) + "/4");
+        UiKit.SetText(txtCountUser, countPlayer.ToString(CultureInfo.InvariantCulture) + "/4");
         SetCountPlayer(countPlayer);
         LocalText.Bind(txtGoldEnterTable, () => VerrunUtility.GetMoneyFloat(goldIntoTable) + " " + Helper.GetText("coin"));
         this.goldCuoc = goldCuoc;
@@ -46,7 +47,7 @@ public class TableTaiXiu : Table
     }
 
     /// <summary>The stake text as the dotted number of the entry gold ("1.000"); the lobby's own steps do not use it.</summary>
-    public void SetData() => PopupViews.SetText(txtGoldCuoc, TaiXiuUtil.GetConvert(goldEnterTable));
+    public void SetData() => UiKit.SetText(txtGoldCuoc, TaiXiuUtil.GetConvert(goldEnterTable));
 
     /// <summary>The fill bar shows <paramref name="countPlayer"/> of four seats.</summary>
     public void SetCountPlayer(int countPlayer)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 using TaiXiu.Entity;
 using TaiXiu.Game;
@@ -73,7 +74,7 @@ public static class XocDiaSceneLayout
         Vector2[] at = [new(-27, 27), new(27, 27), new(-27, -27), new(27, -27)];
         for (int i = 0; i < 4; i++)
         {
-            Picture(discs, "Disc" + (i + 1), at[i], new Vector2(44, 44), "xocdia0");
+            UiKit.Picture(discs, "Disc" + (i + 1), at[i], new Vector2(44, 44), "xocdia0");
         }
         game.XucXacBig = discs;
 
@@ -97,7 +98,7 @@ public static class XocDiaSceneLayout
 
         game.batDia = Bowl(dealer, BowlAt, BowlSize);
         var bowlSound = game.batDia.View.AddComponent<SoundSource>();
-        bowlSound.Clip = "bowl";
+        bowlSound.Clip = Palette.BowlClip;
         game.soundBatDia = bowlSound;
 
         BettingPopups.Build(root, game, withStatistics: false);
@@ -106,12 +107,12 @@ public static class XocDiaSceneLayout
     private static DoorBet BigDoor(View board, View texts, string name, Vector2 pos, out Label title, int[] sample)
     {
         var d = Door(board, name, pos, new Vector2(420, 190), texts, new Vector2(0, -48));
-        title = Text(d.View, "Title", new Vector2(-60, 40), new Vector2(260, 70), 58, Gold, bold: true);
+        title = UiKit.Text(d.View, "Title", new Vector2(-60, 40), new Vector2(260, 70), 58, Palette.Gold, bold: true);
         for (int i = 0; i < sample.Length; i++)
         {
-            Picture(d.View, "Disc" + i, new Vector2(88 + ((i % 2) * 34), 58 - ((i / 2) * 34)), new Vector2(30, 30), "xocdia" + sample[i]);
+            UiKit.Picture(d.View, "Disc" + i, new Vector2(88 + ((i % 2) * 34), 58 - ((i / 2) * 34)), new Vector2(30, 30), "xocdia" + sample[i]);
         }
-        Text(d.View, "Ratio", new Vector2(-60, -2), new Vector2(200, 22), 18, new Color(0xF7, 0xD9, 0x8B)).Text = "1:1";
+        UiKit.Text(d.View, "Ratio", new Vector2(-60, -2), new Vector2(200, 22), 18, new Color(0xF7, 0xD9, 0x8B)).Text = "1:1";
         return d;
     }
 
@@ -120,10 +121,10 @@ public static class XocDiaSceneLayout
         var d = Door(board, name, pos, new Vector2(210, 118), texts, new Vector2(0, -32));
         for (int i = 0; i < discs.Length; i++)
         {
-            Picture(d.View, "Disc" + i, new Vector2(-57 + (i * 38), 30), new Vector2(32, 32), "xocdia" + discs[i]);
+            UiKit.Picture(d.View, "Disc" + i, new Vector2(-57 + (i * 38), 30), new Vector2(32, 32), "xocdia" + discs[i]);
         }
         int ratio = discs.Sum() is 0 or 4 ? 10 : 3;
-        Text(d.View, "Ratio", new Vector2(0, 5), new Vector2(200, 22), 17, new Color(0xF7, 0xD9, 0x8B)).Text = "1:" + ratio;
+        UiKit.Text(d.View, "Ratio", new Vector2(0, 5), new Vector2(200, 22), 17, new Color(0xF7, 0xD9, 0x8B)).Text = "1:" + ratio;
         return d;
     }
 
@@ -132,21 +133,21 @@ public static class XocDiaSceneLayout
     {
         var v = root.CreateChild("XocDiaResult");
         v.LocalPosition = new Vector2(440, -318);
-        Picture(v, "Bg", Vector2.Zero, new Vector2(372, 124), "panel_inner");
+        UiKit.Picture(v, "Bg", Vector2.Zero, new Vector2(372, 124), "panel_inner");
         var result = v.AddComponent<XocDiaResult>();
         for (int i = 0; i < HistoryCells; i++)
         {
             int row = i / 12;
             int col = i % 12;
-            var cell = Picture(v, "Cell" + i, new Vector2(-165 + (col * 30), 34 - (row * 30)), new Vector2(26, 26), XocDiaResult.even_sprite);
-            var mark = Text(cell.View, "Mark", new Vector2(0, 1), new Vector2(24, 20), 14, Color.White, bold: true);
+            var cell = UiKit.Picture(v, "Cell" + i, new Vector2(-165 + (col * 30), 34 - (row * 30)), new Vector2(26, 26), XocDiaResult.even_sprite);
+            var mark = UiKit.Text(cell.View, "Mark", new Vector2(0, 1), new Vector2(24, 20), 14, Color.White, bold: true);
             mark.Shadow = false;
             result.arrResultItem.Add(cell);
         }
-        result.txtEven = Text(v, "Even", new Vector2(-120, -38), new Vector2(90, 24), 18, Cream, align: TextAlign.Right);
-        result.txtEvenNumber = Text(v, "EvenNumber", new Vector2(-45, -38), new Vector2(50, 24), 20, Gold, bold: true, align: TextAlign.Left);
-        result.txtOdd = Text(v, "Odd", new Vector2(60, -38), new Vector2(90, 24), 18, Cream, align: TextAlign.Right);
-        result.txtOddNumber = Text(v, "OddNumber", new Vector2(135, -38), new Vector2(50, 24), 20, Gold, bold: true, align: TextAlign.Left);
+        result.txtEven = UiKit.Text(v, "Even", new Vector2(-120, -38), new Vector2(90, 24), 18, Palette.Cream, align: TextAlign.Right);
+        result.txtEvenNumber = UiKit.Text(v, "EvenNumber", new Vector2(-45, -38), new Vector2(50, 24), 20, Palette.Gold, bold: true, align: TextAlign.Left);
+        result.txtOdd = UiKit.Text(v, "Odd", new Vector2(60, -38), new Vector2(90, 24), 18, Palette.Cream, align: TextAlign.Right);
+        result.txtOddNumber = UiKit.Text(v, "OddNumber", new Vector2(135, -38), new Vector2(50, 24), 20, Palette.Gold, bold: true, align: TextAlign.Left);
         return result;
     }
 }

@@ -1,3 +1,4 @@
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Game.Tests.Casino;
 using Palvane.Game.Tests.Core;
@@ -56,10 +57,10 @@ public sealed class TableMendTests : IDisposable
         var t = new TableFixture();
         SoundManager.isSound = true;
         // a click that stops at once, so that a second play of it would be heard too
-        t.Host.Audio.SetLength(SoundManager.ClickClip, 0);
-        var before = t.Host.Audio.Played.Count(c => c == SoundManager.ClickClip);
+        t.Host.Audio.SetLength(Palette.ClickClip, 0);
+        var before = t.Host.Audio.Played.Count(c => c == Palette.ClickClip);
         t.Host.Click(button);
-        Assert.Equal(1, t.Host.Audio.Played.Count(c => c == SoundManager.ClickClip) - before);
+        Assert.Equal(1, t.Host.Audio.Played.Count(c => c == Palette.ClickClip) - before);
     }
 
     [Fact]

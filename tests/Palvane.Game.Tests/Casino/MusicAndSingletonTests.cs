@@ -1,4 +1,5 @@
 using Palvane.Casino;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Engine.Platform;
@@ -26,7 +27,7 @@ public sealed class MusicAndSingletonTests : IDisposable
         Assert.Same(music, BackgroundMusic.Current);
         Assert.Single(game.Runtime.Scenes.PersistentRoot.GetComponentsInChildren<BackgroundMusic>());
         Assert.Null(game.Runtime.Scenes.CurrentRoot!.GetComponentInChildren<BackgroundMusic>());
-        Assert.Single(game.Host.Audio.Played, c => c == BackgroundMusic.Clip);
+        Assert.Single(game.Host.Audio.Played, c => c == Palette.MusicClip);
         Assert.True(music.Source!.IsPlaying);
     }
 

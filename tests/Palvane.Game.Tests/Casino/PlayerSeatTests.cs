@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvane.Casino;
+using Palvane.Casino.Ui;
 using TableGame = Palvane.Casino.Game;
 using Palvane.Core;
 using Palvane.Core.Player;
@@ -108,7 +109,7 @@ public sealed class PlayerSeatTests : IDisposable
         game.Runtime.Scenes.Register("RecordingTable", root =>
         {
             var t = root.CreateChild("Table").AddComponent<RecordingTable>();
-            t.listPlayer.Add(SceneLayoutKit.AddSeat<Player>(root, "Seat0", new Vector2(0, -250)).View);
+            t.listPlayer.Add(SeatView.Build<Player>(root, "Seat0", new Vector2(0, -250), VerrunTableStartLayout.SeatLook).View);
         });
         game.Host.LoadScene("RecordingTable");
         var table = Assert.IsType<RecordingTable>(SceneBase.Instance);

@@ -1,5 +1,6 @@
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Core.Player;
 using Palvane.Engine.Platform;
@@ -45,8 +46,8 @@ public sealed class SeatNameFitTests : IDisposable
         var (_, me, seats) = Enter(scene, name);
         var label = me.txtUserName!;
         Assert.True(label.MeasureText().X <= label.View.Size.X, $"{scene}: {label.MeasureText().X} > {label.View.Size.X}");
-        Assert.True(label.Text == name || label.Text.EndsWith(PopupViews.Ellipsis, StringComparison.Ordinal));
-        Assert.StartsWith(label.Text.TrimEnd(PopupViews.Ellipsis[0]), name, StringComparison.Ordinal);
+        Assert.True(label.Text == name || label.Text.EndsWith(UiKit.Ellipsis, StringComparison.Ordinal));
+        Assert.StartsWith(label.Text.TrimEnd(UiKit.Ellipsis[0]), name, StringComparison.Ordinal);
         Assert.All(seats, s => Assert.True(s.txtUserName!.MeasureText().X <= s.txtUserName.View.Size.X, s.UserName));
     }
 

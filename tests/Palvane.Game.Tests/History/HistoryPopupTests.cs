@@ -1,6 +1,7 @@
-using Palvane.Core;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
+using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Engine.Platform;
 using Palvane.Engine.Testing;
@@ -273,13 +274,13 @@ public sealed class HistoryPopupTests : IDisposable
         host.Advance(0.6);
         var popup = Scene.popupHistory!;
         var stats = Scene.popupStatistics!;
-        Assert.Equal(("History", "Statistics", "Gold"), (popup.txtTitler!.Text, stats.txtTitler!.Text, PopupViews.CaptionOf(stats.tabs[0])!.Text));
+        Assert.Equal(("History", "Statistics", "Gold"), (popup.txtTitler!.Text, stats.txtTitler!.Text, UiKit.CaptionOf(stats.tabs[0])!.Text));
 
         Assert.True(Palvane.Core.Helper.SetLanguage("vi", Scene.View.RootView));
 
-        Assert.Equal("Lịch sử", PopupViews.CaptionOf(Scene.btnHistory)!.Text);
-        Assert.Equal(("Lịch sử", "Ngày", "Thống kê", "Vàng"), (popup.txtTitler.Text, popup.headings[0].Text, stats.txtTitler.Text, PopupViews.CaptionOf(stats.tabs[0])!.Text));
-        Assert.Equal("Cũ hơn", PopupViews.CaptionOf(popup.btnOlder)!.Text);
+        Assert.Equal("Lịch sử", UiKit.CaptionOf(Scene.btnHistory)!.Text);
+        Assert.Equal(("Lịch sử", "Ngày", "Thống kê", "Vàng"), (popup.txtTitler.Text, popup.headings[0].Text, stats.txtTitler.Text, UiKit.CaptionOf(stats.tabs[0])!.Text));
+        Assert.Equal("Cũ hơn", UiKit.CaptionOf(popup.btnOlder)!.Text);
         host.PressKey(Key.Escape);
         host.Advance(0.6);
         host.PressKey(Key.Escape);

@@ -1,4 +1,5 @@
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Engine.Platform;
@@ -192,7 +193,7 @@ public sealed class LobbyPopupTests : IDisposable
     {
         var game = new LobbyGame(5000);
         var lobby = game.Lobby;
-        var gift = PopupHelp.Create(PopupViews.Overlay(game.Runtime.Scenes.CurrentRoot!, "GiftLayer"));
+        var gift = PopupHelp.Create(UiKit.Overlay(game.Runtime.Scenes.CurrentRoot!, "GiftLayer"));
         lobby.RegisterRewardButton(lobby.btnGift!, gift);
         game.Host.Step();
         game.ClickAndSettle("Buttons/BtnGift");

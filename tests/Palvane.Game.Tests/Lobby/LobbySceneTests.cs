@@ -1,6 +1,7 @@
 using System.Numerics;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Game.Tests.Casino;
@@ -126,7 +127,7 @@ public sealed class LobbySceneTests : IDisposable
         Button?[] tabs = [manager.btnBinhDan, manager.btnThieuGia, manager.btnDaiGia, manager.btnTaDien, manager.btnDiaChu];
         for (var k = 0; k < 5; k++)
         {
-            var caption = PopupViews.CaptionOf(tabs[k])!;
+            var caption = UiKit.CaptionOf(tabs[k])!;
             Assert.Equal(k == tier ? manager.colorSelect : manager.colorNormal, caption.Color);
         }
     }
@@ -144,7 +145,7 @@ public sealed class LobbySceneTests : IDisposable
             Assert.Equal(k * w, tabs[k]!.View.LocalPosition.X, 3);
             Assert.Equal(w, tabs[k]!.View.Size.X, 3);
         }
-        Assert.Equal(new[] { "binh_dan", "thieu_gia", "dai_gia", "ta_dien", "dia_chu" }.Select(Helper.GetText), tabs.Select(t => PopupViews.CaptionOf(t)!.Text));
+        Assert.Equal(new[] { "binh_dan", "thieu_gia", "dai_gia", "ta_dien", "dia_chu" }.Select(Helper.GetText), tabs.Select(t => UiKit.CaptionOf(t)!.Text));
         // the row is centred on the canvas: 5 x 230.4 = 1152 of its 1280 units
         Assert.Equal(-576f, tabs[0]!.View.CanvasPosition.X - (w / 2), 2);
         Assert.Equal(576f, tabs[4]!.View.CanvasPosition.X + (w / 2), 2);
@@ -158,10 +159,10 @@ public sealed class LobbySceneTests : IDisposable
         Assert.Equal("Minh Chau", lobby.playerInfo!.txtUserName!.Text);
         Assert.Equal(PalvaneUtility.ConvertMoney(12_345), lobby.playerInfo.txtGold!.Text);
         Assert.Equal("avatar3", lobby.playerInfo.objAvatar!.Sprite);
-        Assert.Equal("+2000 " + Helper.GetText("coin"), PopupViews.CaptionOf(lobby.btnMission)!.Text);
-        Assert.Equal(Helper.GetText("lucky_wheel"), PopupViews.CaptionOf(lobby.btnLuckyWheel)!.Text);
-        Assert.Equal(Helper.GetText("setting_button"), PopupViews.CaptionOf(lobby.btnSetting)!.Text);
-        Assert.Equal(Helper.GetText("gift"), PopupViews.CaptionOf(lobby.btnGift)!.Text);
+        Assert.Equal("+2000 " + Helper.GetText("coin"), UiKit.CaptionOf(lobby.btnMission)!.Text);
+        Assert.Equal(Helper.GetText("lucky_wheel"), UiKit.CaptionOf(lobby.btnLuckyWheel)!.Text);
+        Assert.Equal(Helper.GetText("setting_button"), UiKit.CaptionOf(lobby.btnSetting)!.Text);
+        Assert.Equal(Helper.GetText("gift"), UiKit.CaptionOf(lobby.btnGift)!.Text);
     }
 
     [Theory]
@@ -188,7 +189,7 @@ public sealed class LobbySceneTests : IDisposable
         Assert.False(lobby.btnMission!.View.Active);
         Assert.Throws<InvalidOperationException>(() => game.Host.Click("Buttons/BtnGift"));
 
-        var layer = PopupViews.Overlay(game.Runtime.Scenes.CurrentRoot!, "GiftLayer");
+        var layer = UiKit.Overlay(game.Runtime.Scenes.CurrentRoot!, "GiftLayer");
         var gift = PopupHelp.Create(layer);
         var clicks = 0;
         lobby.RegisterRewardButton(lobby.btnGift, gift);

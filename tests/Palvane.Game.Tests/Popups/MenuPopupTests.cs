@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Game.Tests.Casino;
 using Palvane.Game.Tests.Core;
@@ -13,7 +14,7 @@ public sealed class MenuPopupTests : IDisposable
 
     private static void OpenNavigator(PopupBench bench, System.Action? callback)
     {
-        PopupViews.Show(bench.Navigator);
+        UiKit.Show(bench.Navigator);
         bench.Navigator._okCallback = callback;
         bench.Navigator.Open();
         bench.Host.Advance(0.3);
@@ -122,7 +123,7 @@ public sealed class MenuPopupTests : IDisposable
         var bench = new PopupBench();
         var popup = bench.Host.Get(path).GetComponent<global::Core.Dialog.DialogHandler>()!;
         Assert.Equal(hiddenY, popup.View.LocalPosition.Y, 2);
-        PopupViews.Show(popup);
+        UiKit.Show(popup);
         popup.Open();
         bench.Host.Advance(0.25);
         Assert.True(popup.View.LocalPosition.Y > 1f);
@@ -145,7 +146,7 @@ public sealed class MenuPopupTests : IDisposable
     {
         var bench = new PopupBench();
         var done = 0;
-        PopupViews.Show(bench.Menu);
+        UiKit.Show(bench.Menu);
         bench.Menu._okCallback = () => done++;
         bench.Menu.Open();
         bench.Host.Advance(0.3);
@@ -181,7 +182,7 @@ public sealed class MenuPopupTests : IDisposable
     {
         var bench = new PopupBench();
         var help = bench.Help;
-        PopupViews.Show(help);
+        UiKit.Show(help);
         help.Open();
         bench.Host.Advance(0.3);
         string Shown() => PopupHelp.SectionText(help.txtContentEn!.Children.Single(c => c.Active));

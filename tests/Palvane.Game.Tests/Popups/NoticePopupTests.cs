@@ -1,4 +1,5 @@
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Game.Tests.Casino;
@@ -53,7 +54,7 @@ public sealed class NoticePopupTests : IDisposable
         bench.Host.Advance(0.3);
         bench.Notifi.OnSureClick();
         bench.Host.Advance(0.4);
-        PopupViews.Show(bench.Notifi);
+        UiKit.Show(bench.Notifi);
         bench.Notifi.OpenNotifi("T2", "C2", true, true);
         bench.Host.Advance(0.3);
         bench.Notifi.Close();
@@ -172,7 +173,7 @@ public sealed class NoticePopupTests : IDisposable
     {
         var bench = new PopupBench();
         global::Core.Dialog.DialogHandler popup = button.StartsWith("Exit", StringComparison.Ordinal) ? bench.Exit : bench.Leave;
-        PopupViews.Show(popup);
+        UiKit.Show(popup);
         popup._okCallback = bench.Scene.LoadScene;
         popup.Open();
         bench.Host.Advance(0.3);
@@ -194,8 +195,8 @@ public sealed class NoticePopupTests : IDisposable
         var bench = new PopupBench();
         Assert.Equal(Helper.GetText("exit_game"), bench.Exit.txtTitler!.Text);
         Assert.Equal(Helper.GetText("dialog_pause"), bench.Exit.txtContent!.Text);
-        Assert.Equal(Helper.GetText("yes"), PopupViews.CaptionOf(bench.Exit.btnOk)!.Text);
-        Assert.Equal(Helper.GetText("no"), PopupViews.CaptionOf(bench.Leave.btnNo)!.Text);
+        Assert.Equal(Helper.GetText("yes"), UiKit.CaptionOf(bench.Exit.btnOk)!.Text);
+        Assert.Equal(Helper.GetText("no"), UiKit.CaptionOf(bench.Leave.btnNo)!.Text);
         Assert.NotEqual("", bench.Exit.txtTitler.Text);
     }
 
@@ -227,9 +228,9 @@ public sealed class NoticePopupTests : IDisposable
         var layer = bench.Host.Get("ExitLayer");
         var second = PopupNotifi.Create(layer);
         bench.Host.Step();
-        PopupViews.Show(bench.Exit);
+        UiKit.Show(bench.Exit);
         bench.Exit.Open();
-        PopupViews.Show(second);
+        UiKit.Show(second);
         second.OpenNotifi("t", "c", true, true);
         bench.Host.Advance(0.3);
 

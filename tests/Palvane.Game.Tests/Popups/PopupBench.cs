@@ -1,6 +1,7 @@
 using System.Numerics;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Engine.Platform;
@@ -29,7 +30,7 @@ internal sealed class BenchScene : SceneBase
         {
             return;
         }
-        PopupViews.Show(notice);
+        UiKit.Show(notice);
         notice._okCallback = _callback;
         notice.OpenNotifi(titler, content, isOne, isCloseParent);
     }
@@ -56,17 +57,17 @@ internal sealed class PopupBench
             SceneButton = under.AddComponent<Button>();
             SceneButton.onClick.AddListener(() => SceneClicks++);
             Scene = root.CreateChild("Scene").AddComponent<BenchScene>();
-            Notifi = PopupNotifi.Create(PopupViews.Overlay(root, "NotifiLayer"));
+            Notifi = PopupNotifi.Create(UiKit.Overlay(root, "NotifiLayer"));
             Scene.notice = Notifi;
-            Exit = PopupExitGame.Create(PopupViews.Overlay(root, "ExitLayer"));
-            Leave = PopupLeaveGame.Create(PopupViews.Overlay(root, "LeaveLayer"));
-            Messanger = PopupMessanger.Create(PopupViews.Overlay(root, "MessangerLayer"));
+            Exit = PopupExitGame.Create(UiKit.Overlay(root, "ExitLayer"));
+            Leave = PopupLeaveGame.Create(UiKit.Overlay(root, "LeaveLayer"));
+            Messanger = PopupMessanger.Create(UiKit.Overlay(root, "MessangerLayer"));
             System = PopupNotifiSystem.Create(root);
-            Navigator = PopupNavigator.Create(PopupViews.Overlay(root, "NavigatorLayer"));
-            Menu = PopupMenu.Create(PopupViews.Overlay(root, "MenuLayer"));
-            Help = PopupHelp.Create(PopupViews.Overlay(root, "HelpLayer"));
-            Setting = PopupSetting.Create(PopupViews.Overlay(root, "SettingLayer"));
-            Persional = PopupPersional.Create(PopupViews.Overlay(root, "ProfileLayer"));
+            Navigator = PopupNavigator.Create(UiKit.Overlay(root, "NavigatorLayer"));
+            Menu = PopupMenu.Create(UiKit.Overlay(root, "MenuLayer"));
+            Help = PopupHelp.Create(UiKit.Overlay(root, "HelpLayer"));
+            Setting = PopupSetting.Create(UiKit.Overlay(root, "SettingLayer"));
+            Persional = PopupPersional.Create(UiKit.Overlay(root, "ProfileLayer"));
             Loading = PopupLoading.Create(root);
         });
         Host.Runtime.Scenes.Register("Next", root => root.CreateChild("Next"));

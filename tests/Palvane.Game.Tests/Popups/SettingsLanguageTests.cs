@@ -1,5 +1,6 @@
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Engine.Platform;
@@ -19,7 +20,7 @@ public sealed class SettingsLanguageTests : IDisposable
 
     public void Dispose() => ProcessState.Reset();
 
-    private static string Caption(Button? b) => PopupViews.CaptionOf(b)!.Text;
+    private static string Caption(Button? b) => UiKit.CaptionOf(b)!.Text;
 
     /// <summary>What the lobby shows in the language: the settings title, a tier tab, a tile's stake, the free-gold button.</summary>
     private static string[] LobbyTexts(LobbyScene lobby) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -29,12 +30,12 @@ public abstract class ConfirmPopup : SlidePopup
     protected static T Build<T>(T popup, View layer, string name, string yesName, string noName)
         where T : ConfirmPopup
     {
-        var v = PopupViews.Panel(layer, name, new Vector2(620, 360), popup.HiddenSlideY);
-        popup.txtTitler = PopupViews.TitleOf(v);
-        popup.txtContent = PopupViews.Text(v, "Content", new Vector2(0, 25), new Vector2(540, 160), 28);
+        var v = UiKit.Panel(layer, name, new Vector2(620, 360), popup.HiddenSlideY);
+        popup.txtTitler = UiKit.TitleOf(v);
+        popup.txtContent = UiKit.Text(v, "Content", new Vector2(0, 25), new Vector2(540, 160), 28);
         popup.txtContent.Wrap = true;
-        popup.YesButton = PopupViews.Button(v, yesName, new Vector2(-130, -115), new Vector2(220, 72), ButtonStyle.Red);
-        popup.NoButton = PopupViews.Button(v, noName, new Vector2(130, -115), new Vector2(220, 72), ButtonStyle.Teal);
+        popup.YesButton = UiKit.Button(v, yesName, new Vector2(-130, -115), new Vector2(220, 72), ButtonStyle.Red);
+        popup.NoButton = UiKit.Button(v, noName, new Vector2(130, -115), new Vector2(220, 72), ButtonStyle.Teal);
         v.AttachComponent(popup);
         return popup;
     }
@@ -45,16 +46,15 @@ public abstract class ConfirmPopup : SlidePopup
         Helper.Init();
         LocalText.Key(txtTitler, "exit_game");
         LocalText.Key(txtContent, "dialog_pause");
-        PopupViews.SetCaption(YesButton, "yes");
-        PopupViews.SetCaption(NoButton, "no");
-        PopupViews.Bind(YesButton, Confirm);
-        PopupViews.Bind(NoButton, Refuse);
+        UiKit.SetCaption(YesButton, "yes");
+        UiKit.SetCaption(NoButton, "no");
+        UiKit.Bind(YesButton, Confirm);
+        UiKit.Bind(NoButton, Refuse);
     }
 
     /// <summary>Closes; the completion action runs once the popup is out.</summary>
     protected void Confirm()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(YesButton));
         Close();
     }
 
@@ -62,7 +62,6 @@ public abstract class ConfirmPopup : SlidePopup
     protected void Refuse()
     {
         _okCallback = null;
-        SoundManager.PlaySound(PopupViews.SoundOf(NoButton));
         Close();
     }
 }

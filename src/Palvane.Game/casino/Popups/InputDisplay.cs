@@ -1,3 +1,4 @@
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 
 namespace Palvane.Casino.Popups;
@@ -61,6 +62,6 @@ public sealed class InputDisplay : Component
             label.Color = textColor;
         }
         // a long text shrinks a little, then shows its end, where the typing goes on
-        PopupViews.FitWidth(label, fontSize, fontSize * 0.75f, keepEnd: true);
+        UiKit.FitWidth(label, fontSize, fontSize * 0.75f, keepEnd: true);
     }
 }

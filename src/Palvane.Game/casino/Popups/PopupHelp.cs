@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -38,14 +39,14 @@ public class PopupHelp : SlidePopup
     /// <summary>Builds the help popup on <paramref name="layer"/> and returns it.</summary>
     public static PopupHelp Create(View layer)
     {
-        var v = PopupViews.Panel(layer, "PopupHelp", new Vector2(1080, 700), HiddenY);
+        var v = UiKit.Panel(layer, "PopupHelp", new Vector2(1080, 700), HiddenY);
         var p = new PopupHelp();
-        p.txtTitler = PopupViews.TitleOf(v);
-        p.btnQuit = PopupViews.CloseButton(v);
+        p.txtTitler = UiKit.TitleOf(v);
+        p.btnQuit = UiKit.CloseButton(v);
         p.tabs = new Button[3];
         for (var i = 0; i < 3; i++)
         {
-            p.tabs[i] = PopupViews.Button(v, "Tab" + i, new Vector2((i - 1) * 250, 255), new Vector2(230, 56), ButtonStyle.Teal);
+            p.tabs[i] = UiKit.Button(v, "Tab" + i, new Vector2((i - 1) * 250, 255), new Vector2(230, 56), ButtonStyle.Teal);
         }
         p.txtContentVN = Page(v, "PageVN", HelpPages.Vi);
         p.txtContentEn = Page(v, "PageEn", HelpPages.En);
@@ -55,15 +56,14 @@ public class PopupHelp : SlidePopup
 
     private static View Page(View popup, string name, string[] sections)
     {
-        var page = PopupViews.Picture(popup, name, new Vector2(0, -50), new Vector2(1000, 540), "panel_inner");
-        page.RaycastTarget = false;
+        var page = UiKit.Picture(popup, name, new Vector2(0, -50), new Vector2(1000, 540), "panel_inner");
         for (var i = 0; i < sections.Length; i++)
         {
             var section = page.View.CreateChild("Game" + i);
             var paragraphs = sections[i].Split('\n');
             for (var j = 0; j < paragraphs.Length; j++)
             {
-                var text = PopupViews.Text(section, "P" + j, Vector2.Zero, new Vector2(940, 30), 21, align: TextAlign.Left);
+                var text = UiKit.Text(section, "P" + j, Vector2.Zero, new Vector2(940, 30), 21, align: TextAlign.Left);
                 text.Wrap = true;
                 text.Text = paragraphs[j];
             }
@@ -108,9 +108,9 @@ public class PopupHelp : SlidePopup
         for (var i = 0; i < tabs.Length; i++)
         {
             var index = i;
-            PopupViews.Bind(tabs[i], () => OnTabClick(index));
+            UiKit.Bind(tabs[i], () => OnTabClick(index));
         }
-        PopupViews.Bind(btnQuit, OnQuitClick);
+        UiKit.Bind(btnQuit, OnQuitClick);
         ShowGame(0);
     }
 
@@ -129,7 +129,7 @@ public class PopupHelp : SlidePopup
         var captions = vi ? HelpPages.TabsVi : HelpPages.TabsEn;
         for (var i = 0; i < tabs.Length; i++)
         {
-            PopupViews.SetText(PopupViews.CaptionOf(tabs[i]), i < captions.Length ? captions[i] : "");
+            UiKit.SetText(UiKit.CaptionOf(tabs[i]), i < captions.Length ? captions[i] : "");
         }
     }
 
@@ -165,10 +165,10 @@ public class PopupHelp : SlidePopup
             {
                 img.Sprite = i == index ? "button_gold" : "button_teal";
             }
-            var caption = PopupViews.CaptionOf(tabs[i]);
+            var caption = UiKit.CaptionOf(tabs[i]);
             if (caption is not null)
             {
-                caption.Color = i == index ? PopupViews.DarkText : PopupViews.TextColor;
+                caption.Color = i == index ? Palette.Ink : Palette.Text;
                 caption.Shadow = i != index;
             }
         }
@@ -178,14 +178,12 @@ public class PopupHelp : SlidePopup
     {
         if (index >= 0 && index < tabs.Length)
         {
-            SoundManager.PlaySound(PopupViews.SoundOf(tabs[index]));
         }
         ShowGame(index);
     }
 
     public void OnQuitClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnQuit));
         Close();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 
 namespace Palvane.Casino.Popups;
@@ -23,19 +24,19 @@ public class PopupLoading : Component
     {
         ArgumentNullException.ThrowIfNull(sceneRoot);
         var v = sceneRoot.CreateChild("PopupLoading");
-        v.Size = PopupViews.Canvas;
+        v.Size = UiKit.Canvas;
         // an opaque night backdrop of its own, slightly darkened, so nothing of the scene shows through
         var cover = v.AddComponent<Image>();
         cover.Sprite = "lobby_bg";
         cover.Tint = new Color(150, 140, 175);
         var p = new PopupLoading();
-        var title = PopupViews.Text(v, "Title", new Vector2(0, 70), new Vector2(800, 80), 56, PopupViews.TitleColor);
+        var title = UiKit.Text(v, "Title", new Vector2(0, 70), new Vector2(800, 80), 56, Palette.Title);
         title.Text = "PALVANE CASINO";
         title.Bold = true;
         title.Gradient = true;
         title.GradientTop = new Color(0xFF, 0xF1, 0xB8);
         title.GradientBottom = new Color(0xE0, 0x9A, 0x2A);
-        p.progress = PopupViews.ProgressBar(v, "Bar", new Vector2(0, -40), new Vector2(640, 30));
+        p.progress = UiKit.Bar(v, "Bar", new Vector2(0, -40), new Vector2(640, 30));
         v.Active = false;
         v.AttachComponent(p);
         return p;

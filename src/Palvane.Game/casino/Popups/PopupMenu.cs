@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -30,16 +31,16 @@ public class PopupMenu : SlidePopup
     public static PopupMenu Create(View layer, string logOutKey = "exit_game")
     {
         // the title and two buttons: the menu's own labels stay empty, so the panel is no taller than the buttons need
-        var v = PopupViews.Panel(layer, "PopupMenu", new Vector2(480, 290), HiddenY);
+        var v = UiKit.Panel(layer, "PopupMenu", new Vector2(480, 290), HiddenY);
         var p = new PopupMenu();
-        p.txtTitler = PopupViews.TitleOf(v);
-        p.txtSound = PopupViews.Text(v, "TxtSound", new Vector2(0, 70), new Vector2(400, 30), 22);
-        p.txtMusic = PopupViews.Text(v, "TxtMusic", new Vector2(0, 40), new Vector2(400, 30), 22);
-        p.btnLogOut = PopupViews.Button(v, "BtnLogOut", new Vector2(0, 30), new Vector2(300, 72), ButtonStyle.Red, "", "icon_exit");
-        PopupViews.CaptionOf(p.btnLogOut)!.View.LocalPosition = new Vector2(24, 3);
-        p.txtLogOut = PopupViews.Text(v, "TxtLogOut", new Vector2(0, -120), new Vector2(400, 24), 18);
+        p.txtTitler = UiKit.TitleOf(v);
+        p.txtSound = UiKit.Text(v, "TxtSound", new Vector2(0, 70), new Vector2(400, 30), 22);
+        p.txtMusic = UiKit.Text(v, "TxtMusic", new Vector2(0, 40), new Vector2(400, 30), 22);
+        p.btnLogOut = UiKit.Button(v, "BtnLogOut", new Vector2(0, 30), new Vector2(300, 72), ButtonStyle.Red, "", "icon_exit", click: false);
+        UiKit.CaptionOf(p.btnLogOut)!.View.LocalPosition = new Vector2(24, 3);
+        p.txtLogOut = UiKit.Text(v, "TxtLogOut", new Vector2(0, -120), new Vector2(400, 24), 18);
         p.logOutKey = logOutKey;
-        p.btnQuit = PopupViews.Button(v, "BtnQuit", new Vector2(0, -70), new Vector2(300, 64), ButtonStyle.Teal);
+        p.btnQuit = UiKit.Button(v, "BtnQuit", new Vector2(0, -70), new Vector2(300, 64), ButtonStyle.Teal, click: false);
         v.AttachComponent(p);
         return p;
     }
@@ -54,11 +55,11 @@ public class PopupMenu : SlidePopup
         // the menu's own labels stay empty; the buttons carry their captions
         if (logOutKey.Length > 0)
         {
-            PopupViews.SetCaption(btnLogOut, logOutKey);
+            UiKit.SetCaption(btnLogOut, logOutKey);
         }
-        PopupViews.SetCaption(btnQuit, "cancel");
-        PopupViews.Bind(btnQuit, OnQuitClick);
-        PopupViews.Bind(btnLogOut, OnLogOutClick);
+        UiKit.SetCaption(btnQuit, "cancel");
+        UiKit.Bind(btnQuit, OnQuitClick);
+        UiKit.Bind(btnLogOut, OnLogOutClick);
     }
 
     // neither button makes a click sound

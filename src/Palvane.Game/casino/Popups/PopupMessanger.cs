@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 
 namespace Palvane.Casino.Popups;
@@ -30,11 +31,11 @@ public class PopupMessanger : SlidePopup
     /// <summary>Builds the message on <paramref name="layer"/> and returns it.</summary>
     public static PopupMessanger Create(View layer)
     {
-        var v = PopupViews.Panel(layer, "PopupMessanger", new Vector2(640, 150), HiddenY);
+        var v = UiKit.Panel(layer, "PopupMessanger", new Vector2(640, 150), HiddenY);
         v.GetComponent<Image>()!.RaycastTarget = false;
         v.Find("TitleBar")!.Active = false;
         var p = new PopupMessanger();
-        var text = PopupViews.Text(v, "Text", Vector2.Zero, new Vector2(580, 120), 28);
+        var text = UiKit.Text(v, "Text", Vector2.Zero, new Vector2(580, 120), 28);
         text.Wrap = true;
         // the message's own label is the first label found on it once it shows
         v.Find("Text")!.SetSiblingIndex(0);
@@ -53,7 +54,7 @@ public class PopupMessanger : SlidePopup
     {
         if (!View.Active)
         {
-            PopupViews.Show(this);
+            UiKit.Show(this);
         }
         SetNotify(msg);
         OpenSlide(ShownY, MoveSeconds);
@@ -67,7 +68,7 @@ public class PopupMessanger : SlidePopup
     public void SetNotify(string msg)
     {
         txtNotify ??= FirstOwnLabel();
-        PopupViews.SetText(txtNotify, msg);
+        UiKit.SetText(txtNotify, msg);
     }
 
     public void UpdateNotify(string msg) => SetNotify(msg);

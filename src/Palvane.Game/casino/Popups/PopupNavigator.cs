@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Dialog;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -48,7 +49,7 @@ public class PopupNavigator : DialogHandler
     {
         ArgumentNullException.ThrowIfNull(layer);
         var outside = layer.CreateChild("Outside");
-        outside.Size = layer.Size.X > 0 ? layer.Size : PopupViews.Canvas;
+        outside.Size = layer.Size.X > 0 ? layer.Size : UiKit.Canvas;
         outside.Active = false;
         var v = layer.CreateChild("PopupNavigator");
         v.Size = new Vector2(300, 270);
@@ -56,20 +57,15 @@ public class PopupNavigator : DialogHandler
         v.Scale = new Vector2(1, 0);
         v.AddComponent<Image>().Sprite = "panel";
         var p = new PopupNavigator();
-        p.btnThongKe = PopupViews.Button(v, "BtnThongKe", new Vector2(0, 75), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_star");
-        p.btnSetting = PopupViews.Button(v, "BtnSetting", new Vector2(0, 0), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_settings");
-        p.btnLogout = PopupViews.Button(v, "BtnLogout", new Vector2(0, -75), new Vector2(250, 64), ButtonStyle.Red, "", "icon_exit");
-        p.txtThongke = PopupViews.CaptionOf(p.btnThongKe);
-        p.txtSetting = PopupViews.CaptionOf(p.btnSetting);
-        p.txtLogout = PopupViews.CaptionOf(p.btnLogout);
+        p.btnThongKe = UiKit.Button(v, "BtnThongKe", new Vector2(0, 75), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_star", click: false);
+        p.btnSetting = UiKit.Button(v, "BtnSetting", new Vector2(0, 0), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_settings", click: false);
+        p.btnLogout = UiKit.Button(v, "BtnLogout", new Vector2(0, -75), new Vector2(250, 64), ButtonStyle.Red, "", "icon_exit", click: false);
+        p.txtThongke = UiKit.CaptionOf(p.btnThongKe);
+        p.txtSetting = UiKit.CaptionOf(p.btnSetting);
+        p.txtLogout = UiKit.CaptionOf(p.btnLogout);
         foreach (var label in new[] { p.txtThongke, p.txtSetting, p.txtLogout })
         {
             label!.View.LocalPosition = new Vector2(22, 3);
-        }
-        foreach (var b in new[] { p.btnThongKe, p.btnSetting, p.btnLogout })
-        {
-            // the navigator's buttons make no click sound
-            b.View.GetComponent<SoundSource>()!.Destroy();
         }
         v.Active = false;
         p.btnOutside = outside.AddComponent<Button>();
@@ -84,10 +80,10 @@ public class PopupNavigator : DialogHandler
         LocalText.Key(txtLogout, "exit_lobby");
         LocalText.Key(txtSetting, "setting");
         LocalText.Key(txtThongke, "thong_ke");
-        PopupViews.Bind(btnThongKe, OnThongKeClick);
-        PopupViews.Bind(btnSetting, OnSettingClick);
-        PopupViews.Bind(btnLogout, OnLogoutClick);
-        PopupViews.Bind(btnOutside, OnOutsideClick);
+        UiKit.Bind(btnThongKe, OnThongKeClick);
+        UiKit.Bind(btnSetting, OnSettingClick);
+        UiKit.Bind(btnLogout, OnLogoutClick);
+        UiKit.Bind(btnOutside, OnOutsideClick);
     }
 
     public override void Open()
@@ -95,7 +91,7 @@ public class PopupNavigator : DialogHandler
         var shown = new[] { (btnThongKe, "statistics"), (btnSetting, "settings"), (btnLogout, "exit") }
             .Where(b => b.Item1 is { } button && button.View.Active).Select(b => b.Item2);
         Runtime.Log.Debug("navigator: opened with " + string.Join(", ", shown));
-        PopupViews.Show(this);
+        UiKit.Show(this);
         if (btnOutside is not null)
         {
             btnOutside.View.Active = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -32,14 +33,14 @@ public class PopupNotifi : SlidePopup
     public static PopupNotifi Create(View layer)
     {
         // low enough that its title bar stands clear below the profile's when it opens over the profile
-        var v = PopupViews.Panel(layer, "PopupNotifi", new Vector2(620, 330), HiddenY);
+        var v = UiKit.Panel(layer, "PopupNotifi", new Vector2(620, 330), HiddenY);
         var p = new PopupNotifi();
-        p.txtTitler = PopupViews.TitleOf(v);
-        p.txtContent = PopupViews.Text(v, "Content", new Vector2(0, 22), new Vector2(540, 150), 26);
+        p.txtTitler = UiKit.TitleOf(v);
+        p.txtContent = UiKit.Text(v, "Content", new Vector2(0, 22), new Vector2(540, 150), 26);
         p.txtContent.Wrap = true;
-        p.btnOk = PopupViews.Button(v, "BtnOk", new Vector2(-130, -102), new Vector2(220, 72), ButtonStyle.Gold);
-        p.btnCancel = PopupViews.Button(v, "BtnCancel", new Vector2(130, -102), new Vector2(220, 72), ButtonStyle.Teal);
-        p.btnSure = PopupViews.Button(v, "BtnSure", new Vector2(0, -102), new Vector2(240, 72), ButtonStyle.Gold);
+        p.btnOk = UiKit.Button(v, "BtnOk", new Vector2(-130, -102), new Vector2(220, 72), ButtonStyle.Gold, click: false);
+        p.btnCancel = UiKit.Button(v, "BtnCancel", new Vector2(130, -102), new Vector2(220, 72), ButtonStyle.Teal, click: false);
+        p.btnSure = UiKit.Button(v, "BtnSure", new Vector2(0, -102), new Vector2(240, 72), ButtonStyle.Gold, click: false);
         v.AttachComponent(p);
         return p;
     }
@@ -48,14 +49,14 @@ public class PopupNotifi : SlidePopup
     {
         base.Awake();
         Helper.Init();
-        PopupViews.SetCaption(btnOk, "ok");
-        PopupViews.SetCaption(btnCancel, "cancel");
-        PopupViews.SetCaption(btnSure, "ok");
+        UiKit.SetCaption(btnOk, "ok");
+        UiKit.SetCaption(btnCancel, "cancel");
+        UiKit.SetCaption(btnSure, "ok");
         SetShown(btnOk, false);
         SetShown(btnCancel, false);
-        PopupViews.Bind(btnOk, OnOkClick);
-        PopupViews.Bind(btnCancel, OnCancelClick);
-        PopupViews.Bind(btnSure, OnSureClick);
+        UiKit.Bind(btnOk, OnOkClick);
+        UiKit.Bind(btnCancel, OnCancelClick);
+        UiKit.Bind(btnSure, OnSureClick);
     }
 
     /// <summary>Sets the buttons, texts and parent flag, then opens.</summary>
@@ -71,8 +72,8 @@ public class PopupNotifi : SlidePopup
         SetShown(btnSure, isOne);
         SetShown(btnOk, !isOne);
         SetShown(btnCancel, !isOne);
-        PopupViews.SetText(txtTitler, titler);
-        PopupViews.SetText(txtContent, content);
+        UiKit.SetText(txtTitler, titler);
+        UiKit.SetText(txtContent, content);
         isCloseParent = _isCloseParent;
     }
 

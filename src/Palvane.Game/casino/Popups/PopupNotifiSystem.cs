@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Dialog;
+using Palvane.Casino.Ui;
 using Palvane.Engine;
 
 namespace Palvane.Casino.Popups;
@@ -38,7 +39,7 @@ public class PopupNotifiSystem : DialogHandler
         img.Sprite = "name_plate";
         img.RaycastTarget = false;
         var p = new PopupNotifiSystem();
-        p.txtNotifi = PopupViews.Text(v, "Text", new Vector2(0, 2), new Vector2(640, 52), 24);
+        p.txtNotifi = UiKit.Text(v, "Text", new Vector2(0, 2), new Vector2(640, 52), 24);
         v.Active = false;
         v.AttachComponent(p);
         return p;
@@ -47,14 +48,14 @@ public class PopupNotifiSystem : DialogHandler
     /// <summary>Sets the text and opens.</summary>
     public void ShowNotifySystem(string msg)
     {
-        PopupViews.SetText(txtNotifi, msg);
+        UiKit.SetText(txtNotifi, msg);
         Open();
     }
 
     /// <summary>Sets the text and starts the three seconds again, for a banner already showing.</summary>
     public void UpdateNotifuSystem(string msg)
     {
-        PopupViews.SetText(txtNotifi, msg);
+        UiKit.SetText(txtNotifi, msg);
         SetClose();
     }
 

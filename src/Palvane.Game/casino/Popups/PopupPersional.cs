@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Core.Dialog;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -42,31 +43,29 @@ public class PopupPersional : SlidePopup
     /// <summary>Builds the profile popup on <paramref name="layer"/> and returns it.</summary>
     public static PopupPersional Create(View layer)
     {
-        var v = PopupViews.Panel(layer, "PopupPersional", new Vector2(780, 460), HiddenY);
+        var v = UiKit.Panel(layer, "PopupPersional", new Vector2(780, 460), HiddenY);
         var p = new PopupPersional();
-        p.txtTitler = PopupViews.TitleOf(v);
-        var frame = PopupViews.Picture(v, "AvatarFrame", new Vector2(-235, 10), new Vector2(210, 210), "avatar_frame");
-        frame.RaycastTarget = false;
-        p.avatar = PopupViews.Picture(frame.View, "Avatar", Vector2.Zero, new Vector2(176, 176), "avatar1");
+        p.txtTitler = UiKit.TitleOf(v);
+        var frame = UiKit.Picture(v, "AvatarFrame", new Vector2(-235, 10), new Vector2(210, 210), "avatar_frame");
+        p.avatar = UiKit.Picture(frame.View, "Avatar", Vector2.Zero, new Vector2(176, 176), "avatar1", catches: true);
         p.avatar.RaycastTarget = false;
-        var info = PopupViews.Picture(v, "Info", new Vector2(125, -5), new Vector2(440, 300), "panel_inner");
-        info.RaycastTarget = false;
-        p.txtUserName = PopupViews.Text(info.View, "TxtUserName", new Vector2(-35, 112), new Vector2(340, 48), NameFontSize, PopupViews.TitleColor, TextAlign.Left);
+        var info = UiKit.Picture(v, "Info", new Vector2(125, -5), new Vector2(440, 300), "panel_inner");
+        p.txtUserName = UiKit.Text(info.View, "TxtUserName", new Vector2(-35, 112), new Vector2(340, 48), NameFontSize, Palette.Title, TextAlign.Left);
         p.txtUserName.Bold = true;
-        p.btnEditName = PopupViews.Button(info.View, "BtnEditName", new Vector2(180, 112), new Vector2(56, 56), ButtonStyle.Round, "", "icon_edit");
+        p.btnEditName = UiKit.Button(info.View, "BtnEditName", new Vector2(180, 112), new Vector2(56, 56), ButtonStyle.Round, "", "icon_edit", click: false);
         var input = info.View.CreateChild("InputName");
         input.LocalPosition = new Vector2(-25, 112);
         input.Size = new Vector2(370, 54);
         input.AddComponent<Image>().Sprite = "input_field";
-        var typed = PopupViews.Text(input, "Text", new Vector2(6, 0), new Vector2(340, 44), 28, align: TextAlign.Left);
+        var typed = UiKit.Text(input, "Text", new Vector2(6, 0), new Vector2(340, 44), 28, align: TextAlign.Left);
         typed.Shadow = false;
         p.inputFileName = input.AddComponent<TextInput>();
         input.AddComponent<InputDisplay>();
-        p.txtGold = PopupViews.Text(info.View, "TxtGold", new Vector2(0, 45), new Vector2(400, 40), 28, align: TextAlign.Left);
-        p.txtLevel = PopupViews.Text(info.View, "TxtLevel", new Vector2(0, -5), new Vector2(400, 40), 28, align: TextAlign.Left);
-        p.txtWin = PopupViews.Text(info.View, "TxtWin", new Vector2(0, -55), new Vector2(400, 40), 28, Color.Green, TextAlign.Left);
-        p.txtLose = PopupViews.Text(info.View, "TxtLose", new Vector2(0, -105), new Vector2(400, 40), 28, Color.Red, TextAlign.Left);
-        p.btnQuit = PopupViews.CloseButton(v);
+        p.txtGold = UiKit.Text(info.View, "TxtGold", new Vector2(0, 45), new Vector2(400, 40), 28, align: TextAlign.Left);
+        p.txtLevel = UiKit.Text(info.View, "TxtLevel", new Vector2(0, -5), new Vector2(400, 40), 28, align: TextAlign.Left);
+        p.txtWin = UiKit.Text(info.View, "TxtWin", new Vector2(0, -55), new Vector2(400, 40), 28, Color.Green, TextAlign.Left);
+        p.txtLose = UiKit.Text(info.View, "TxtLose", new Vector2(0, -105), new Vector2(400, 40), 28, Color.Red, TextAlign.Left);
+        p.btnQuit = UiKit.CloseButton(v);
         v.AttachComponent(p);
         return p;
     }
@@ -83,8 +82,8 @@ public class PopupPersional : SlidePopup
             inputFileName.View.Active = false;
             EventListener.AddEditEvent(inputFileName.onEndEdit, OnEndEditName);
         }
-        PopupViews.Bind(btnQuit, OnQuitClick);
-        PopupViews.Bind(btnEditName, OnEditName);
+        UiKit.Bind(btnQuit, OnQuitClick);
+        UiKit.Bind(btnEditName, OnEditName);
     }
 
     /// <summary>Fills the card with a player's values.</summary>
@@ -104,8 +103,8 @@ public class PopupPersional : SlidePopup
     /// <summary>The name label: a long name in a smaller font, cut only if it still does not fit.</summary>
     private void ShowName(string userName)
     {
-        PopupViews.SetText(txtUserName, userName);
-        PopupViews.FitWidth(txtUserName, NameFontSize, NameFontSize * 0.7f);
+        UiKit.SetText(txtUserName, userName);
+        UiKit.FitWidth(txtUserName, NameFontSize, NameFontSize * 0.7f);
     }
 
     /// <summary>Font size of the name label.</summary>
@@ -176,7 +175,6 @@ public class PopupPersional : SlidePopup
 
     public void OnQuitClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnQuit));
         Close();
     }
 

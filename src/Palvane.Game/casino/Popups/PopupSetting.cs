@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 
@@ -50,23 +51,23 @@ public class PopupSetting : SlidePopup
     /// <summary>Builds the settings popup on <paramref name="layer"/> and returns it.</summary>
     public static PopupSetting Create(View layer)
     {
-        var v = PopupViews.Panel(layer, "PopupSetting", new Vector2(640, 600), HiddenY);
+        var v = UiKit.Panel(layer, "PopupSetting", new Vector2(640, 600), HiddenY);
         var p = new PopupSetting();
-        p.txtTitler = PopupViews.TitleOf(v);
-        PopupViews.Picture(v, "IconSound", new Vector2(-245, 180), new Vector2(52, 52), "icon_sound").RaycastTarget = false;
-        PopupViews.Picture(v, "IconMusic", new Vector2(-245, 100), new Vector2(52, 52), "icon_music").RaycastTarget = false;
-        p.txtSound = PopupViews.Text(v, "TxtSound", new Vector2(-95, 180), new Vector2(220, 50), 30, align: TextAlign.Left);
-        p.txtMusic = PopupViews.Text(v, "TxtMusic", new Vector2(-95, 100), new Vector2(220, 50), 30, align: TextAlign.Left);
+        p.txtTitler = UiKit.TitleOf(v);
+        UiKit.Picture(v, "IconSound", new Vector2(-245, 180), new Vector2(52, 52), "icon_sound");
+        UiKit.Picture(v, "IconMusic", new Vector2(-245, 100), new Vector2(52, 52), "icon_music");
+        p.txtSound = UiKit.Text(v, "TxtSound", new Vector2(-95, 180), new Vector2(220, 50), 30, align: TextAlign.Left);
+        p.txtMusic = UiKit.Text(v, "TxtMusic", new Vector2(-95, 100), new Vector2(220, 50), 30, align: TextAlign.Left);
         p.btnSound = Switch(v, "BtnSound", new Vector2(200, 180));
         p.btnMusic = Switch(v, "BtnMusic", new Vector2(200, 100));
-        p.txtLanguage = PopupViews.Text(v, "TxtLanguage", new Vector2(-155, 20), new Vector2(220, 50), 30, align: TextAlign.Left);
-        p.btnLangVi = PopupViews.Button(v, "BtnLangVi", new Vector2(80, 20), new Vector2(124, 56), ButtonStyle.Teal);
-        p.btnLangEn = PopupViews.Button(v, "BtnLangEn", new Vector2(210, 20), new Vector2(124, 56), ButtonStyle.Teal);
-        p.txtFastTable = PopupViews.Text(v, "TxtFastTable", new Vector2(-155, -60), new Vector2(220, 50), 30, align: TextAlign.Left);
+        p.txtLanguage = UiKit.Text(v, "TxtLanguage", new Vector2(-155, 20), new Vector2(220, 50), 30, align: TextAlign.Left);
+        p.btnLangVi = UiKit.Button(v, "BtnLangVi", new Vector2(80, 20), new Vector2(124, 56), ButtonStyle.Teal);
+        p.btnLangEn = UiKit.Button(v, "BtnLangEn", new Vector2(210, 20), new Vector2(124, 56), ButtonStyle.Teal);
+        p.txtFastTable = UiKit.Text(v, "TxtFastTable", new Vector2(-155, -60), new Vector2(220, 50), 30, align: TextAlign.Left);
         p.btnFastTable = Switch(v, "BtnFastTable", new Vector2(200, -60));
-        p.txtFastTableHint = PopupViews.Text(v, "TxtFastTableHint", new Vector2(0, -104), new Vector2(560, 28), 18, new Color(0xD8, 0xD0, 0xF0));
-        p.btnOk = PopupViews.Button(v, "BtnOk", new Vector2(-125, -205), new Vector2(210, 70), ButtonStyle.Gold);
-        p.btnCancel = PopupViews.Button(v, "BtnCancel", new Vector2(125, -205), new Vector2(210, 70), ButtonStyle.Teal);
+        p.txtFastTableHint = UiKit.Text(v, "TxtFastTableHint", new Vector2(0, -104), new Vector2(560, 28), 18, new Color(0xD8, 0xD0, 0xF0));
+        p.btnOk = UiKit.Button(v, "BtnOk", new Vector2(-125, -205), new Vector2(210, 70), ButtonStyle.Gold);
+        p.btnCancel = UiKit.Button(v, "BtnCancel", new Vector2(125, -205), new Vector2(210, 70), ButtonStyle.Teal);
         v.AttachComponent(p);
         return p;
     }
@@ -77,8 +78,9 @@ public class PopupSetting : SlidePopup
         v.LocalPosition = pos;
         v.Size = new Vector2(120, 60);
         v.AddComponent<Image>().Sprite = "toggle_on";
-        v.AddComponent<SoundSource>().Clip = PopupViews.ClickClip;
-        return v.AddComponent<Button>();
+        var button = v.AddComponent<Button>();
+        UiKit.ClickSound(button);
+        return button;
     }
 
     protected override void Awake()
@@ -97,18 +99,18 @@ public class PopupSetting : SlidePopup
         LocalText.Key(txtLanguage, "language");
         LocalText.Key(txtFastTable, "fast_table");
         LocalText.Key(txtFastTableHint, "fast_table_hint");
-        PopupViews.SetCaption(btnOk, "ok");
-        PopupViews.SetCaption(btnCancel, "cancel");
-        PopupViews.SetCaption(btnLangVi, "lang_vi");
-        PopupViews.SetCaption(btnLangEn, "lang_en");
+        UiKit.SetCaption(btnOk, "ok");
+        UiKit.SetCaption(btnCancel, "cancel");
+        UiKit.SetCaption(btnLangVi, "lang_vi");
+        UiKit.SetCaption(btnLangEn, "lang_en");
         ShowLanguage();
-        PopupViews.Bind(btnSound, OnSoundClick);
-        PopupViews.Bind(btnMusic, OnMusicClick);
-        PopupViews.Bind(btnFastTable, OnFastTableClick);
-        PopupViews.Bind(btnLangVi, () => OnLanguageClick(Language.VIET_NAM));
-        PopupViews.Bind(btnLangEn, () => OnLanguageClick(Language.ENGLISH));
-        PopupViews.Bind(btnOk, OnOkClick);
-        PopupViews.Bind(btnCancel, OnCancelClick);
+        UiKit.Bind(btnSound, OnSoundClick);
+        UiKit.Bind(btnMusic, OnMusicClick);
+        UiKit.Bind(btnFastTable, OnFastTableClick);
+        UiKit.Bind(btnLangVi, () => OnLanguageClick(Language.VIET_NAM));
+        UiKit.Bind(btnLangEn, () => OnLanguageClick(Language.ENGLISH));
+        UiKit.Bind(btnOk, OnOkClick);
+        UiKit.Bind(btnCancel, OnCancelClick);
     }
 
     public override void Open()
@@ -119,7 +121,6 @@ public class PopupSetting : SlidePopup
 
     public void OnFastTableClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnFastTable));
         isFastTable = !isFastTable;
         ShowSwitch(btnFastTable, isFastTable);
     }
@@ -130,7 +131,7 @@ public class PopupSetting : SlidePopup
     /// </summary>
     public void OnLanguageClick(string code)
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(code == Language.VIET_NAM ? btnLangVi : btnLangEn));
+        SoundManager.PlaySound(UiKit.SoundOf(code == Language.VIET_NAM ? btnLangVi : btnLangEn));
         DataManager.SaveLanguage(code);
         if (Helper.SetLanguage(code, View.RootView, Runtime.Scenes.PersistentRoot))
         {
@@ -158,9 +159,9 @@ public class PopupSetting : SlidePopup
         {
             img.Sprite = chosen ? "button_gold" : "button_teal";
         }
-        if (PopupViews.CaptionOf(button) is { } caption)
+        if (UiKit.CaptionOf(button) is { } caption)
         {
-            caption.Color = chosen ? PopupViews.DarkText : PopupViews.TextColor;
+            caption.Color = chosen ? Palette.Ink : Palette.Text;
             caption.Shadow = !chosen;
             caption.FontSize = 20;
         }
@@ -168,21 +169,18 @@ public class PopupSetting : SlidePopup
 
     public void OnSoundClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnSound));
         isSound = !isSound;
         ShowSwitch(btnSound, isSound);
     }
 
     public void OnMusicClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnMusic));
         isMusic = !isMusic;
         ShowSwitch(btnMusic, isMusic);
     }
 
     public void OnOkClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnOk));
         DataManager.SaveSound(isSound);
         SoundManager.isSound = isSound;
         // saving the music switch also mutes or unmutes the music that is playing
@@ -193,7 +191,6 @@ public class PopupSetting : SlidePopup
 
     public void OnCancelClick()
     {
-        SoundManager.PlaySound(PopupViews.SoundOf(btnCancel));
         Close();
     }
 

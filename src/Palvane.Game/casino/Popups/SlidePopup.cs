@@ -1,4 +1,5 @@
 using Core.Dialog;
+using Palvane.Casino.Ui;
 
 namespace Palvane.Casino.Popups;
 
@@ -25,7 +26,7 @@ public abstract class SlidePopup : DialogHandler
 
     public override void Open()
     {
-        PopupViews.Show(this);
+        UiKit.Show(this);
         OpenSlide(shownY, moveSeconds);
     }
 

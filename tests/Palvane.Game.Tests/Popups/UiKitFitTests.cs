@@ -1,6 +1,7 @@
-using Palvane.Core;
 using System.Numerics;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
+using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Game.Tests.Casino;
 using Palvane.Game.Tests.Core;
@@ -9,7 +10,7 @@ using Palvane.Game.Tests.Lobby;
 namespace Palvane.Game.Tests.Popups;
 
 [Collection(ProcessStaticsCollection.Name)]
-public sealed class PopupViewsTests : IDisposable
+public sealed class UiKitFitTests : IDisposable
 {
     public void Dispose() => ProcessState.Reset();
 
@@ -21,10 +22,10 @@ public sealed class PopupViewsTests : IDisposable
     public void A_label_too_wide_takes_a_smaller_font_and_is_cut_only_below_the_smallest(string text, float width, bool keepEnd, string shown, float fontSize)
     {
         var bench = new PopupBench();
-        var label = PopupViews.Text(bench.Host.Runtime.Scenes.CurrentRoot!, "Name", Vector2.Zero, new Vector2(width, 30), 22);
+        var label = UiKit.Text(bench.Host.Runtime.Scenes.CurrentRoot!, "Name", Vector2.Zero, new Vector2(width, 30), 22);
         label.Text = text;
 
-        PopupViews.FitWidth(label, 22f, 15f, keepEnd);
+        UiKit.FitWidth(label, 22f, 15f, keepEnd);
 
         Assert.Equal(shown, label.Text);
         Assert.Equal(fontSize, label.FontSize);
