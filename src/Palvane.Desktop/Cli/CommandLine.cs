@@ -42,7 +42,8 @@ public static class CommandLine
           --click PATH        with --shot: click the view at PATH in the scene (a name such as
                               BtnSetting, or a path); the n-th click comes at 1.5 x n seconds
           --scene NAME        start in this scene: SplashScene, LobbyScene, VerrunScene (Tien Len),
-                              DiskShakeScene (Tai Xiu), DiscShock (Xoc Dia), gallery, render-test
+                              DiskShakeScene (Tai Xiu), DiscShock (Xoc Dia), ReplayScene (the newest
+                              Tien Len game replayed), gallery, render-test
           --profile FILE      write per-frame update and draw times to FILE; print p50 and p99 at exit
           --help              show this text
         """;
