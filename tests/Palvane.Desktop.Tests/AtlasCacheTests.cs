@@ -35,6 +35,18 @@ public sealed class AtlasCacheTests : IDisposable
         AtlasCache.Save(File1, key, font, atlas, levels);
     }
 
+    [Theory]
+    [InlineData("/x/cache", "/home/p", "/x/cache/palvane")]
+    [InlineData(null, "/home/p", "/home/p/.cache/palvane")]
+    [InlineData("relative/cache", "/home/p", "/home/p/.cache/palvane")]
+    [InlineData(null, null, null)]
+    [InlineData("", "", null)]
+    [InlineData("relative/cache", "relative/home", null)]
+    public void The_folder_is_an_absolute_one_or_none(string? xdgCacheHome, string? home, string? expected)
+    {
+        Assert.Equal(expected, AtlasCache.Folder(xdgCacheHome, home));
+    }
+
     [Fact]
     public void What_is_saved_comes_back_exactly_and_the_write_leaves_only_the_cache_file()
     {
@@ -107,6 +119,20 @@ public sealed class AtlasCacheTests : IDisposable
         File.WriteAllBytes(File1, bytes);
         Assert.Null(AtlasCache.Open(File1, useKey, out var why));
         Assert.NotEqual("loaded", why);
+    }
+
+    [Fact]
+    public void A_write_clears_what_killed_writes_left_behind_but_not_a_write_in_progress()
+    {
+        var stale = File1 + ".4242.0123.tmp";
+        var running = File1 + ".4343.4567.tmp";
+        File.WriteAllText(stale, "half a file");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddMinutes(-11));
+        File.WriteAllText(running, "another start writing");
+        File.SetLastWriteTimeUtc(running, DateTime.UtcNow.AddMinutes(-9));
+        Save();
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(running));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Palvane.Desktop.Art;
 /// The file is keyed by a hash of everything that paints the atlas (<see cref="Key"/>); a file made
 /// for another key, cut short, grown or with any byte changed is not used (sizes and checksums are
 /// checked before anything is trusted) and the atlas is painted again. Writing goes to a temporary
-/// file that is synced and renamed over the old one, so a reader sees the old file or the new one.
+/// file that is renamed over the old one, so a reader sees the old file or the new one.
 /// </summary>
 internal static class AtlasCache
 {
@@ -25,19 +25,33 @@ internal static class AtlasCache
     private const int HeaderBytes = 16 + 4 + 32 + 8 + 8 + 32 + 32;
     private static readonly byte[] Magic = "PALVANE ATLAS\r\n\0"u8.ToArray();
 
-    /// <summary>$XDG_CACHE_HOME/palvane, else ~/.cache/palvane; the local application-data folder on other systems.</summary>
-    public static string Folder()
+    /// <summary>
+    /// $XDG_CACHE_HOME/palvane, else ~/.cache/palvane; the local application-data folder on other
+    /// systems. Null when no absolute folder is known (no home and no cache folder set): the atlas is
+    /// then painted and not kept, rather than written under whatever the current folder is.
+    /// </summary>
+    public static string? Folder()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "palvane", "cache");
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return Path.IsPathRooted(local) ? Path.Combine(local, "palvane", "cache") : null;
         }
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        return Folder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetEnvironmentVariable("HOME"));
+    }
+
+    /// <summary>The cache folder for the given XDG cache folder and home; null when neither is an absolute path.</summary>
+    internal static string? Folder(string? xdgCacheHome, string? home)
+    {
+        if (!string.IsNullOrWhiteSpace(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome))
         {
-            return Path.Combine(xdg, "palvane");
+            return Path.Combine(xdgCacheHome, "palvane");
         }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "palvane");
+        if (!string.IsNullOrWhiteSpace(home) && Path.IsPathRooted(home))
+        {
+            return Path.Combine(home, ".cache", "palvane");
+        }
+        return null;
     }
 
     /// <summary>
@@ -73,6 +87,7 @@ internal static class AtlasCache
         var meta = WriteMeta(font, atlas, levels.Count);
         var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
         Directory.CreateDirectory(dir);
+        DeleteStale(file);
         var temp = $"{file}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
@@ -93,13 +108,36 @@ internal static class AtlasCache
                 {
                     s.Write(levels.Band(i));
                 }
-                s.Flush(true);
+                // no sync to the disk: a file cut short by a crash fails its checks and is painted again
+                s.Flush();
             }
             File.Move(temp, file, true);
         }
         finally
         {
             File.Delete(temp);
+        }
+    }
+
+    /// <summary>
+    /// Deletes what writes that were killed half way left beside <paramref name="file"/>: temporary
+    /// files older than ten minutes (a younger one may be another start's write in progress).
+    /// </summary>
+    private static void DeleteStale(string file)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        foreach (var t in Directory.EnumerateFiles(dir, Path.GetFileName(file) + ".*.tmp"))
+        {
+            try
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(t) > TimeSpan.FromMinutes(10))
+                {
+                    File.Delete(t);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 

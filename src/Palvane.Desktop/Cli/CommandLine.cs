@@ -24,6 +24,7 @@ public static class CommandLine
                                                                  render, save a PNG screenshot, quit
           palvane sim tienlen --games N --seed S [--history FILE]
           palvane sim taixiu|xocdia --rounds N --seed S [--history FILE]
+          palvane --write-icon FILE                              save the game's icon (a 256 x 256 PNG) and quit
           palvane --help
 
         options:
@@ -55,6 +56,12 @@ public static class CommandLine
         if (args.Count > 0 && args[0] == "sim")
         {
             return new ParsedCommand(CommandKind.Sim, SimArgs: args.Skip(1).ToArray());
+        }
+        if (args.Count > 0 && args[0] == "--write-icon")
+        {
+            return args.Count == 2 && !args[1].StartsWith("--", StringComparison.Ordinal)
+                ? new ParsedCommand(CommandKind.WriteIcon, IconFile: args[1])
+                : new ParsedCommand(CommandKind.Error, Error: "--write-icon takes one FILE and nothing else");
         }
         var o = new LaunchOptions();
         var afterGiven = false;
