@@ -38,7 +38,7 @@ internal static class SimProcess
         if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
             // started as "dotnet palvane.dll ...": the program is an argument of the host
-            start.ArgumentList.Add(typeof(SimProcess).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(SimProcess).Assembly.GetName().Name + ".dll"));
         }
         foreach (var a in args)
         {
