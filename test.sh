@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test of Palvane Casino. Installs what the tests need when it is missing
-# (a virtual X display, Mesa's software OpenGL, xdotool, a TrueType font), as root or through sudo,
+# (a virtual X display, Mesa's software OpenGL, xdotool, a TrueType font, a PulseAudio server and
+# its recorder for the sound test), as root or through sudo,
 # then runs the whole solution's tests under a virtual display, and (with no arguments) the
 # store's kill test, tests/store-kill.sh, with 20 kills.
 set -euo pipefail
@@ -8,7 +9,8 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
 packages=(xvfb xauth xdotool x11-utils libgl1 libgl1-mesa-dri libglx-mesa0 libegl1
-          libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 fonts-dejavu-core imagemagick)
+          libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 fonts-dejavu-core imagemagick
+          pulseaudio pulseaudio-utils)
 missing=()
 for p in "${packages[@]}"; do
     dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

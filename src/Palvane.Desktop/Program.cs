@@ -17,6 +17,13 @@ internal static class Program
                 Console.Error.WriteLine("palvane: " + command.Error);
                 Console.Error.WriteLine("try: palvane --help");
                 return CommandLine.UsageExitCode;
+            case CommandKind.WriteIcon:
+                if (!Art.AppIcon.Write(command.IconFile!, out var error))
+                {
+                    Console.Error.WriteLine("palvane: " + error);
+                    return 1;
+                }
+                return 0;
             case CommandKind.Sim:
                 return Palvane.Simulation.SimCommand.Run(command.SimArgs!);
             default:

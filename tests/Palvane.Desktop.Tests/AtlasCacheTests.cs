@@ -110,6 +110,20 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_write_clears_what_killed_writes_left_behind_but_not_a_write_in_progress()
+    {
+        var stale = File1 + ".4242.0123.tmp";
+        var running = File1 + ".4343.4567.tmp";
+        File.WriteAllText(stale, "half a file");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddMinutes(-11));
+        File.WriteAllText(running, "another start writing");
+        File.SetLastWriteTimeUtc(running, DateTime.UtcNow.AddMinutes(-9));
+        Save();
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(running));
+    }
+
+    [Fact]
     public void A_missing_file_is_reported_as_none_yet()
     {
         Assert.Null(AtlasCache.Open(File1, key, out var why));

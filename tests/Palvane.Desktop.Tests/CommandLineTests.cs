@@ -90,11 +90,21 @@ public class CommandLineTests
     [InlineData("--ads needs none or a comma list", "--ads", "placement,ads")]
     [InlineData("--ads needs none or a comma list", "--ads", "unit,unit")]
     [InlineData("--ads needs none or a comma list", "--ads", "none,unit")]
+    [InlineData("--write-icon takes one FILE", "--write-icon")]
+    [InlineData("--write-icon takes one FILE", "--write-icon", "--lang")]
+    [InlineData("--write-icon takes one FILE", "--write-icon", "a.png", "b.png")]
     public void Bad_command_lines_are_refused_with_a_message(string message, params string[] args)
     {
         var c = CommandLine.Parse(args);
         Assert.Equal(CommandKind.Error, c.Kind);
         Assert.StartsWith(message, c.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Write_icon_takes_the_file()
+    {
+        var c = CommandLine.Parse(new[] { "--write-icon", "icons/palvane.png" });
+        Assert.Equal((CommandKind.WriteIcon, "icons/palvane.png"), (c.Kind, c.IconFile));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Palvane.Desktop.Art;
 /// The file is keyed by a hash of everything that paints the atlas (<see cref="Key"/>); a file made
 /// for another key, cut short, grown or with any byte changed is not used (sizes and checksums are
 /// checked before anything is trusted) and the atlas is painted again. Writing goes to a temporary
-/// file that is synced and renamed over the old one, so a reader sees the old file or the new one.
+/// file that is renamed over the old one, so a reader sees the old file or the new one.
 /// </summary>
 internal static class AtlasCache
 {
@@ -73,6 +73,7 @@ internal static class AtlasCache
         var meta = WriteMeta(font, atlas, levels.Count);
         var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
         Directory.CreateDirectory(dir);
+        DeleteStale(file);
         var temp = $"{file}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
@@ -93,13 +94,36 @@ internal static class AtlasCache
                 {
                     s.Write(levels.Band(i));
                 }
-                s.Flush(true);
+                // no sync to the disk: a file cut short by a crash fails its checks and is painted again
+                s.Flush();
             }
             File.Move(temp, file, true);
         }
         finally
         {
             File.Delete(temp);
+        }
+    }
+
+    /// <summary>
+    /// Deletes what writes that were killed half way left beside <paramref name="file"/>: temporary
+    /// files older than ten minutes (a younger one may be another start's write in progress).
+    /// </summary>
+    private static void DeleteStale(string file)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        foreach (var t in Directory.EnumerateFiles(dir, Path.GetFileName(file) + ".*.tmp"))
+        {
+            try
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(t) > TimeSpan.FromMinutes(10))
+                {
+                    File.Delete(t);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 

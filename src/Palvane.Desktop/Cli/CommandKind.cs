@@ -6,5 +6,6 @@ public enum CommandKind
     Play,
     Help,
     Sim,
+    WriteIcon,
     Error,
 }

@@ -24,6 +24,7 @@ public static class CommandLine
                                                                  render, save a PNG screenshot, quit
           palvane sim tienlen --games N --seed S [--history FILE]
           palvane sim taixiu|xocdia --rounds N --seed S [--history FILE]
+          palvane --write-icon FILE                              save the game's icon (a 256 x 256 PNG) and quit
           palvane --help
 
         options:
@@ -41,7 +42,8 @@ public static class CommandLine
           --click PATH        with --shot: click the view at PATH in the scene (a name such as
                               BtnSetting, or a path); the n-th click comes at 1.5 x n seconds
           --scene NAME        start in this scene: SplashScene, LobbyScene, VerrunScene (Tien Len),
-                              DiskShakeScene (Tai Xiu), DiscShock (Xoc Dia), gallery, render-test
+                              DiskShakeScene (Tai Xiu), DiscShock (Xoc Dia), ReplayScene (the newest
+                              Tien Len game replayed), gallery, render-test
           --profile FILE      write per-frame update and draw times to FILE; print p50 and p99 at exit
           --help              show this text
         """;
@@ -54,6 +56,12 @@ public static class CommandLine
         if (args.Count > 0 && args[0] == "sim")
         {
             return new ParsedCommand(CommandKind.Sim, SimArgs: args.Skip(1).ToArray());
+        }
+        if (args.Count > 0 && args[0] == "--write-icon")
+        {
+            return args.Count == 2 && !args[1].StartsWith("--", StringComparison.Ordinal)
+                ? new ParsedCommand(CommandKind.WriteIcon, IconFile: args[1])
+                : new ParsedCommand(CommandKind.Error, Error: "--write-icon takes one FILE and nothing else");
         }
         var o = new LaunchOptions();
         var afterGiven = false;

@@ -5,4 +5,5 @@ namespace Palvane.Desktop.Cli;
 /// <param name="Options">The play options (Play only).</param>
 /// <param name="Error">The message for a bad command line (Error only).</param>
 /// <param name="SimArgs">The arguments after "sim" (Sim only).</param>
-public sealed record ParsedCommand(CommandKind Kind, LaunchOptions? Options = null, string? Error = null, string[]? SimArgs = null);
+/// <param name="IconFile">Where to save the icon (WriteIcon only).</param>
+public sealed record ParsedCommand(CommandKind Kind, LaunchOptions? Options = null, string? Error = null, string[]? SimArgs = null, string? IconFile = null);

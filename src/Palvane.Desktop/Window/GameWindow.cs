@@ -594,8 +594,9 @@ public sealed class GameWindow : IDisposable
         disposed = true;
         if (cacheWrite is not null)
         {
-            // a short run (a screenshot) still leaves the cache for the next start
-            log.Debug(cacheWrite.GetAwaiter().GetResult());
+            // a short run (a screenshot) still leaves the cache for the next start, but closing
+            // never waits long for it: an unfinished write is only a temporary file
+            log.Debug(cacheWrite.Wait(TimeSpan.FromSeconds(5)) ? cacheWrite.Result : "atlas: the cache was not saved before the game closed");
         }
         if (frame is { } f)
         {

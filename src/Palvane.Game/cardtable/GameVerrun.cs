@@ -180,6 +180,9 @@ public sealed class GameVerrun : TableGame
     public Button? btnSortCard;
     public Button? btnUnSelectCard;
     public Button? btnReady;
+
+    /// <summary>Raises the cards of a legal play for the local seat (also the H key).</summary>
+    public Button? btnHint;
     public Button? btnNavigator;
     public Button? btnSetting;
 
@@ -229,6 +232,7 @@ public sealed class GameVerrun : TableGame
     private Action<Key>? keyHandler;
     private IRandom viewRandom = new SeededRandom(0);
     private int running;
+    private IReadOnlyList<IReadOnlyList<byte>>? sameDeal;
 
     /// <summary>Games started at this table since it was entered.</summary>
     public int GameNumber => Model.GameNumber;
@@ -286,6 +290,7 @@ public sealed class GameVerrun : TableGame
         Bind(btnSortCard, OnSortCardClick, "sort_card");
         Bind(btnUnSelectCard, OnUnSelectCardClick, "unselect_card");
         Bind(btnReady, OnReadyClick, "ready");
+        Bind(btnHint, OnHintClick, "hint_button");
         Bind(btnNavigator, OnNavigatorClick, null);
         Bind(btnSetting, OnSettingClick, null);
         ClearTypeCard();
@@ -299,6 +304,12 @@ public sealed class GameVerrun : TableGame
         keyHandler = OnKey;
         Runtime.Input.KeyPressed += keyHandler;
         Runtime.Log.Debug("tienlen: table entered");
+        // "play this deal again" from a replay: the game starts at once with the recorded hands
+        if (Verrun.Game.Replay.ReplaySession.For(Runtime).TakeSameDeal() is { } deal && TienLenTable.IsDeal(deal))
+        {
+            sameDeal = deal;
+            OnReadyClick();
+        }
     }
 
     protected override void OnDestroy()
@@ -470,6 +481,10 @@ public sealed class GameVerrun : TableGame
             var onTurn = !me.Locked && Model.IsStartGame;
             var chosen = me.Selection.Count > 0 && onTurn;
             SetButtons(play: chosen, pass: me.CanPass && onTurn, sort: Model.IsStartGame, unselect: chosen);
+            if (btnHint is not null)
+            {
+                btnHint.Interactable = onTurn && !me.Passed;
+            }
         }
     }
 
@@ -680,6 +695,40 @@ public sealed class GameVerrun : TableGame
         SetButtons(play: false, unselect: false);
     }
 
+    /// <summary>
+    /// The hint: the cards of a play the local rules accept are raised (the selection made so far
+    /// goes down first); when passing is all that is left nothing is raised and a notice says so.
+    /// </summary>
+    public void OnHintClick()
+    {
+        var me = Me;
+        if (me is null)
+        {
+            return;
+        }
+        var state = Model.Seats[0];
+        if (!Model.IsStartGame || state.Locked || state.Passed)
+        {
+            ShowNotifySystem(Helper.GetText("wait_for_your_turn"));
+            return;
+        }
+        var cards = TienLenHint.For(Model);
+        if (cards is null)
+        {
+            ShowNotifySystem(Helper.GetText(TienLenHint.PassNoticeKey));
+            return;
+        }
+        me.UnSelectCard();
+        foreach (var id in cards)
+        {
+            if (me.listCardStore.TryGetValue(id, out var card) && !card.isChooen)
+            {
+                card.OnClick();
+            }
+        }
+        Runtime.Log.Debug("tienlen: hint " + string.Join(",", cards));
+    }
+
     public void OnQuitInningsClick()
     {
         Me?.UnSelectCard();
@@ -732,7 +781,7 @@ public sealed class GameVerrun : TableGame
     /// <summary>Shows and opens the settings popup, as the table's settings button does.</summary>
     public void ShowPopupSetting() => popupSetting?.Open();
 
-    /// <summary>Enter plays, Space passes, S sorts, U unselects; Escape is the back key.</summary>
+    /// <summary>Enter plays, Space passes, S sorts, U unselects, H hints; Escape is the back key.</summary>
     private void OnKey(Key key)
     {
         if (!IsAlive || !ReferenceEquals(SceneBase.Instance, this))
@@ -754,6 +803,7 @@ public sealed class GameVerrun : TableGame
             Key.Space => btnQuitInnings,
             Key.S => btnSortCard,
             Key.U => btnUnSelectCard,
+            Key.H => btnHint,
             _ => null,
         };
         button?.Click();
@@ -930,7 +980,12 @@ public sealed class GameVerrun : TableGame
     private PlayerVerrun Seat(int index) => seats[index];
 
     /// <summary>Gathers the cards, fills the deck and starts dealing: one card every 0.2 s after 1.0 s.</summary>
-    public override void CreateGame() => Run(() => Model.CreateGame());
+    public override void CreateGame()
+    {
+        var deal = sameDeal;
+        sameDeal = null;
+        Run(() => deal is null ? Model.CreateGame() : Model.CreateGame(deal));
+    }
 
     /// <summary>Every view from the last to the first goes to the pile, shown and in front, so view 0 lies on top.</summary>
     private void GatherCards()

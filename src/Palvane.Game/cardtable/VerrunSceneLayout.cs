@@ -128,6 +128,8 @@ public static class VerrunSceneLayout
         game.btnUnSelectCard = UiKit.Button(root, "BtnUnselect", new Vector2(553, -238), new Vector2(138, 58), ButtonStyle.Teal);
         game.btnQuitInnings = UiKit.Button(root, "BtnPass", new Vector2(405, -318), new Vector2(138, 66), ButtonStyle.Red);
         game.btnPlay = UiKit.Button(root, "BtnPlay", new Vector2(553, -318), new Vector2(138, 66), ButtonStyle.Gold);
+        game.btnHint = UiKit.Button(root, "BtnHint", new Vector2(553, -160), new Vector2(138, 50), ButtonStyle.Teal);
+        game.btnHint.Interactable = false;
         game.btnReady = UiKit.Button(root, "BtnReady", new Vector2(0, -120), new Vector2(250, 84), ButtonStyle.Gold);
 
         var effects = root.CreateChild("Effects");

@@ -251,6 +251,7 @@ public static class LobbySceneLayout
             Palvane.Lobby.LobbyAdServices.AttachTo(root, scene);
         }
         Palvane.History.PopupHistoryLayout.AttachTo(root, scene);
+        global::Verrun.Game.Replay.ReplayLobbyHook.AttachTo(scene);
         scene.popupExit = PopupExitGame.Create(UiKit.Overlay(root, "ExitLayer"));
         scene.popupNotifi = PopupNotifi.Create(UiKit.Overlay(root, "NotifiLayer"));
         var loading = PopupLoading.Create(root);

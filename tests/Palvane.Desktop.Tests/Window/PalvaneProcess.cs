@@ -47,9 +47,14 @@ public sealed class PalvaneProcess : IDisposable
     public static PalvaneProcess Start(params string[] args) => Start(new Dictionary<string, string>(), args);
 
     /// <summary>Starts palvane with extra environment variables.</summary>
-    public static PalvaneProcess Start(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static PalvaneProcess Start(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(Path.Combine(AppContext.BaseDirectory, "palvane.dll"), environment, args);
+
+    /// <summary>Starts a palvane program: a palvane.dll through the dotnet host, or a published executable.</summary>
+    public static PalvaneProcess Start(string program, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dll = program.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(dll ? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet" : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -68,7 +73,10 @@ public sealed class PalvaneProcess : IDisposable
                 info.Environment[k] = v;
             }
         }
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "palvane.dll"));
+        if (dll)
+        {
+            info.ArgumentList.Add(program);
+        }
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
@@ -98,9 +106,13 @@ public sealed class PalvaneProcess : IDisposable
     /// <summary>Runs to the end and returns the exit code; fails when it takes longer than <paramref name="seconds"/>.</summary>
     public static (int Code, string Output, string Errors) Run(double seconds, params string[] args) => Run(seconds, new Dictionary<string, string>(), args);
 
-    public static (int Code, string Output, string Errors) Run(double seconds, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static (int Code, string Output, string Errors) Run(double seconds, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(Path.Combine(AppContext.BaseDirectory, "palvane.dll"), seconds, environment, args);
+
+    /// <summary><see cref="Run(double, string[])"/> for a given palvane program (a palvane.dll or a published executable).</summary>
+    public static (int Code, string Output, string Errors) Run(string program, double seconds, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        using var p = Start(environment, args);
+        using var p = Start(program, environment, args);
         Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(seconds)), "palvane did not finish in time: " + p.Errors);
         p.Process.WaitForExit();
         return (p.Process.ExitCode, p.Output, p.Errors);

@@ -28,6 +28,9 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>The opacity of a pixel (255 for images without alpha).</summary>
+    public byte AlphaAt(int x, int y) => rgba[(((y * Width) + x) * 4) + 3];
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

@@ -51,8 +51,17 @@ public sealed class LocalisationTests : IDisposable
         "must_beat_table_cards", "chop_callout", "settle_title", "settle_cards", "settle_burnt", "settle_gold",
     ];
 
+    /// <summary>Keys of the hint at the card table and the replay.</summary>
+    public static readonly string[] ReplayKeys =
+    [
+        "hint_button", "hint_pass", "replay_titler", "replay_round", "replay_step", "replay_prev", "replay_next",
+        "replay_run", "replay_pause", "replay_pace", "replay_prev_round", "replay_next_round", "replay_again",
+        "replay_exit", "replay_seat", "replay_dealt", "replay_played", "replay_passed", "replay_chop", "replay_end",
+        "replay_stopped", "replay_no_game", "replay_bad_table", "replay_keys"
+    ];
+
     /// <summary>Every text key the system looks up.</summary>
-    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys, .. RecordKeys, .. CardTableKeys];
+    public static readonly string[] AllKeys = [.. TableKeys, .. AddedKeys, .. RecordKeys, .. CardTableKeys, .. ReplayKeys];
 
     public LocalisationTests()
     {
@@ -70,7 +79,7 @@ public sealed class LocalisationTests : IDisposable
     public void The_key_list_holds_83_distinct_keys()
     {
         Assert.Equal(83, TableKeys.Distinct().Count());
-        Assert.Equal(TableKeys.Length + AddedKeys.Length + RecordKeys.Length + CardTableKeys.Length, AllKeys.Distinct().Count());
+        Assert.Equal(TableKeys.Length + AddedKeys.Length + RecordKeys.Length + CardTableKeys.Length + ReplayKeys.Length, AllKeys.Distinct().Count());
     }
 
     [Theory]

@@ -226,6 +226,10 @@ public sealed class HistoryPopupTests : IDisposable
         host.Click("Buttons/BtnHistory");
         host.Advance(0.6);
         var popup = Scene.popupHistory!;
+        // the lobby wires the replay scene in; without that hook no row offers a replay
+        Assert.NotNull(popup.onReplay);
+        popup.onReplay = null;
+        popup.ShowPage();
         Assert.All(popup.rows, r => Assert.False(r.Replay.View.ActiveInHierarchy));
         host.PressKey(Key.Down);
         host.Step();

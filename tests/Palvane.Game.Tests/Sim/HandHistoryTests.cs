@@ -6,6 +6,8 @@ using Palvane.History;
 
 namespace Palvane.Game.Tests.Sim;
 
+/// <summary>The hand-history writer. It sets the process-wide history folder and shared file, which the card table tests also set: it runs alone.</summary>
+[Collection(Palvane.Game.Tests.Core.ProcessStaticsCollection.Name)]
 public class HandHistoryTests
 {
     private static string[] WriteLines(params HistoryRecord[] records)

@@ -50,6 +50,7 @@ public sealed class TienLenTable
     private long advanceRun;
     private bool settled;
     private int lastReporter;
+    private byte[][]? givenDeal;
 
     public TienLenTable(long bet, long entry, IRandom random)
     {
@@ -310,6 +311,32 @@ public sealed class TienLenTable
     /// <summary>Fills the deck (52 to 59, then 8 to 51) and starts dealing: one card every 0.2 s after 1.0 s (times <see cref="Pace"/>).</summary>
     public IReadOnlyList<TableEvent> CreateGame(double? now = null) => Op(now, () =>
     {
+        givenDeal = null;
+        CreateGameIn();
+    });
+
+    /// <summary>
+    /// Starts a deal as <see cref="CreateGame"/> does, at the same pace, but each seat receives the
+    /// given hand (seat order, 13 ids each, the 52 cards once), card by card in the hand's order.
+    /// Hands that could not have been dealt start nothing.
+    /// </summary>
+    public IReadOnlyList<TableEvent> CreateGame(IReadOnlyList<IReadOnlyList<byte>> hands, double? now = null) => Op(now, () =>
+    {
+        if (!IsDeal(hands))
+        {
+            return;
+        }
+        givenDeal = hands.Select(h => h.ToArray()).ToArray();
+        CreateGameIn();
+    });
+
+    /// <summary>True for four hands of 13 card ids that hold the 52 cards once each.</summary>
+    public static bool IsDeal(IReadOnlyList<IReadOnlyList<byte>>? hands) =>
+        hands is { Count: SeatCount } && hands.All(h => h is { Count: 13 })
+        && hands.SelectMany(h => h).Where(c => c is >= 8 and <= 59).Distinct().Count() == 52;
+
+    private void CreateGameIn()
+    {
         GameNumber++;
         settled = false;
         Instant = null;
@@ -329,7 +356,7 @@ public sealed class TienLenTable
         IsDealing = true;
         Emit(new TableEvent.DealStarted(GameNumber));
         Schedule(DealSlot, DealFirst * Pace, DealStep, DealEvery * Pace);
-    });
+    }
 
     private void DealStep()
     {
@@ -339,7 +366,7 @@ public sealed class TienLenTable
             return;
         }
         var seat = DealSeat;
-        var pick = Random.Range(0, Deck.Count - 1);
+        var pick = givenDeal is { } given ? Deck.IndexOf(given[seat][DealRound - 1]) : Random.Range(0, Deck.Count - 1);
         var id = Deck[pick];
         Emit(new TableEvent.CardDealt(seat, id, DealRound, DealIndex));
         Deck.RemoveAt(pick);
@@ -354,6 +381,7 @@ public sealed class TienLenTable
         if (DealRound > 13)
         {
             Cancel(DealSlot);
+            givenDeal = null;
             IsDealing = false;
             IsStartGame = true;
             Emit(new TableEvent.Dealt(GameNumber, Seats.Select(s => s.Hand.ToArray()).ToArray(), GoldOfSeats()));
