@@ -35,6 +35,18 @@ public sealed class AtlasCacheTests : IDisposable
         AtlasCache.Save(File1, key, font, atlas, levels);
     }
 
+    [Theory]
+    [InlineData("/x/cache", "/home/p", "/x/cache/palvane")]
+    [InlineData(null, "/home/p", "/home/p/.cache/palvane")]
+    [InlineData("relative/cache", "/home/p", "/home/p/.cache/palvane")]
+    [InlineData(null, null, null)]
+    [InlineData("", "", null)]
+    [InlineData("relative/cache", "relative/home", null)]
+    public void The_folder_is_an_absolute_one_or_none(string? xdgCacheHome, string? home, string? expected)
+    {
+        Assert.Equal(expected, AtlasCache.Folder(xdgCacheHome, home));
+    }
+
     [Fact]
     public void What_is_saved_comes_back_exactly_and_the_write_leaves_only_the_cache_file()
     {

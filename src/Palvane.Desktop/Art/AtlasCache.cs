@@ -25,19 +25,33 @@ internal static class AtlasCache
     private const int HeaderBytes = 16 + 4 + 32 + 8 + 8 + 32 + 32;
     private static readonly byte[] Magic = "PALVANE ATLAS\r\n\0"u8.ToArray();
 
-    /// <summary>$XDG_CACHE_HOME/palvane, else ~/.cache/palvane; the local application-data folder on other systems.</summary>
-    public static string Folder()
+    /// <summary>
+    /// $XDG_CACHE_HOME/palvane, else ~/.cache/palvane; the local application-data folder on other
+    /// systems. Null when no absolute folder is known (no home and no cache folder set): the atlas is
+    /// then painted and not kept, rather than written under whatever the current folder is.
+    /// </summary>
+    public static string? Folder()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "palvane", "cache");
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return Path.IsPathRooted(local) ? Path.Combine(local, "palvane", "cache") : null;
         }
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        return Folder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetEnvironmentVariable("HOME"));
+    }
+
+    /// <summary>The cache folder for the given XDG cache folder and home; null when neither is an absolute path.</summary>
+    internal static string? Folder(string? xdgCacheHome, string? home)
+    {
+        if (!string.IsNullOrWhiteSpace(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome))
         {
-            return Path.Combine(xdg, "palvane");
+            return Path.Combine(xdgCacheHome, "palvane");
         }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "palvane");
+        if (!string.IsNullOrWhiteSpace(home) && Path.IsPathRooted(home))
+        {
+            return Path.Combine(home, ".cache", "palvane");
+        }
+        return null;
     }
 
     /// <summary>

@@ -96,10 +96,11 @@ public sealed class GameWindow : IDisposable
     /// from the cache folder when it holds this atlas, else painted (and then written to the cache
     /// in the background).
     /// </summary>
-    public static Task<StartupAssets> PrepareAssets() => PrepareAssets(Path.Combine(AtlasCache.Folder(), AtlasCache.FileName));
+    public static Task<StartupAssets> PrepareAssets() =>
+        PrepareAssets(AtlasCache.Folder() is { } folder ? Path.Combine(folder, AtlasCache.FileName) : null);
 
-    /// <summary><see cref="PrepareAssets()"/> with the cache in <paramref name="cacheFile"/>.</summary>
-    internal static Task<StartupAssets> PrepareAssets(string cacheFile)
+    /// <summary><see cref="PrepareAssets()"/> with the cache in <paramref name="cacheFile"/>, or none when it is null.</summary>
+    internal static Task<StartupAssets> PrepareAssets(string? cacheFile)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         return Task.Run(() => Prepare(cacheFile));
@@ -142,7 +143,9 @@ public sealed class GameWindow : IDisposable
         atlas.ReleasePixels();
         // the painted sheet is a large array: give its memory back now rather than at some later collection
         GC.Collect();
-        var note = $"atlas: painted in {clock.ElapsedMilliseconds} ms (cache {cacheFile}: {why})";
+        var note = cacheFile is null
+            ? $"atlas: painted in {clock.ElapsedMilliseconds} ms (no cache folder: no home or cache folder is set)"
+            : $"atlas: painted in {clock.ElapsedMilliseconds} ms (cache {cacheFile}: {why})";
         if (key is null || cacheFile is null)
         {
             return new StartupAssets(font, atlas, note) { Levels = levels };
