@@ -66,4 +66,25 @@ public sealed class SimOptions
         problem = "";
         return new SimOptions { Count = count, Seed = seed, HistoryFile = history, WithViews = withViews };
     }
+
+    /// <summary>Opens the --history file when one is given; false, with one line on <paramref name="output"/>, when it cannot be written.</summary>
+    public bool TryOpenHistory(TextWriter output, out Palvane.History.HandHistory? history)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        history = null;
+        if (HistoryFile is null)
+        {
+            return true;
+        }
+        try
+        {
+            history = Palvane.History.HandHistory.OpenFile(HistoryFile);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"cannot write the history file {HistoryFile}: {e.Message}");
+            return false;
+        }
+    }
 }

@@ -83,17 +83,8 @@ internal sealed class SimTaiXiuRunner
         LoginResult.pathAvatar = "avatar1";
         LoginResult.gold = 50_000_000;
         SoundManager.isSound = false;
-        HandHistory? history = null;
-        try
+        if (!options.TryOpenHistory(output, out var history))
         {
-            if (options.HistoryFile is not null)
-            {
-                history = HandHistory.OpenFile(options.HistoryFile);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            output.WriteLine($"cannot write the history file {options.HistoryFile}: {e.Message}");
             return SimCommand.Usage;
         }
         try

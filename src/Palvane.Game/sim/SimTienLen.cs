@@ -38,17 +38,8 @@ public static class SimTienLen
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
-        HandHistory? file = null;
-        try
+        if (!options.TryOpenHistory(output, out var file))
         {
-            if (options.HistoryFile is not null)
-            {
-                file = HandHistory.OpenFile(options.HistoryFile);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            output.WriteLine($"cannot write the history file {options.HistoryFile}: {e.Message}");
             return SimCommand.Usage;
         }
         try
