@@ -87,6 +87,21 @@ public sealed class SeededRandom : IRandom
             return minInclusive;
         }
         int bits = 64 - BitOperations.LeadingZeroCount(range - 1);
+        if (bits <= 20)
+        {
+            // only the top bits are kept, all of them from the third sample: the first two are drawn and dropped
+            int shift = 20 - bits;
+            while (true)
+            {
+                Sample();
+                Sample();
+                ulong value = (ulong)Next(1 << 20) >> shift;
+                if (value < range)
+                {
+                    return (int)((long)value + minInclusive);
+                }
+            }
+        }
         while (true)
         {
             ulong low = (ulong)Next(1 << 22);
