@@ -2,6 +2,7 @@ using System.Numerics;
 using Palvane.Cards;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Engine.Platform;
@@ -291,8 +292,20 @@ public sealed class GameVerrun : TableGame
         Bind(btnUnSelectCard, OnUnSelectCardClick, "unselect_card");
         Bind(btnReady, OnReadyClick, "ready");
         Bind(btnHint, OnHintClick, "hint_button");
-        Bind(btnNavigator, OnNavigatorClick, null);
-        Bind(btnSetting, OnSettingClick, null);
+        // the menu button asks whether to leave; the back key closes the open popup first, then opens or closes the menu
+        Menu = new SceneMenu(this)
+        {
+            Menu = popupNavigation,
+            Settings = popupSetting,
+            Profile = popupPersional,
+            Exit = popupExit,
+            Leave = LoadScene,
+            MenuButtonOpens = MenuTarget.ExitQuestion,
+        }
+            .With(MenuEntry.Settings)
+            .With(MenuEntry.Exit)
+            .BackCloses(() => [popupPersional, popupNotify, popupExit, popupSetting, popupSystemNotify])
+            .Bind(btnNavigator, btnSetting);
         ClearTypeCard();
         CreatePlayer();
         SetButtons(play: false, pass: false, sort: false, unselect: false);
@@ -736,50 +749,16 @@ public sealed class GameVerrun : TableGame
     }
 
     /// <summary>The menu button (its click sound comes with the button): the exit question.</summary>
-    public void OnNavigatorClick()
-    {
-        if (popupExit is null)
-        {
-            return;
-        }
-        popupExit._okCallback = LoadScene;
-        popupExit.Open();
-    }
+    public void OnNavigatorClick() => Menu?.Ask();
 
     /// <summary>The settings button (its click sound comes with the button): the settings popup.</summary>
     public void OnSettingClick() => ShowPopupSetting();
 
     /// <summary>The back key: closes the first open popup, else opens or closes the navigation menu.</summary>
-    public void NavigatorEvent()
-    {
-        foreach (var popup in new Core.Dialog.DialogHandler?[] { popupPersional, popupNotify, popupSystemNotify })
-        {
-            if (popup is { IsShown: true })
-            {
-                popup.Close();
-                return;
-            }
-        }
-        if (popupNavigation is null)
-        {
-            return;
-        }
-        if (popupNavigation.IsShown)
-        {
-            // closed by the back key: what it would have led to does not run
-            popupNavigation._okCallback = null;
-            popupNavigation.Close();
-        }
-        else
-        {
-            // its Settings entry leads to the settings popup; its exit sets its own action
-            popupNavigation._okCallback = ShowPopupSetting;
-            popupNavigation.Open();
-        }
-    }
+    public void NavigatorEvent() => Menu?.Back();
 
     /// <summary>Shows and opens the settings popup, as the table's settings button does.</summary>
-    public void ShowPopupSetting() => popupSetting?.Open();
+    public void ShowPopupSetting() => Menu?.ShowSettings();
 
     /// <summary>Enter plays, Space passes, S sorts, U unselects, H hints; Escape is the back key.</summary>
     private void OnKey(Key key)
@@ -915,16 +894,8 @@ public sealed class GameVerrun : TableGame
         popupNotify.OpenNotifi(titler, content, isOne, isCloseParent);
     }
 
-    public override void ShowPlayerPersional(string userName, string pathAvatar, long gold, int level, int win, int lose, bool isEditName)
-    {
-        if (popupPersional is null)
-        {
-            return;
-        }
-        popupPersional.SetInfo(userName, pathAvatar, gold, level, win, lose);
-        popupPersional.SetEditName(isEditName);
-        popupPersional.Open();
-    }
+    public override void ShowPlayerPersional(string userName, string pathAvatar, long gold, int level, int win, int lose, bool isEditName) =>
+        Menu?.ShowProfile(userName, pathAvatar, gold, level, win, lose, isEditName);
 
     /// <summary>The combination text: singles in plain red or black by suit, everything else with the gradient.</summary>
     public void ShowTypeCard(TYPE_CARD type, byte value)

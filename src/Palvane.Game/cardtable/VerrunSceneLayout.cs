@@ -154,7 +154,6 @@ public static class VerrunSceneLayout
         game.popupPersional = PopupPersional.Create(popupLayer);
         var navigatorLayer = UiKit.Overlay(root, "NavigatorLayer");
         game.popupNavigation = PopupNavigator.Create(navigatorLayer);
-        CompactNavigator(game.popupNavigation);
         game.popupSystemNotify = PopupNotifiSystem.Create(root);
         // the banner's layer is lowered so that it shows at SystemNoticeY instead of over the combination text
         if (game.popupSystemNotify.View.Parent is { } noticeLayer)
@@ -163,25 +162,6 @@ public static class VerrunSceneLayout
         }
         game.popupLoadScene = PopupLoading.Create(root);
         game.progressLoad = game.popupLoadScene.progress;
-    }
-
-    /// <summary>
-    /// The card table keeps no statistics: its menu holds settings and exit only, the panel closed
-    /// up around them under the same top edge.
-    /// </summary>
-    private static void CompactNavigator(PopupNavigator nav)
-    {
-        if (nav.btnThongKe is null || nav.btnSetting is null || nav.btnLogout is null)
-        {
-            return;
-        }
-        var step = nav.btnSetting.View.LocalPosition.Y - nav.btnLogout.View.LocalPosition.Y;
-        nav.btnThongKe.View.Active = false;
-        var panel = nav.View;
-        panel.Size = panel.Size with { Y = panel.Size.Y - step };
-        panel.LocalPosition = panel.LocalPosition with { Y = panel.LocalPosition.Y + (step / 2f) };
-        nav.btnSetting.View.LocalPosition = nav.btnSetting.View.LocalPosition with { Y = step / 2f };
-        nav.btnLogout.View.LocalPosition = nav.btnLogout.View.LocalPosition with { Y = -step / 2f };
     }
 
     private static Button RoundButton(View parent, string name, Vector2 position, string icon) =>
