@@ -304,7 +304,7 @@ public sealed class GameVerrun : TableGame
         }
             .With(MenuEntry.Settings)
             .With(MenuEntry.Exit)
-            .BackCloses(() => [popupPersional, popupNotify, popupExit, popupSetting, popupSystemNotify])
+            .BackCloses(() => [popupNotify, popupPersional, popupExit, popupSetting, popupSystemNotify])
             .Bind(btnNavigator, btnSetting);
         ClearTypeCard();
         CreatePlayer();
