@@ -39,67 +39,29 @@ public sealed class GameVerrun : TableGame
     private static TienLenTable? Live => live is { IsAlive: true } t ? t.Model : null;
 
     /// <summary>Seat that leads the next game; -1 means the 3 of spades opens. The open table's value.</summary>
-    public static int playerStartPlayer
-    {
-        get => Live?.StartSeat ?? -1;
-        set
-        {
-            if (Live is { } m)
-            {
-                m.StartSeat = value;
-            }
-        }
-    }
+    public static int playerStartPlayer { get => Read(m => m.StartSeat, -1); set => Write(m => m.StartSeat = value); }
 
     /// <summary>0 when the local seat has just passed on a single 2 or a pair of 2s; -1 otherwise. The open table's value.</summary>
-    public static int playerId_just2
-    {
-        get => Live?.Just2 ?? -1;
-        set
-        {
-            if (Live is { } m)
-            {
-                m.Just2 = value;
-            }
-        }
-    }
+    public static int playerId_just2 { get => Read(m => m.Just2, -1); set => Write(m => m.Just2 = value); }
 
     /// <summary>The game is over; further reports are ignored. The open table's value.</summary>
-    public static bool isEndGame
-    {
-        get => Live?.IsEndGame ?? false;
-        set
-        {
-            if (Live is { } m)
-            {
-                m.IsEndGame = value;
-            }
-        }
-    }
+    public static bool isEndGame { get => Read(m => m.IsEndGame, false); set => Write(m => m.IsEndGame = value); }
 
     /// <summary>The local player is close to going out: computer seats overtake 2s freely. The open table's value.</summary>
-    public static bool isEnableAI
-    {
-        get => Live?.IsEnableAI ?? false;
-        set
-        {
-            if (Live is { } m)
-            {
-                m.IsEnableAI = value;
-            }
-        }
-    }
+    public static bool isEnableAI { get => Read(m => m.IsEnableAI, false); set => Write(m => m.IsEnableAI = value); }
 
     /// <summary>The deal is complete and the game is under way. The open table's value.</summary>
-    public static bool isStartGame
+    public static bool isStartGame { get => Read(m => m.IsStartGame, false); set => Write(m => m.IsStartGame = value); }
+
+    /// <summary>A value of the open table's model, or <paramref name="none"/> with no table open.</summary>
+    private static T Read<T>(Func<TienLenTable, T> value, T none) => Live is { } m ? value(m) : none;
+
+    /// <summary>Sets a value of the open table's model; with no table open nothing changes.</summary>
+    private static void Write(Action<TienLenTable> set)
     {
-        get => Live?.IsStartGame ?? false;
-        set
+        if (Live is { } m)
         {
-            if (Live is { } m)
-            {
-                m.IsStartGame = value;
-            }
+            set(m);
         }
     }
 
@@ -226,7 +188,8 @@ public sealed class GameVerrun : TableGame
     private readonly object noticeOwner = new();
     private readonly object chopOwner = new();
 
-    private readonly object wakeOwner = new();
+    /// <summary>The timer that wakes the model when its next step is due; a new wake replaces the pending one.</summary>
+    private readonly PendingStep wake;
     private PlayerVerrun[] seats = [];
     private HandHistory? history;
     private DateTime historyDay;
@@ -265,6 +228,11 @@ public sealed class GameVerrun : TableGame
     public static void ResetStatics() => Live?.ResetFlags();
 
     // ------------------------------------------------------------------ entering and leaving
+
+    public GameVerrun()
+    {
+        wake = new PendingStep(this);
+    }
 
     protected override void Start()
     {
@@ -333,7 +301,7 @@ public sealed class GameVerrun : TableGame
             Runtime.Input.KeyPressed -= keyHandler;
             keyHandler = null;
         }
-        Runtime.Timers.CancelAll(wakeOwner);
+        wake.Cancel();
         Model.CancelAll();
         Model.ResetFlags();
         if (ReferenceEquals(live, this))
@@ -446,9 +414,9 @@ public sealed class GameVerrun : TableGame
 
     private void ScheduleWake()
     {
-        Runtime.Timers.CancelAll(wakeOwner);
         if (Model.NextWake is not { } due)
         {
+            wake.Cancel();
             return;
         }
         var wait = Math.Max(0, due - Runtime.Time);
@@ -457,7 +425,7 @@ public sealed class GameVerrun : TableGame
         {
             seconds = MathF.BitIncrement(seconds);
         }
-        Runtime.Timers.After(wakeOwner, seconds, Wake);
+        wake.After(seconds, Wake);
     }
 
     private void SyncIn()
