@@ -116,9 +116,11 @@ public sealed class SeededRandom : IRandom
     }
 
     /// <summary>A whole number from 0 to <paramref name="maxValue"/> - 1, from one sample scaled as the seeded generator does.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private int Next(int maxValue) => (int)(Sample() * (1.0 / int.MaxValue) * maxValue);
 
     /// <summary>The next value of the subtractive generator, 0 to int.MaxValue - 1.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private int Sample()
     {
         int a = inext + 1;

@@ -15,6 +15,8 @@ public sealed class Tween
     {
         Tweener = owner;
         Target = target;
+        targetView = target as View;
+        targetComponent = target as Component;
         Duration = Math.Max(0f, duration);
         this.duration = Seconds.Of(Duration);
         this.begin = begin;
@@ -24,6 +26,12 @@ public sealed class Tween
 
     /// <summary>The view or object whose property this tween drives.</summary>
     public object Target { get; }
+
+    private readonly View? targetView;
+    private readonly Component? targetComponent;
+
+    /// <summary>False once the target is a destroyed view or component.</summary>
+    internal bool TargetAlive => targetView?.IsAlive ?? targetComponent?.IsAlive ?? true;
 
     public float Duration { get; }
 

@@ -202,7 +202,7 @@ public sealed class Tweener
     {
         foreach (var t in running)
         {
-            if (!t.IsPlaying || !TargetAlive(t.Target))
+            if (!t.IsPlaying || !t.TargetAlive)
             {
                 moved = true;
                 t.IsPlaying = false;
@@ -261,10 +261,4 @@ public sealed class Tweener
         }
     }
 
-    private static bool TargetAlive(object target) => target switch
-    {
-        View v => v.IsAlive,
-        Component c => c.IsAlive,
-        _ => true,
-    };
 }

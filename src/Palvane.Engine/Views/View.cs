@@ -18,6 +18,7 @@ public sealed class View
     public View(string name = "View")
     {
         Name = name;
+        root = this;
     }
 
     public string Name { get; set; }
@@ -64,19 +65,10 @@ public sealed class View
     /// <summary>On a scene root: the identity of that scene instance, which its steps and tweens carry.</summary>
     internal object? sceneToken;
 
-    /// <summary>The topmost ancestor.</summary>
-    public View RootView
-    {
-        get
-        {
-            var v = this;
-            while (v.Parent is not null)
-            {
-                v = v.Parent;
-            }
-            return v;
-        }
-    }
+    /// <summary>The topmost ancestor (kept up to date whenever a parent changes).</summary>
+    public View RootView => root;
+
+    private View root;
 
     /// <summary>True when this view lives under the root that survives scene changes.</summary>
     public bool IsPersistent => RootView.persistentRoot;
@@ -166,6 +158,7 @@ public sealed class View
         Parent?.children.RemoveSame(this);
         Parent = parent;
         parent?.children.Add(this);
+        SetRoot(this, parent?.root ?? this);
         RefreshActiveInHierarchy();
         var newRoot = RootView;
         if (!ReferenceEquals(oldRoot, newRoot))
@@ -383,7 +376,22 @@ public sealed class View
         Lifecycle.Destroy(this);
         Parent?.children.RemoveSame(this);
         Parent = null;
+        SetRoot(this, this);
         RefreshActiveInHierarchy();
+    }
+
+    /// <summary>The subtree of <paramref name="v"/> now hangs under <paramref name="top"/>.</summary>
+    private static void SetRoot(View v, View top)
+    {
+        if (ReferenceEquals(v.root, top))
+        {
+            return;
+        }
+        v.root = top;
+        foreach (var child in v.children)
+        {
+            SetRoot(child, top);
+        }
     }
 
     internal void MarkDead()

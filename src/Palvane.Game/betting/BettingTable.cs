@@ -523,6 +523,7 @@ public abstract class BettingTable : Palvane.Casino.Game
         {
             seatsSeen = new PlayerTaiXiu?[listPlayer.Count];
         }
+        var random = Runtime.Random;
         for (int i = 0; i < listPlayer.Count; i++)
         {
             var seat = seatsSeen[i];
@@ -534,7 +535,7 @@ public abstract class BettingTable : Palvane.Casino.Game
             {
                 continue;
             }
-            if (Runtime.Random.Range(1, 4) == 1)
+            if (random.Range(1, 4) == 1)
             {
                 seat.Play();
             }
