@@ -361,6 +361,22 @@ public sealed class View
         }
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}"/> for every component, shown or not, into a list of the caller's.</summary>
+    internal void CollectComponents(List<Component> into)
+    {
+        foreach (var c in components)
+        {
+            if (c.IsAlive)
+            {
+                into.Add(c);
+            }
+        }
+        foreach (var child in children)
+        {
+            child.CollectComponents(into);
+        }
+    }
+
     internal void RemoveComponentEntry(Component c) => components.Remove(c);
 
     /// <summary>

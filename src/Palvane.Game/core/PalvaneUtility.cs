@@ -34,8 +34,27 @@ public static class PalvaneUtility
             suffix = "T";
         }
         float quotient = (float)((float)money / divisor);
-        double rounded = Math.Round((double)quotient * 100.0, MidpointRounding.ToEven) / 100.0;
-        return rounded.ToString("R", CultureInfo.InvariantCulture) + suffix;
+        double hundredths = Math.Round((double)quotient * 100.0, MidpointRounding.ToEven);
+        return Hundredths((long)hundredths) + suffix;
+    }
+
+    /// <summary>
+    /// A whole number of hundredths written as the shortest decimal of its value ("12.3", "5",
+    /// "1.05"): the text the round-trip form of hundredths / 100 gives (a decimal of at most 15
+    /// digits is the shortest form of the nearest double), without formatting a double.
+    /// </summary>
+    private static string Hundredths(long hundredths)
+    {
+        long whole = hundredths / 100;
+        int cents = (int)(hundredths % 100);
+        var ci = CultureInfo.InvariantCulture;
+        if (cents == 0)
+        {
+            return whole.ToString(ci);
+        }
+        return cents % 10 == 0
+            ? string.Create(ci, $"{whole}.{cents / 10}")
+            : string.Create(ci, $"{whole}.{cents:D2}");
     }
 
     /// <summary>
