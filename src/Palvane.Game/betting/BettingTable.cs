@@ -651,7 +651,10 @@ public abstract class BettingTable : Palvane.Casino.Game
         phase.After(seconds, step);
     }
 
-    protected static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);
+    protected static string TwoDigits(int n) => (uint)n < 100 ? TwoDigitTexts[n] : n.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>"00" to "99", made once: the clocks show one a second.</summary>
+    private static readonly string[] TwoDigitTexts = Enumerable.Range(0, 100).Select(n => n.ToString("00", CultureInfo.InvariantCulture)).ToArray();
 
     private void OnBetLaid(int seat, int door, long amount)
     {
