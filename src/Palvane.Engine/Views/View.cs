@@ -278,6 +278,11 @@ public sealed class View
         }
         component.View = this;
         components.Add(component);
+        if (component.MayCatchPointer)
+        {
+            component.countedAsCatcher = true;
+            pointerCatchers++;
+        }
         if (IsLive)
         {
             Lifecycle.AttachComponent(component);
@@ -377,7 +382,33 @@ public sealed class View
         }
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        if (c.countedAsCatcher)
+        {
+            c.countedAsCatcher = false;
+            pointerCatchers--;
+        }
+    }
+
+    /// <summary>Components of this view that may take the pointer: when 0 the hit test looks at none of them.</summary>
+    internal int pointerCatchers;
+
+    /// <summary>A component of this view may have started or stopped taking the pointer.</summary>
+    internal void RecountCatcher(Component c)
+    {
+        if (!ReferenceEquals(c.View, this) || !components.Contains(c))
+        {
+            return;
+        }
+        var now = c.MayCatchPointer;
+        if (now != c.countedAsCatcher)
+        {
+            c.countedAsCatcher = now;
+            pointerCatchers += now ? 1 : -1;
+        }
+    }
 
     /// <summary>
     /// Destroys this view, its children and their components: OnDisable and OnDestroy run, the
