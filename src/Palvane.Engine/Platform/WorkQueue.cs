@@ -27,6 +27,10 @@ public sealed class WorkQueue
     internal void Drain(Runtime rt)
     {
         MainThreadId = Environment.CurrentManagedThreadId;
+        if (queue.IsEmpty)
+        {
+            return;
+        }
         var n = queue.Count;
         for (var i = 0; i < n && queue.TryDequeue(out var step); i++)
         {

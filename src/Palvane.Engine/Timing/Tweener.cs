@@ -11,6 +11,10 @@ public sealed class Tweener
     private readonly List<Sequence> sequences = new();
     private readonly List<Tween> snapshot = new();
     private bool ticking;
+
+    // bumped whenever the list of tweens changes; the snapshot is copied again only then
+    private int version;
+    private int snapshotVersion = -1;
     private bool moved;
 
     internal Tweener(Runtime runtime)
@@ -32,6 +36,7 @@ public sealed class Tweener
         ArgumentNullException.ThrowIfNull(begin);
         var t = new Tween(this, target, duration, begin) { StartTime = runtime.Time, Scene = runtime.SceneTokenOf(target) };
         tweens.Add(t);
+        version++;
         return t;
     }
 
@@ -180,10 +185,11 @@ public sealed class Tweener
         var held = runtime.Scenes.LoadingToken;
         // the tweens running when the frame began; one started by a setter or completion waits
         var running = ticking ? new List<Tween>(tweens) : snapshot;
-        if (!ticking)
+        if (!ticking && snapshotVersion != version)
         {
             snapshot.Clear();
             snapshot.AddRange(tweens);
+            snapshotVersion = version;
         }
         var outer = ticking;
         ticking = true;
@@ -207,6 +213,7 @@ public sealed class Tweener
                 moved = true;
                 t.IsPlaying = false;
                 tweens.RemoveSame(t);
+                version++;
                 if (t.InternalKilled is { } killed)
                 {
                     runtime.Guard(killed);
@@ -229,6 +236,7 @@ public sealed class Tweener
             {
                 moved = true;
                 tweens.RemoveSame(t);
+                version++;
                 if (t.IsPlaying)
                 {
                     runtime.Guard(t.Complete);
