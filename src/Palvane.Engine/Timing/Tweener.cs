@@ -77,8 +77,9 @@ public sealed class Tweener
                 t.Stop();
             }
         }
-        if (sequences.Count == 0)
+        if (!OwnsSequence(owner))
         {
+            // (the usual case: none of the owner's, so no copy of the list to stop them from)
             return;
         }
         foreach (var s in sequences.ToArray())
@@ -88,6 +89,18 @@ public sealed class Tweener
                 s.Stop();
             }
         }
+    }
+
+    private bool OwnsSequence(object owner)
+    {
+        foreach (var s in sequences)
+        {
+            if (ReferenceEquals(s.Owner, owner))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     internal void StopScene(object token)
