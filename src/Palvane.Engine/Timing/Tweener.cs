@@ -168,22 +168,18 @@ public sealed class Tweener
     {
         get
         {
-            double? best = null;
+            var best = 0.0;
+            var found = false;
             foreach (var t in tweens)
             {
-                if (!t.IsPlaying)
+                if (t.IsPlaying && t.TryTimeToEnd(out var left))
                 {
-                    continue;
+                    var end = runtime.Time + Math.Max(0, left);
+                    best = found ? Math.Min(best, end) : end;
+                    found = true;
                 }
-                var left = t.TimeToEnd;
-                if (left is null)
-                {
-                    continue;
-                }
-                var end = runtime.Time + Math.Max(0, left.Value);
-                best = best is null ? end : Math.Min(best.Value, end);
             }
-            return best;
+            return found ? best : null;
         }
     }
 
