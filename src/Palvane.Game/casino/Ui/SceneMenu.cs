@@ -42,25 +42,33 @@ public sealed class SceneMenu
     private readonly Dictionary<MenuEntry, System.Action?> entries = new();
     private Func<IEnumerable<DialogHandler?>> backOrder = () => [];
 
-    /// <summary>A menu for <paramref name="scene"/>; the scene then names its entries and its back order.</summary>
-    public SceneMenu(SceneBase scene)
+    /// <summary>
+    /// The menu of <paramref name="scene"/> with its popups; yes to a leave question runs
+    /// <paramref name="leave"/>. The scene then names the menu's entries and the back key's order.
+    /// </summary>
+    public SceneMenu(SceneBase scene, DialogHandler? menu, PopupSetting? settings, PopupPersional? profile, ConfirmPopup? exit, System.Action? leave)
     {
         ArgumentNullException.ThrowIfNull(scene);
         this.scene = scene;
+        Menu = menu;
+        Settings = settings;
+        Profile = profile;
+        Exit = exit;
+        Leave = leave;
     }
 
     /// <summary>The menu: a <see cref="PopupNavigator"/> or a <see cref="PopupMenu"/>.</summary>
-    public DialogHandler? Menu { get; init; }
+    public DialogHandler? Menu { get; }
 
-    public PopupSetting? Settings { get; init; }
+    public PopupSetting? Settings { get; }
 
-    public PopupPersional? Profile { get; init; }
+    public PopupPersional? Profile { get; }
 
     /// <summary>The leave question.</summary>
-    public ConfirmPopup? Exit { get; init; }
+    public ConfirmPopup? Exit { get; }
 
     /// <summary>What yes to a leave question does.</summary>
-    public System.Action? Leave { get; init; }
+    public System.Action? Leave { get; }
 
     /// <summary>The text key of a line added under a leave question when it is asked, or null for none.</summary>
     public Func<string?>? ExitNoteKey { get; init; }
