@@ -5,7 +5,11 @@ using Palvane.Engine;
 
 namespace Palvane.Casino.Ui;
 
-/// <summary>The entries a scene's menu can hold, in the order the menu lists them.</summary>
+/// <summary>
+/// The entries a scene's menu can hold, in the order the menu lists them. A new entry is a value
+/// here, its button in <see cref="PopupNavigator.ShowEntries"/>, and a <see cref="SceneMenu.With"/>
+/// in each scene that offers it.
+/// </summary>
 public enum MenuEntry
 {
     /// <summary>The table's statistics popup.</summary>
@@ -34,7 +38,8 @@ public enum MenuTarget
 /// and exit popups, and the back key. The back key closes the first popup of the scene's order
 /// that is open (a question or a menu closed so is answered no: what it would lead to is dropped);
 /// with none open it opens or closes the menu, or the leave question where the scene says so.
-/// Every entry the menu shows acts; an entry that would have nothing to do is not shown.
+/// Every entry the menu shows acts; an entry that would have nothing to do is not shown. A new
+/// popup of a scene goes into the scene's <see cref="BackCloses"/> list, so the back key closes it.
 /// </summary>
 public sealed class SceneMenu
 {
