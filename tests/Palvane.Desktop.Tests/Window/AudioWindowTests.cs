@@ -80,10 +80,7 @@ public sealed class AudioWindowTests() : WindowTest("audio")
     /// <summary>The lobby's help button on the canvas, read from the lobby as it is laid out.</summary>
     private static Vector2 HelpButton()
     {
-        var host = new HeadlessHost(3);
-        GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene });
-        host.Step();
-        return Assert.IsType<LobbyScene>(SceneBase.Instance).btnHelp!.View.CanvasPosition;
+        return HeadlessLobby(1).Lobby.btnHelp!.View.CanvasPosition;
     }
 }
 

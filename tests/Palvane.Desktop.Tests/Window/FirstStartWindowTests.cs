@@ -23,10 +23,7 @@ public sealed partial class FirstStartWindowTests() : WindowTest("first-start")
     {
         public static Places Read()
         {
-            var host = new HeadlessHost(3);
-            GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene });
-            host.Step();
-            var lobby = Assert.IsType<LobbyScene>(SceneBase.Instance);
+            var (host, lobby) = HeadlessLobby(1);
             var avatar = lobby.btnAvatar!.View.CanvasPosition;
             var exit = lobby.btnExit!.View.CanvasPosition;
             var name = lobby.playerInfo!.txtUserName!.View;

@@ -18,10 +18,7 @@ public sealed class HistoryWindowTests() : WindowTest("history")
     /// <summary>Canvas positions of the History button and of the list's Older button where the layout puts them.</summary>
     private static (Vector2 History, Vector2 Older, Vector2 ListCentre) Places()
     {
-        var host = new HeadlessHost(3);
-        GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene, Ads = [] });
-        host.Step(2);
-        var lobby = Assert.IsType<LobbyScene>(SceneBase.Instance);
+        var (_, lobby) = HeadlessLobby(2, noAds: true);
         var popup = lobby.popupHistory!;
         return (lobby.btnHistory!.View.CanvasPosition, popup.btnOlder!.View.CanvasPosition - popup.View.LocalPosition, Vector2.Zero);
     }

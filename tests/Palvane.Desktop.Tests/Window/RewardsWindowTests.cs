@@ -37,10 +37,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
 
         public static Places Read()
         {
-            var host = new HeadlessHost(3);
-            GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene });
-            host.Step(2);
-            var lobby = Assert.IsType<LobbyScene>(SceneBase.Instance);
+            var (host, lobby) = HeadlessLobby(2);
             Vector2 Shown(global::Core.Dialog.DialogHandler popup, string path) =>
                 popup.View.Find(path)!.CanvasPosition - popup.View.LocalPosition;
             var p = new Places

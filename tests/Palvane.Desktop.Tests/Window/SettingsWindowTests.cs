@@ -20,10 +20,7 @@ public sealed class SettingsWindowTests() : WindowTest("settings")
 
         public static Places Read()
         {
-            var host = new HeadlessHost(3);
-            GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene });
-            host.Step(2);
-            var lobby = Assert.IsType<LobbyScene>(SceneBase.Instance);
+            var (_, lobby) = HeadlessLobby(2);
             var popup = lobby.popupSetting!;
             Vector2 Shown(string path) => popup.View.Find(path)!.CanvasPosition - popup.View.LocalPosition;
             return new Places

@@ -35,9 +35,7 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : WindowTest("t
 
         public static Places Read()
         {
-            var host = new HeadlessHost(3);
-            GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene });
-            host.Step();
+            var (host, _) = HeadlessLobby(1);
             var p = new Places { Tile = host.Get("Tables/Table1").CanvasPosition };
             host.Runtime.Scenes.LoadScene(GameConfig.GameVerrun);
             host.Step(2);

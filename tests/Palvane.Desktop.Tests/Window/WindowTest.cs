@@ -1,3 +1,7 @@
+using Palvane.Casino;
+using Palvane.Engine.Testing;
+using Verrun.Lobby;
+
 namespace Palvane.Desktop.Tests.Window;
 
 /// <summary>
@@ -44,6 +48,20 @@ public abstract class WindowTest : IDisposable
         var window = PalvaneWindow.Open(environment, line, args.Contains("--data-dir") ? args : ["--data-dir", Dir, .. args]);
         started.Add(window);
         return window;
+    }
+
+    /// <summary>
+    /// The lobby as its layout builds it, on a headless host stepped <paramref name="frames"/> frames
+    /// (no advert services when <paramref name="noAds"/>): where a test finds the controls it clicks.
+    /// </summary>
+    protected static (HeadlessHost Host, LobbyScene Lobby) HeadlessLobby(int frames, bool noAds = false)
+    {
+        var host = new HeadlessHost(3);
+        GameBootstrap.Start(host.Runtime, noAds
+            ? new GameOptions { FirstScene = GameConfig.LobbyScene, Ads = [] }
+            : new GameOptions { FirstScene = GameConfig.LobbyScene });
+        host.Step(frames);
+        return (host, Assert.IsType<LobbyScene>(SceneBase.Instance));
     }
 
     /// <summary>A screenshot of the whole display, kept as <paramref name="name"/>.png in <see cref="Shots"/>.</summary>
