@@ -75,7 +75,7 @@ public sealed class PalvaneWindow : IDisposable
     public void Hover(Vector2 canvas)
     {
         var (x, y) = Screen(canvas);
-        X11.Keyboard("mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        X11.MoveTo(x, y);
     }
 
     /// <summary>Presses a key (an xdotool key name) and holds it longer than a frame.</summary>

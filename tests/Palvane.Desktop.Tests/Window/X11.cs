@@ -63,6 +63,10 @@ public static partial class X11
         Assert.Equal(0, code);
     }
 
+    /// <summary>Moves the pointer to a screen point without pressing.</summary>
+    public static void MoveTo(int x, int y) =>
+        Keyboard("mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Presses a key and holds it 110 ms (longer than a frame, for the same reason as <see cref="Click"/>), in one xdotool run.</summary>
     public static void Key(string key) => Keyboard("keydown", key, "sleep", "0.11", "keyup", key);
 
@@ -82,7 +86,7 @@ public static partial class X11
         return PngImage.Load(file);
     }
 
-    /// <summary>Runs one xdotool command line for the keyboard (for example "type", "--delay", "1", "abc", "key", "BackSpace").</summary>
+    /// <summary>Runs one xdotool command line (for example "type", "--delay", "1", "abc", "key", "BackSpace") and fails unless it succeeds.</summary>
     public static void Keyboard(params string[] xdotoolArgs)
     {
         var (code, _) = Xdotool(xdotoolArgs);
