@@ -140,13 +140,8 @@ public abstract class BettingTable : Palvane.Casino.Game
     protected override void Start()
     {
         // the menu button opens and closes the menu; leaving with stakes on the board asks first
-        Menu = new SceneMenu(this)
+        Menu = new SceneMenu(this, popupNavigator, popupSetting, popupPersional, popupExit, LoadScene)
         {
-            Menu = popupNavigator,
-            Settings = popupSetting,
-            Profile = popupPersional,
-            Exit = popupExit,
-            Leave = LoadScene,
             ExitNoteKey = () => MyStakes > 0 ? "bets_stay_on_table" : null,
         }
             .With(MenuEntry.Statistics, StatisticsEntry)
