@@ -27,7 +27,6 @@ public sealed class GameWindow : IDisposable
     /// <summary>Frames a second when VSync cannot pace the loop.</summary>
     public const int TargetFps = 60;
 
-    private const float MaxFrameSeconds = 0.25f;
     private static readonly Raylib_cs.Color Letterbox = new(11, 6, 24, 255);
     private static readonly List<KeyEvent> NoKeys = new();
 
@@ -46,6 +45,7 @@ public sealed class GameWindow : IDisposable
     private bool focusChanged;
     private bool disposed;
     private volatile bool stopSignalled;
+    private EventWake? wake;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private IPointerTarget? lastUnder;
     private bool focused = true;
@@ -225,6 +225,12 @@ public sealed class GameWindow : IDisposable
         var interval = 1.0 / TargetFps;
         var speed = Math.Max(Cli.CommandLine.MinSpeed, run.Speed);
         var exit = 0;
+        // game seconds the next frame may cover beyond a stall's limit: the wait planned before it
+        var planned = 0.0;
+        // with nothing moving the loop waits for the window's events; this ends such a wait when a
+        // step falls due or another thread hands the main thread work (none for a screenshot)
+        wake = run.ShotFile is null ? EventWake.Start(log) : null;
+        runtime.MainThread.Posted = wake is null ? null : wake.Now;
         // a terminal's Ctrl+C, a session's SIGTERM or a closed terminal's SIGHUP closes the game as
         // the window's close button does
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -257,9 +263,8 @@ public sealed class GameWindow : IDisposable
                 }
                 var inputMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 var now = clock.Elapsed.TotalSeconds;
-                var realDt = Math.Min(now - last, MaxFrameSeconds);
+                var dt = run.ShotFile is not null ? interval * speed : FramePacing.FrameLength(now - last, planned, speed);
                 last = now;
-                var dt = (run.ShotFile is not null ? interval : realDt) * speed;
                 var t1 = Stopwatch.GetTimestamp();
                 runtime.Frame(dt);
                 var updateMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
@@ -316,10 +321,6 @@ public sealed class GameWindow : IDisposable
                         log.Debug($"window: first frame drawn {FirstFrameSeconds * 1000:F0} ms after start");
                     }
                 }
-                else
-                {
-                    Raylib.PollInputEvents();
-                }
                 if (profile is not null)
                 {
                     var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -331,12 +332,19 @@ public sealed class GameWindow : IDisposable
                 }
                 if (run.ShotFile is null)
                 {
-                    Pace(clock, frameStart, interval, runtime, speed, draw);
+                    planned = Pace(clock, frameStart, now, interval, runtime, speed, draw);
+                }
+                else if (!draw)
+                {
+                    Raylib.PollInputEvents();
                 }
             }
         }
         finally
         {
+            runtime.MainThread.Posted = null;
+            wake?.Dispose();
+            wake = null;
             if (profile is not null)
             {
                 try
@@ -357,29 +365,47 @@ public sealed class GameWindow : IDisposable
     {
         context.Cancel = true;
         stopSignalled = true;
+        wake?.Now();
     }
 
     /// <summary>
-    /// Waits for the next frame when VSync did not: sleeps the rest of the frame interval, and
-    /// never past the game time of the next due timer or tween end.
+    /// Waits for the next frame (see <see cref="FramePacing"/>) and, after a frame that was not
+    /// drawn, reads the window's events: at once while something moves, else waiting for them until
+    /// the next step falls due. Returns the seconds of a planned wait for events (0 for none).
     /// </summary>
-    private static void Pace(Stopwatch clock, double frameStart, double interval, Runtime runtime, double speed, bool drew)
+    /// <param name="gameNow">The clock's reading that the frame's game time stands for.</param>
+    private double Pace(Stopwatch clock, double frameStart, double gameNow, double interval, Runtime runtime, double speed, bool drew)
     {
-        var wait = interval - (clock.Elapsed.TotalSeconds - frameStart);
-        if (runtime.NextEventTime is { } next)
+        var planTicks = Stopwatch.GetTimestamp();
+        var at = clock.Elapsed.TotalSeconds;
+        double? due = runtime.NextEventTime is { } next ? ((next - runtime.Time) / speed) - (at - gameNow) : null;
+        var idle = !runtime.FrameDidWork && !runtime.HasFrameWork && runtime.Tweener.Count == 0;
+        var plan = FramePacing.Plan(drew, interval - (at - frameStart), idle, due, audio.SecondsToPump(), wake is { IsReady: true });
+        if (plan.Block > 0)
         {
-            wait = Math.Min(wait, (next - runtime.Time) / speed);
+            wake!.At(planTicks + (long)(plan.Block * Stopwatch.Frequency));
         }
-        if (drew && wait < 0.002)
-        {
-            return;
-        }
-        if (wait > 0)
+        if (plan.Sleep > 0)
         {
             // whole milliseconds, rounded up: a shorter sleep returns at once and the loop would
             // spin until a step falls due
-            Thread.Sleep((int)Math.Ceiling(wait * 1000));
+            Thread.Sleep((int)Math.Ceiling(plan.Sleep * 1000));
         }
+        if (drew)
+        {
+            return 0;
+        }
+        if (plan.Block <= 0)
+        {
+            Raylib.PollInputEvents();
+            return 0;
+        }
+        // the window library waits until an event comes: input, or the wake's own
+        Raylib.EnableEventWaiting();
+        Raylib.PollInputEvents();
+        Raylib.DisableEventWaiting();
+        wake!.Cancel();
+        return (at - gameNow) + plan.Block;
     }
 
     /// <summary>True when the frame kept off screen has the screen's size (false before the first one, and after a resize).</summary>

@@ -17,11 +17,18 @@ public sealed class WorkQueue
 
     public bool HasPending => !queue.IsEmpty;
 
+    /// <summary>
+    /// Run on the posting thread after each step is queued: a host that waits between frames
+    /// while nothing is due (the window) wakes with it.
+    /// </summary>
+    public Action? Posted { get; set; }
+
     /// <summary>Hands a step to the main thread; safe from any thread.</summary>
     public void Post(Action step)
     {
         ArgumentNullException.ThrowIfNull(step);
         queue.Enqueue(step);
+        Posted?.Invoke();
     }
 
     internal void Drain(Runtime rt)
