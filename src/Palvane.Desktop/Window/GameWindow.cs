@@ -324,7 +324,7 @@ public sealed class GameWindow : IDisposable
                 if (profile is not null)
                 {
                     var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                    profile.Add(new FrameCost(inputMs, updateMs, draw ? drawMs : 0, swapMs, draw, allocated, GC.GetTotalMemory(false)));
+                    profile.Add(new FrameCost(inputMs, updateMs, draw ? drawMs : 0, swapMs, draw, allocated, GC.GetTotalMemory(false), now));
                 }
                 if (shotNow)
                 {
