@@ -54,7 +54,7 @@ internal static class AllocationProbe
             var runDue = (Func<bool>)Delegate.CreateDelegate(typeof(Func<bool>), rt.Timers, rt.Timers.GetType().GetMethod("RunDue", flags)!);
             var tick = (Func<double, bool>)Delegate.CreateDelegate(typeof(Func<double, bool>), rt.Tweener, rt.Tweener.GetType().GetMethod("Tick", flags)!);
             var starts = (Func<Palvane.Engine.Runtime, bool>)Delegate.CreateDelegate(typeof(Func<Palvane.Engine.Runtime, bool>), rt.Components, rt.Components.GetType().GetMethod("RunStarts", flags)!);
-            var updates = (Func<Palvane.Engine.Runtime, float, bool>)Delegate.CreateDelegate(typeof(Func<Palvane.Engine.Runtime, float, bool>), rt.Components, rt.Components.GetType().GetMethod("RunUpdates", flags)!);
+            var updates = (Func<Palvane.Engine.Runtime, float, bool, bool>)Delegate.CreateDelegate(typeof(Func<Palvane.Engine.Runtime, float, bool, bool>), rt.Components, rt.Components.GetType().GetMethod("RunUpdates", flags)!);
             var contacts = (Func<Palvane.Engine.Runtime, bool>)Delegate.CreateDelegate(typeof(Func<Palvane.Engine.Runtime, bool>), rt.Contacts, rt.Contacts.GetType().GetMethod("Detect", flags)!);
             var advance = (Action)Delegate.CreateDelegate(typeof(Action), rt.Scenes, rt.Scenes.GetType().GetMethod("Advance", flags)!);
             var sums = new long[7];
@@ -67,7 +67,7 @@ internal static class AllocationProbe
                 var a2 = GC.GetAllocatedBytesForCurrentThread();
                 starts(rt);
                 var a3 = GC.GetAllocatedBytesForCurrentThread();
-                updates(rt, 1 / 60f);
+                updates(rt, 1 / 60f, true);
                 var a4 = GC.GetAllocatedBytesForCurrentThread();
                 contacts(rt);
                 var a5 = GC.GetAllocatedBytesForCurrentThread();
@@ -107,11 +107,10 @@ internal static class AllocationProbe
     {
         var flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
         var queue = host.Runtime.Timers.GetType().GetField("queue", flags)!.GetValue(host.Runtime.Timers)!;
-        var items = (System.Collections.IEnumerable)queue.GetType().GetProperty("UnorderedItems")!.GetValue(queue)!;
+        var handles = (System.Collections.IEnumerable)queue.GetType().GetMethod("Handles", flags)!.Invoke(queue, null)!;
         var due = new List<string>();
-        foreach (var item in items)
+        foreach (var h in handles)
         {
-            var h = item.GetType().GetField("Item1")!.GetValue(item)!;
             if ((double)h.GetType().GetProperty("Due", flags)!.GetValue(h)! <= host.Time + host.FrameStep + 1e-6)
             {
                 var step = (Delegate)h.GetType().GetProperty("Step", flags)!.GetValue(h)!;

@@ -22,7 +22,7 @@ namespace Palvane.Desktop.Window;
 /// return window.Run(rt, new RunOptions());            // until the window closes; 0 on a clean close
 /// </code>
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed partial class GameWindow : IDisposable
 {
     /// <summary>Frames a second when VSync cannot pace the loop.</summary>
     public const int TargetFps = 60;
@@ -458,8 +458,10 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Copies the frame kept off screen to the window (its rows are stored bottom up), covering
-    /// every pixel: nothing is cleared first and nothing blended.
+    /// Copies the frame kept off screen to the window, covering every pixel: a framebuffer blit, a
+    /// copy of pixels rather than a textured quad through the renderer (both framebuffers are drawn
+    /// with the same projection, so it is a straight copy; stretched only where the window's
+    /// framebuffer has another size than the screen, as on a high-density display).
     /// </summary>
     private void ShowFrame()
     {
@@ -469,11 +471,19 @@ public sealed class GameWindow : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(f.Texture, new Rectangle(0, 0, f.Texture.Width, -f.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Rlgl.BindFramebuffer(ReadFramebuffer, f.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, f.Texture.Width, f.Texture.Height, 0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    /// <summary>rlgl's framebuffer blit (glBlitFramebuffer from the read to the draw framebuffer, nearest pixels); corners as x0, y0, x1, y1.</summary>
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private int SaveShot(string file)
     {
