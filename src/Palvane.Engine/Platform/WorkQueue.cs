@@ -15,7 +15,11 @@ public sealed class WorkQueue
 
     public bool IsMainThread => MainThreadId is null || MainThreadId == Environment.CurrentManagedThreadId;
 
-    public bool HasPending => !queue.IsEmpty;
+    public bool HasPending => Volatile.Read(ref pending) > 0;
+
+    // steps posted and not yet run: counted before a step goes in and after it comes out, so
+    // HasPending is never false while a step waits (it may be true a moment before the step is in)
+    private int pending;
 
     /// <summary>
     /// Run on the posting thread after each step is queued: a host that waits between frames
@@ -27,6 +31,7 @@ public sealed class WorkQueue
     public void Post(Action step)
     {
         ArgumentNullException.ThrowIfNull(step);
+        Interlocked.Increment(ref pending);
         queue.Enqueue(step);
         Posted?.Invoke();
     }
@@ -34,9 +39,14 @@ public sealed class WorkQueue
     internal void Drain(Runtime rt)
     {
         MainThreadId = Environment.CurrentManagedThreadId;
+        if (Volatile.Read(ref pending) == 0)
+        {
+            return;
+        }
         var n = queue.Count;
         for (var i = 0; i < n && queue.TryDequeue(out var step); i++)
         {
+            Interlocked.Decrement(ref pending);
             rt.Guard(step);
         }
     }

@@ -261,15 +261,7 @@ public sealed class GameVerrun : TableGame
         Bind(btnReady, OnReadyClick, "ready");
         Bind(btnHint, OnHintClick, "hint_button");
         // the menu button asks whether to leave; the back key closes the open popup first, then opens or closes the menu
-        Menu = new SceneMenu(this)
-        {
-            Menu = popupNavigation,
-            Settings = popupSetting,
-            Profile = popupPersional,
-            Exit = popupExit,
-            Leave = LoadScene,
-            MenuButtonOpens = MenuTarget.ExitQuestion,
-        }
+        Menu = new SceneMenu(this, popupNavigation, popupSetting, popupPersional, popupExit, LoadScene) { MenuButtonOpens = MenuTarget.ExitQuestion }
             .With(MenuEntry.Settings)
             .With(MenuEntry.Exit)
             .BackCloses(() => [popupNotify, popupPersional, popupExit, popupSetting, popupSystemNotify])
@@ -778,18 +770,7 @@ public sealed class GameVerrun : TableGame
     public override void ShowNotifySystem(string msg)
     {
         LastSystemNotice = msg ?? "";
-        if (popupSystemNotify is null)
-        {
-            return;
-        }
-        if (popupSystemNotify.IsShown && !popupSystemNotify.IsClosing)
-        {
-            popupSystemNotify.UpdateNotifuSystem(LastSystemNotice);
-        }
-        else
-        {
-            popupSystemNotify.ShowNotifySystem(LastSystemNotice);
-        }
+        popupSystemNotify?.Notify(LastSystemNotice);
     }
 
     /// <summary>The short notice under the local hand: shown for <see cref="HandNoticeSeconds"/>, a new one starting the time again.</summary>

@@ -105,13 +105,8 @@ public class LobbyScene : SceneBase
         UiKit.Bind(btnHelp, OnHelpClick);
         // the small menu's one entry asks whether to leave the game; the back key closes the open
         // popup first (the gift popup is not among them), else opens or closes the exit question
-        Menu = new SceneMenu(this)
+        Menu = new SceneMenu(this, popupMenu, popupSetting, popupPersional, popupExit, QuitGame)
         {
-            Menu = popupMenu,
-            Settings = popupSetting,
-            Profile = popupPersional,
-            Exit = popupExit,
-            Leave = QuitGame,
             BackOpens = MenuTarget.ExitQuestion,
             BackSound = UiKit.SoundOf(btnExit),
         }

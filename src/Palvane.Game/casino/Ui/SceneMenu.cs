@@ -5,7 +5,11 @@ using Palvane.Engine;
 
 namespace Palvane.Casino.Ui;
 
-/// <summary>The entries a scene's menu can hold, in the order the menu lists them.</summary>
+/// <summary>
+/// The entries a scene's menu can hold, in the order the menu lists them. A new entry is a value
+/// here, its button in <see cref="PopupNavigator.ShowEntries"/>, and a <see cref="SceneMenu.With"/>
+/// in each scene that offers it.
+/// </summary>
 public enum MenuEntry
 {
     /// <summary>The table's statistics popup.</summary>
@@ -34,7 +38,8 @@ public enum MenuTarget
 /// and exit popups, and the back key. The back key closes the first popup of the scene's order
 /// that is open (a question or a menu closed so is answered no: what it would lead to is dropped);
 /// with none open it opens or closes the menu, or the leave question where the scene says so.
-/// Every entry the menu shows acts; an entry that would have nothing to do is not shown.
+/// Every entry the menu shows acts; an entry that would have nothing to do is not shown. A new
+/// popup of a scene goes into the scene's <see cref="BackCloses"/> list, so the back key closes it.
 /// </summary>
 public sealed class SceneMenu
 {
@@ -42,25 +47,33 @@ public sealed class SceneMenu
     private readonly Dictionary<MenuEntry, System.Action?> entries = new();
     private Func<IEnumerable<DialogHandler?>> backOrder = () => [];
 
-    /// <summary>A menu for <paramref name="scene"/>; the scene then names its entries and its back order.</summary>
-    public SceneMenu(SceneBase scene)
+    /// <summary>
+    /// The menu of <paramref name="scene"/> with its popups; yes to a leave question runs
+    /// <paramref name="leave"/>. The scene then names the menu's entries and the back key's order.
+    /// </summary>
+    public SceneMenu(SceneBase scene, DialogHandler? menu, PopupSetting? settings, PopupPersional? profile, ConfirmPopup? exit, System.Action? leave)
     {
         ArgumentNullException.ThrowIfNull(scene);
         this.scene = scene;
+        Menu = menu;
+        Settings = settings;
+        Profile = profile;
+        Exit = exit;
+        Leave = leave;
     }
 
     /// <summary>The menu: a <see cref="PopupNavigator"/> or a <see cref="PopupMenu"/>.</summary>
-    public DialogHandler? Menu { get; init; }
+    public DialogHandler? Menu { get; }
 
-    public PopupSetting? Settings { get; init; }
+    public PopupSetting? Settings { get; }
 
-    public PopupPersional? Profile { get; init; }
+    public PopupPersional? Profile { get; }
 
     /// <summary>The leave question.</summary>
-    public ConfirmPopup? Exit { get; init; }
+    public ConfirmPopup? Exit { get; }
 
     /// <summary>What yes to a leave question does.</summary>
-    public System.Action? Leave { get; init; }
+    public System.Action? Leave { get; }
 
     /// <summary>The text key of a line added under a leave question when it is asked, or null for none.</summary>
     public Func<string?>? ExitNoteKey { get; init; }
