@@ -57,22 +57,18 @@ public sealed class IdleWindowTests() : WindowTest("idle")
     [WindowFact]
     public void After_five_seconds_standing_still_the_lobby_answers_a_key_at_once()
     {
-        using var p = PalvaneProcess.Start("--data-dir", dir, "--scene", "LobbyScene");
-        Assert.True(p.WaitForError("lobby: started", 60), "the lobby did not start: " + p.Errors);
-        var window = X11.FindWindow(p.Process.Id, 10);
-        Assert.NotEqual(0, window);
-        X11.Raise(window);
-        var (wx, wy) = X11.Position(window);
+        using var w = Open("lobby: started", "--scene", "LobbyScene");
         // the keys go to the window under the pointer (no window manager)
-        Run("xdotool", "mousemove", (wx + 1200).ToString(System.Globalization.CultureInfo.InvariantCulture), (wy + 780).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        w.Hover(new Vector2(560, -380));
         Thread.Sleep(5000);
         // the middle of the window, where the exit popup comes
-        var (mx, my, mw, mh) = (wx + 440, wy + 250, 400, 300);
+        var (mx, my) = w.Screen(new Vector2(-200, 150));
+        var (mw, mh) = (400, 300);
         var still = X11.Grab(mx, my, mw, mh);
 
         // the back key opens the exit popup over the dimmed lobby; the next frame shows it
-        X11.Keyboard("key", "Escape");
-        var sent = Stopwatch.StartNew();
+        X11.Keyboard("keydown", "Escape");
+        var sent = System.Diagnostics.Stopwatch.StartNew();
         var changed = 0;
         while (sent.ElapsedMilliseconds < 2000 && changed < mw * mh / 4)
         {
@@ -80,6 +76,7 @@ public sealed class IdleWindowTests() : WindowTest("idle")
             changed = still.Zip(now).Count(p => p.First != p.Second);
         }
         var answered = sent.ElapsedMilliseconds;
+        X11.Keyboard("keyup", "Escape");
         Assert.True(changed >= mw * mh / 4, $"the lobby did not answer the key: {changed} pixels changed in 2 s");
         // a frame is 17 ms; the rest is room for a busy machine (the loop once woke only once a second)
         Assert.True(answered < 200, $"the lobby answered the key after {answered} ms");
@@ -88,16 +85,12 @@ public sealed class IdleWindowTests() : WindowTest("idle")
     [WindowFact]
     public void Standing_still_the_lobby_wakes_only_for_its_own_steps_and_each_on_its_time()
     {
-        var profile = Path.Combine(dir, "frames.txt");
+        var profile = Path.Combine(Dir, "frames.txt");
         // at 1.5 times the speed the banner's turn every 4 game seconds comes every 2.667 s
-        using var p = PalvaneProcess.Start("--data-dir", dir, "--scene", "LobbyScene", "--speed", "1.5", "--profile", profile);
-        Assert.True(p.WaitForError("lobby: started", 60), "the lobby did not start: " + p.Errors);
-        var window = X11.FindWindow(p.Process.Id, 10);
-        Assert.NotEqual(0, window);
+        using var w = Open("lobby: started", "--scene", "LobbyScene", "--speed", "1.5", "--profile", profile);
         Thread.Sleep(9500);
         // a close request wakes the waiting loop too
-        X11.RequestClose(window);
-        Assert.True(p.Process.WaitForExit(10_000), "the game did not close: " + p.Errors);
+        Assert.Equal(0, w.Close());
 
         // "frame input_ms update_ms draw_ms swap_ms drawn allocated_bytes heap_bytes at_s"
         var frames = File.ReadLines(profile).Skip(1)
