@@ -107,6 +107,48 @@ public class InputTests
     }
 
     [Fact]
+    public void A_cover_takes_the_pointer_exactly_while_a_component_of_it_does()
+    {
+        var clicks = 0;
+        Image? cover = null;
+        var host = Hosts.WithScene(root =>
+        {
+            var b = root.CreateChild("b");
+            b.Size = new Vector2(50, 50);
+            b.AddComponent<Button>().onClick.AddListener(() => clicks++);
+            var panel = root.CreateChild("panel");
+            panel.Size = new Vector2(60, 60);
+            cover = panel.AddComponent<Image>();
+            cover.RaycastTarget = false;
+        });
+        var at = host.Get("b").CanvasPosition;
+        var panel = host.Get("panel");
+        var expected = new List<int>();
+        var got = new List<int>();
+        void ClickAndNote(int clicksThen)
+        {
+            host.ClickAt(at);
+            expected.Add(clicksThen);
+            got.Add(clicks);
+        }
+        ClickAndNote(1);                       // lets clicks through
+        cover!.RaycastTarget = true;
+        ClickAndNote(1);                       // blocks again
+        cover.RaycastTarget = true;
+        cover.Destroy();
+        ClickAndNote(2);                       // its image gone
+        var late = panel.AddComponent<Image>();
+        ClickAndNote(2);                       // a new image that takes the pointer
+        late.Enabled = false;
+        ClickAndNote(3);                       // disabled
+        late.Enabled = true;
+        late.RaycastTarget = false;
+        panel.AddComponent<Button>();
+        ClickAndNote(3);                       // a button on it takes the click
+        Assert.Equal(expected, got);
+    }
+
+    [Fact]
     public void The_host_refuses_a_click_that_something_else_would_take()
     {
         var host = Hosts.WithScene(root =>

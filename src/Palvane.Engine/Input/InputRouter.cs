@@ -148,6 +148,10 @@ public sealed class InputRouter
 
     private static bool CatchesPointer(View v)
     {
+        if (v.pointerCatchers == 0)
+        {
+            return false;
+        }
         var components = v.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
