@@ -21,12 +21,19 @@ public sealed class WorkQueue
     // HasPending is never false while a step waits (it may be true a moment before the step is in)
     private int pending;
 
+    /// <summary>
+    /// Run on the posting thread after each step is queued: a host that waits between frames
+    /// while nothing is due (the window) wakes with it.
+    /// </summary>
+    public Action? Posted { get; set; }
+
     /// <summary>Hands a step to the main thread; safe from any thread.</summary>
     public void Post(Action step)
     {
         ArgumentNullException.ThrowIfNull(step);
         Interlocked.Increment(ref pending);
         queue.Enqueue(step);
+        Posted?.Invoke();
     }
 
     internal void Drain(Runtime rt)
