@@ -156,8 +156,10 @@ public sealed class View
         var wasActive = ActiveInHierarchy;
         var oldRoot = RootView;
         Parent?.children.RemoveSame(this);
+        AddToAncestors(Parent, -subtreeCatchers);
         Parent = parent;
         parent?.children.Add(this);
+        AddToAncestors(parent, subtreeCatchers);
         SetRoot(this, parent?.root ?? this);
         RefreshActiveInHierarchy();
         var newRoot = RootView;
@@ -282,6 +284,7 @@ public sealed class View
         {
             component.countedAsCatcher = true;
             pointerCatchers++;
+            AddToAncestors(this, 1);
         }
         if (IsLive)
         {
@@ -389,11 +392,28 @@ public sealed class View
         {
             c.countedAsCatcher = false;
             pointerCatchers--;
+            AddToAncestors(this, -1);
         }
     }
 
     /// <summary>Components of this view that may take the pointer: when 0 the hit test looks at none of them.</summary>
     internal int pointerCatchers;
+
+    /// <summary>The <see cref="pointerCatchers"/> of this view and of every view below it: when 0 the hit test passes the whole subtree.</summary>
+    internal int subtreeCatchers;
+
+    /// <summary>Adds <paramref name="delta"/> to the subtree counts of <paramref name="from"/> and of every ancestor of it.</summary>
+    private static void AddToAncestors(View? from, int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+        for (var v = from; v is not null; v = v.Parent)
+        {
+            v.subtreeCatchers += delta;
+        }
+    }
 
     /// <summary>A component of this view may have started or stopped taking the pointer.</summary>
     internal void RecountCatcher(Component c)
@@ -407,6 +427,7 @@ public sealed class View
         {
             c.countedAsCatcher = now;
             pointerCatchers += now ? 1 : -1;
+            AddToAncestors(this, now ? 1 : -1);
         }
     }
 
@@ -422,6 +443,7 @@ public sealed class View
         }
         Lifecycle.Destroy(this);
         Parent?.children.RemoveSame(this);
+        AddToAncestors(Parent, -subtreeCatchers);
         Parent = null;
         SetRoot(this, this);
         RefreshActiveInHierarchy();
