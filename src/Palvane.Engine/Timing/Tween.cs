@@ -1,4 +1,14 @@
+using System.Numerics;
+
 namespace Palvane.Engine;
+
+/// <summary>A view property a tween sets itself, with no setter delegate; None runs the setter.</summary>
+internal enum TweenProperty : byte
+{
+    None,
+    Position,
+    Scale,
+}
 
 /// <summary>
 /// A value animated over a duration. Start values are taken when the tween begins (after its
@@ -6,12 +16,15 @@ namespace Palvane.Engine;
 /// </summary>
 public sealed class Tween
 {
-    private readonly Func<Action<float>> begin;
+    private readonly Func<Action<float>>? begin;
     private Action<float>? apply;
+    private readonly TweenProperty property;
+    private Vector2 from;
+    private readonly Vector2 to;
     private Action? onComplete;
     private bool completing;
 
-    internal Tween(Tweener owner, object target, float duration, Func<Action<float>> begin)
+    internal Tween(Tweener owner, object target, float duration, Func<Action<float>>? begin)
     {
         Tweener = owner;
         Target = target;
@@ -20,6 +33,14 @@ public sealed class Tween
         Duration = Math.Max(0f, duration);
         this.duration = Seconds.Of(Duration);
         this.begin = begin;
+    }
+
+    /// <summary>A tween of a view's position or scale to <paramref name="to"/>, taken from the view when it begins.</summary>
+    internal Tween(Tweener owner, View target, float duration, TweenProperty property, Vector2 to)
+        : this(owner, target, duration, null)
+    {
+        this.property = property;
+        this.to = to;
     }
 
     internal Tweener Tweener { get; }
@@ -156,7 +177,18 @@ public sealed class Tween
         if (!begun)
         {
             begun = true;
-            apply = begin();
+            switch (property)
+            {
+                case TweenProperty.Position:
+                    from = targetView!.LocalPosition;
+                    break;
+                case TweenProperty.Scale:
+                    from = targetView!.Scale;
+                    break;
+                default:
+                    apply = begin!();
+                    break;
+            }
         }
         elapsed += dt;
         if (duration <= 0)
@@ -214,7 +246,19 @@ public sealed class Tween
         applied = true;
         sinceApplied = 0;
         Moved = true;
-        apply?.Invoke(Easing.Apply(EaseType, p));
+        var e = Easing.Apply(EaseType, p);
+        switch (property)
+        {
+            case TweenProperty.Position:
+                targetView!.LocalPosition = Vector2.Lerp(from, to, e);
+                break;
+            case TweenProperty.Scale:
+                targetView!.Scale = Vector2.Lerp(from, to, e);
+                break;
+            default:
+                apply?.Invoke(e);
+                break;
+        }
     }
 
     internal void Complete()

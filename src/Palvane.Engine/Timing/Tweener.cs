@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Palvane.Engine;
 
 /// <summary>
@@ -35,6 +37,16 @@ public sealed class Tweener
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(begin);
         var t = new Tween(this, target, duration, begin) { StartTime = runtime.Time, Scene = runtime.SceneTokenOf(target) };
+        tweens.Add(t);
+        version++;
+        return t;
+    }
+
+    /// <summary>Starts a tween of <paramref name="view"/>'s position or scale, with no setter to make.</summary>
+    internal Tween Start(View view, float duration, TweenProperty property, Vector2 to)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        var t = new Tween(this, view, duration, property, to) { StartTime = runtime.Time, Scene = runtime.SceneTokenOf(view) };
         tweens.Add(t);
         version++;
         return t;

@@ -47,11 +47,7 @@ public static class Tweens
     }
 
     public static Tween Move(View view, Vector2 to, float duration) =>
-        Of(view).Start(view, duration, () =>
-        {
-            var from = view.LocalPosition;
-            return p => view.LocalPosition = Vector2.Lerp(from, to, p);
-        });
+        Of(view).Start(view, duration, TweenProperty.Position, to);
 
     public static Tween MoveY(View view, float toY, float duration) =>
         Of(view).Start(view, duration, () =>
@@ -68,11 +64,7 @@ public static class Tweens
         });
 
     public static Tween Scale(View view, Vector2 to, float duration) =>
-        Of(view).Start(view, duration, () =>
-        {
-            var from = view.Scale;
-            return p => view.Scale = Vector2.Lerp(from, to, p);
-        });
+        Of(view).Start(view, duration, TweenProperty.Scale, to);
 
     public static Tween Scale(View view, float to, float duration) => Scale(view, new Vector2(to, to), duration);
 

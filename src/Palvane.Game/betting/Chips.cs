@@ -50,14 +50,27 @@ public sealed class Chips : Component
         var t = Tweens.Move(View, target, duration);
         if (then is not null)
         {
-            t.OnComplete(() =>
+            // the arrival is made once for each action it runs, not once a flight
+            if (arrival is null || !Equals(arrivalThen, then))
             {
-                BettingShell.PlaySound(sound);
-                then();
-            });
+                arrivalThen = then;
+                arrival = () =>
+                {
+                    BettingShell.PlaySound(sound);
+                    then();
+                };
+            }
+            t.OnComplete(arrival);
         }
         return t;
     }
+
+    private System.Action? arrivalThen;
+    private System.Action? arrival;
+    private System.Action? finishMove;
+
+    /// <summary><see cref="FinishMove"/> as an action, made once.</summary>
+    public System.Action FinishMoveAction => finishMove ??= FinishMove;
 
     /// <summary>Puts the chip at <paramref name="pos"/> and hides it.</summary>
     public void Reset(Vector2 pos)

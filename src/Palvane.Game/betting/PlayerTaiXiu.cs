@@ -195,7 +195,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
             if (doors is null || doors.Contains(chip.idDoor))
             {
                 var c = chip;
-                c.Move(home, 0.7f, 1, c.FinishMove);
+                c.Move(home, 0.7f, 1, c.FinishMoveAction);
             }
         }
     }
