@@ -201,6 +201,65 @@ public class TweenTests
         Assert.Equal(ease, eased.EaseType);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_move_or_scale_starts_from_the_value_when_its_delay_ends_and_runs_back_in_a_yoyo(bool scale)
+    {
+        var (host, view) = Scene();
+        var to = new Vector2(30, 50);
+        var t = scale ? Tweens.Scale(view, to, 1) : Tweens.Move(view, to, 1);
+        t.SetEase(Ease.Linear).SetDelay(0.5f).SetLoops(LoopType.Yoyo, 1);
+        Vector2 Value() => scale ? view.Scale : view.LocalPosition;
+        host.Advance(0.25);
+        // moved by something else during the delay: the tween starts from there
+        if (scale)
+        {
+            view.Scale = new Vector2(10, 10);
+        }
+        else
+        {
+            view.LocalPosition = new Vector2(10, 10);
+        }
+        host.Advance(0.25 + 0.5);
+        Assert.Equal(20, Value().X, 3);
+        Assert.Equal(30, Value().Y, 3);
+        host.Advance(0.5 + 0.5);
+        Assert.Equal(20, Value().X, 3);
+        Assert.Equal(30, Value().Y, 3);
+        host.Advance(1);
+        Assert.Equal(new Vector2(10, 10), Value());
+        Assert.True(t.IsComplete);
+    }
+
+    [Fact]
+    public void A_move_started_again_is_a_new_move_in_every_field_and_a_running_one_is_not_taken()
+    {
+        var (host, view) = Scene();
+        var completions = 0;
+        var first = Tweens.Move(view, new Vector2(40, 0), 1).SetEase(Ease.InQuad).SetDelay(0.5f)
+            .SetLoops(LoopType.Yoyo, 1).SetFrameRate(5).SetId("fly").OnComplete(() => completions++);
+        // still running: a new tween, the first one left alone
+        var second = Tweens.Move(view, new Vector2(40, 0), 1, first);
+        Assert.NotSame(first, second);
+        host.Advance(3);
+        Assert.True(first.IsComplete);
+        Assert.Equal(1, completions);
+
+        var again = Tweens.Move(view, new Vector2(5, 6), 2, first);
+        var fresh = Tweens.Move(view, new Vector2(5, 6), 2);
+        Assert.Same(first, again);
+        foreach (var f in typeof(Tween).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+        {
+            Assert.True(Equals(f.GetValue(fresh), f.GetValue(again)), $"{f.Name}: {f.GetValue(again)} carried over, a new move has {f.GetValue(fresh)}");
+        }
+        view.LocalPosition = new Vector2(1, 2);
+        host.Advance(2.5);
+        Assert.Equal(new Vector2(5, 6), view.LocalPosition);
+        Assert.Equal(1, completions);
+        Assert.True(again.IsComplete);
+    }
+
     [Fact]
     public void Every_view_property_has_its_tween()
     {

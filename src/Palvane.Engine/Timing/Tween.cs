@@ -20,7 +20,7 @@ public sealed class Tween
     private Action<float>? apply;
     private readonly TweenProperty property;
     private Vector2 from;
-    private readonly Vector2 to;
+    private Vector2 to;
     private Action? onComplete;
     private bool completing;
 
@@ -54,7 +54,7 @@ public sealed class Tween
     /// <summary>False once the target is a destroyed view or component.</summary>
     internal bool TargetAlive => targetView?.IsAlive ?? targetComponent?.IsAlive ?? true;
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public float Delay { get; private set; }
 
@@ -83,7 +83,7 @@ public sealed class Tween
 
     internal object? Scene { get; set; }
 
-    private readonly double duration;
+    private double duration;
     private double stepSeconds;
     private double sinceApplied;
     private double delayLeft;
@@ -270,7 +270,57 @@ public sealed class Tween
         completing = true;
         IsComplete = true;
         IsPlaying = false;
-        onComplete?.Invoke();
-        InternalComplete?.Invoke();
+        inCompletion = true;
+        try
+        {
+            onComplete?.Invoke();
+            InternalComplete?.Invoke();
+        }
+        finally
+        {
+            inCompletion = false;
+        }
+    }
+
+    private bool inCompletion;
+
+    /// <summary>Set while the tweener's list holds this tween.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>
+    /// True when this ended tween of <paramref name="view"/>'s <paramref name="kind"/> may start again
+    /// as a new one: it is off the tweener's list and not running its completion.
+    /// </summary>
+    internal bool CanRenew(Tweener owner, View view, TweenProperty kind) =>
+        !Listed && !inCompletion && property == kind && ReferenceEquals(Tweener, owner) && ReferenceEquals(targetView, view);
+
+    /// <summary>Starts this ended tween again as a newly made one to <paramref name="target"/>: every setting and state back to a new tween's.</summary>
+    internal void Renew(float seconds, Vector2 target)
+    {
+        Duration = Math.Max(0f, seconds);
+        duration = Seconds.Of(Duration);
+        to = target;
+        from = default;
+        apply = null;
+        onComplete = null;
+        completing = false;
+        inCompletion = false;
+        Delay = 0;
+        EaseType = Ease.OutQuad;
+        Loop = LoopType.None;
+        Loops = 0;
+        Id = null;
+        IsPlaying = true;
+        IsComplete = false;
+        InternalComplete = null;
+        InternalKilled = null;
+        stepSeconds = 0;
+        sinceApplied = 0;
+        delayLeft = 0;
+        elapsed = 0;
+        begun = false;
+        forward = true;
+        Moved = false;
+        applied = false;
     }
 }

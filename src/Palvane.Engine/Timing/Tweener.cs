@@ -36,17 +36,30 @@ public sealed class Tweener
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(begin);
-        var t = new Tween(this, target, duration, begin) { StartTime = runtime.Time, Scene = runtime.SceneTokenOf(target) };
+        var t = new Tween(this, target, duration, begin) { StartTime = runtime.Time, Scene = runtime.SceneTokenOf(target), Listed = true };
         tweens.Add(t);
         version++;
         return t;
     }
 
     /// <summary>Starts a tween of <paramref name="view"/>'s position or scale, with no setter to make.</summary>
-    internal Tween Start(View view, float duration, TweenProperty property, Vector2 to)
+    /// <remarks><paramref name="reuse"/>, an ended tween of the same kind on this view, is started again instead of a new one.</remarks>
+    internal Tween Start(View view, float duration, TweenProperty property, Vector2 to, Tween? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(view);
-        var t = new Tween(this, view, duration, property, to) { StartTime = runtime.Time, Scene = runtime.SceneTokenOf(view) };
+        Tween t;
+        if (reuse is not null && reuse.CanRenew(this, view, property))
+        {
+            t = reuse;
+            t.Renew(duration, to);
+        }
+        else
+        {
+            t = new Tween(this, view, duration, property, to);
+        }
+        t.StartTime = runtime.Time;
+        t.Scene = runtime.SceneTokenOf(view);
+        t.Listed = true;
         tweens.Add(t);
         version++;
         return t;
@@ -234,6 +247,7 @@ public sealed class Tweener
                 moved = true;
                 t.IsPlaying = false;
                 tweens.RemoveSame(t);
+                t.Listed = false;
                 version++;
                 if (t.InternalKilled is { } killed)
                 {
@@ -257,6 +271,7 @@ public sealed class Tweener
             {
                 moved = true;
                 tweens.RemoveSame(t);
+                t.Listed = false;
                 version++;
                 if (t.IsPlaying)
                 {

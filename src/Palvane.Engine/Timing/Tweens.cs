@@ -49,6 +49,14 @@ public static class Tweens
     public static Tween Move(View view, Vector2 to, float duration) =>
         Of(view).Start(view, duration, TweenProperty.Position, to);
 
+    /// <summary>
+    /// A move as <see cref="Move(View, Vector2, float)"/> that starts <paramref name="last"/> again when it
+    /// is an ended move of this view, for a view that flies often (a chip): the caller must hold the
+    /// only reference to <paramref name="last"/>, which is the returned tween from then on.
+    /// </summary>
+    public static Tween Move(View view, Vector2 to, float duration, Tween? last) =>
+        Of(view).Start(view, duration, TweenProperty.Position, to, last);
+
     public static Tween MoveY(View view, float toY, float duration) =>
         Of(view).Start(view, duration, () =>
         {

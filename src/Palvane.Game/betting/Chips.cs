@@ -43,11 +43,12 @@ public sealed class Chips : Component
         }
     }
 
-    /// <summary>Moves to <paramref name="target"/>; on arrival with <paramref name="then"/> given, the chip sound plays and it runs.</summary>
+    /// <summary>Moves to <paramref name="target"/> (the returned tween is the chip's own, started again for its next flight once ended); on arrival with <paramref name="then"/> given, the chip sound plays and it runs.</summary>
     public Tween Move(Vector2 target, float duration, int zoder, System.Action? then)
     {
         this.zoder = zoder;
-        var t = Tweens.Move(View, target, duration);
+        // the chip's last flight, once ended, is started again: a round's flights make no tweens
+        var t = flight = Tweens.Move(View, target, duration, flight);
         if (then is not null)
         {
             // the arrival is made once for each action it runs, not once a flight
@@ -65,6 +66,7 @@ public sealed class Chips : Component
         return t;
     }
 
+    private Tween? flight;
     private System.Action? arrivalThen;
     private System.Action? arrival;
     private System.Action? finishMove;
