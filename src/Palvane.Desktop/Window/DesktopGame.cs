@@ -81,8 +81,11 @@ public static class DesktopGame
             return 1;
         }
         using var log = new ConsoleFileLogger(Path.Combine(dataDir, DataFolder.LogFile));
-        var store = new FileKeyValueStore(Path.Combine(dataDir, DataFolder.StoreFile), log);
+        // the store is read and the first frame's code compiled on worker threads while the window opens
+        var opening = Task.Run(() => new FileKeyValueStore(Path.Combine(dataDir, DataFolder.StoreFile), log));
+        _ = JitWarmUp.Start();
         using var window = new GameWindow(new WindowOptions(Fullscreen: options.Fullscreen), log, assets);
+        var store = opening.GetAwaiter().GetResult();
         var runtime = new Runtime(new RuntimeServices
         {
             Store = store,
