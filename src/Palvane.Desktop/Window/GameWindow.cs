@@ -32,7 +32,10 @@ public sealed class GameWindow : IDisposable
     private static readonly List<KeyEvent> NoKeys = new();
 
     private readonly ILogger log;
-    private readonly AtlasTexture texture;
+    private AtlasTexture? texture;
+    private AtlasCacheFile? pendingAtlas;
+    private FirstFrameSheet? sheet;
+    private bool atlasArrived;
     private readonly RaylibAudioBackend audio;
     private readonly Task<string>? cacheWrite;
     private readonly List<KeyboardKey> keyBuffer = new();
@@ -67,9 +70,12 @@ public sealed class GameWindow : IDisposable
             ToggleFullscreen();
         }
         // the window shows its own colour at once rather than staying black while the assets load
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Letterbox);
-        Raylib.EndDrawing();
+        if (!assets.IsCompleted)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Letterbox);
+            Raylib.EndDrawing();
+        }
         var ready = assets.GetAwaiter().GetResult();
         (Font, Atlas, texture) = Upload(ready);
         cacheWrite = ready.CacheWrite;
@@ -84,9 +90,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The sound output; give it to the runtime as its audio backend.</summary>
     public IAudioBackend Audio => audio;
 
-    public AtlasImage Atlas { get; }
+    public AtlasImage Atlas { get; private set; }
 
-    public Renderer Renderer { get; }
+    public Renderer Renderer { get; private set; }
 
     /// <summary>Seconds from process start to the first drawn frame, once drawn.</summary>
     public double? FirstFrameSeconds { get; private set; }
@@ -171,27 +177,18 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The font, the atlas and its texture: from the cache file or the painted chain, else painted
-    /// here with the built-in font (none installed). Logs where the atlas came from.
+    /// The font, the atlas and its texture: from the painted chain, else painted here with the
+    /// built-in font (none installed); from the cache file, no texture yet (it goes up after the
+    /// first frame). Logs where the atlas came from.
     /// </summary>
-    private (FontFace, AtlasImage, AtlasTexture) Upload(StartupAssets ready)
+    private (FontFace, AtlasImage, AtlasTexture?) Upload(StartupAssets ready)
     {
         log.Debug(ready.Note);
         if (ready.CacheFile is { } file)
         {
-            try
-            {
-                return (ready.Font!, file.Atlas, new AtlasTexture(file));
-            }
-            catch (IOException e)
-            {
-                log.Debug("atlas: the cache could not be read after all (" + e.Message + ")");
-            }
-            finally
-            {
-                file.Dispose();
-            }
-            return Upload(Prepare(null));
+            // the chain goes up after the first frame, which is drawn from a sheet of the parts it shows
+            pendingAtlas = file;
+            return (ready.Font!, file.Atlas, null);
         }
         if (ready.Font is { } font && ready.Atlas is { } atlas && ready.Levels is { } levels)
         {
@@ -268,7 +265,9 @@ public sealed class GameWindow : IDisposable
                 // redraw when something on the screen changed: the frame is walked into quads only
                 // when the game did something; only the area where its quads differ from those
                 // shown is painted again, into the frame kept off screen, which is then shown
-                var full = shotNow || FirstFrameSeconds is null || run.ShotFile is not null || resized || !FrameMatchesScreen();
+                // the whole frame again once the atlas has replaced the first frame's sheet
+                var full = atlasArrived || shotNow || FirstFrameSeconds is null || run.ShotFile is not null || resized || !FrameMatchesScreen();
+                atlasArrived = false;
                 var draw = false;
                 var drawMs = 0.0;
                 var swapMs = 0.0;
@@ -314,6 +313,10 @@ public sealed class GameWindow : IDisposable
                     {
                         FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                         log.Debug($"window: first frame drawn {FirstFrameSeconds * 1000:F0} ms after start");
+                        if (texture is null)
+                        {
+                            UploadAtlas();
+                        }
                     }
                 }
                 else
@@ -421,14 +424,79 @@ public sealed class GameWindow : IDisposable
             Rlgl.Scissor(left, h - bottom, right - left, bottom - top);
             Rlgl.DisableBackfaceCulling();
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            sink.Begin(texture.Texture.Id);
-            quads.Replay(sink, area);
+            sink.Begin(TextureFor(quads));
+            quads.Replay(texture is null && sheet is not null ? sheet.Through(sink) : sink, area);
             sink.End();
             Rlgl.DrawRenderBatchActive();
             Raylib.EndBlendMode();
         }
         Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The texture to draw <paramref name="quads"/> from: the atlas, or before it has gone up (the
+    /// first frame of a start from the cache) a sheet of the parts these quads show, made here; the
+    /// atlas itself when such a sheet would not be much smaller.
+    /// </summary>
+    private uint TextureFor(QuadBuffer quads)
+    {
+        if (texture is null && sheet is null && pendingAtlas is { } file)
+        {
+            try
+            {
+                sheet = FirstFrameSheet.Cut(quads, file);
+                sheet?.Upload();
+            }
+            catch (IOException e)
+            {
+                sheet?.Dispose();
+                sheet = null;
+                log.Debug("atlas: the first frame's parts could not be read (" + e.Message + ")");
+            }
+            if (sheet is null)
+            {
+                UploadAtlas();
+            }
+            else
+            {
+                log.Debug($"atlas: the first frame is drawn from {sheet.Parts} parts of it on a {sheet.Width} x {sheet.Height} sheet");
+            }
+        }
+        return texture is not null ? texture.Texture.Id : sheet!.TextureId;
+    }
+
+    /// <summary>
+    /// Sends the checked cache file's chain to the GPU and drops the first frame's sheet. A file
+    /// that cannot be read after all is painted again (same fonts and art, so the same map).
+    /// </summary>
+    private void UploadAtlas()
+    {
+        var file = pendingAtlas!;
+        pendingAtlas = null;
+        try
+        {
+            texture = new AtlasTexture(file);
+        }
+        catch (IOException e)
+        {
+            log.Debug("atlas: the cache could not be read after all (" + e.Message + ")");
+        }
+        finally
+        {
+            file.Dispose();
+        }
+        if (texture is null)
+        {
+            var (font, painted, made) = Upload(Prepare(null));
+            texture = made;
+            Atlas = painted;
+            Renderer = new Renderer(painted, font);
+            Renderer.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        sheet?.Dispose();
+        sheet = null;
+        atlasArrived = true;
     }
 
     /// <summary>
@@ -606,7 +674,9 @@ public sealed class GameWindow : IDisposable
             Raylib.UnloadRenderTexture(f);
         }
         audio.Dispose();
-        texture.Dispose();
+        sheet?.Dispose();
+        pendingAtlas?.Dispose();
+        texture?.Dispose();
         Raylib.CloseWindow();
     }
 }

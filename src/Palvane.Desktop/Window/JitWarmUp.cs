@@ -6,8 +6,9 @@ namespace Palvane.Desktop.Window;
 /// <summary>
 /// Compiles the code that the first frame runs (the engine, the game's scene and interface kit, the
 /// desktop's renderer and window) on worker threads while the window opens, so the window thread
-/// finds it compiled instead of stopping to compile it method by method. Nothing is run: the methods
-/// are only prepared, so no state of the game is touched.
+/// finds it compiled instead of stopping to compile it method by method. Only compiling is done: no
+/// method is called (the runtime may run a type's static initialiser while compiling code that uses
+/// it; those of the types warmed here only set constants and empty tables).
 /// </summary>
 internal static class JitWarmUp
 {
