@@ -116,8 +116,14 @@ public sealed class InputRouter
         {
             return null;
         }
+        var children = v.ChildList;
+        var catches = CatchesPointer(v);
+        if (children.Count == 0 && !catches)
+        {
+            // a leaf that takes no pointer: nothing to transform
+            return null;
+        }
         var m = v.LocalMatrix * parent;
-        var children = v.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var h = Hit(children[i], p, m);
@@ -126,7 +132,7 @@ public sealed class InputRouter
                 return h;
             }
         }
-        return CatchesPointer(v) && Contains(v.Size, m, p) ? v : null;
+        return catches && Contains(v.Size, m, p) ? v : null;
     }
 
     /// <summary>As <see cref="View.ContainsCanvasPoint"/>, with the view's canvas transform given.</summary>
@@ -142,15 +148,15 @@ public sealed class InputRouter
 
     private static bool CatchesPointer(View v)
     {
-        var components = v.Components;
+        var components = v.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsAlive || !c.Enabled)
+            if (c.pointerKind == 0 || !c.IsAlive || !c.Enabled)
             {
                 continue;
             }
-            if (c is IPointerTarget || (c is Image img && img.RaycastTarget))
+            if (c.pointerKind == 1 || ((Image)c).RaycastTarget)
             {
                 return true;
             }

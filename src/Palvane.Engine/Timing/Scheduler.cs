@@ -13,7 +13,7 @@ namespace Palvane.Engine;
 public sealed class Scheduler
 {
     private readonly Runtime runtime;
-    private readonly PriorityQueue<TimerHandle, (double, long)> queue = new();
+    private readonly TimerQueue queue = new();
     private readonly Dictionary<object, List<TimerHandle>> byOwner = new(ReferenceEqualityComparer.Instance);
     private long seq;
 
@@ -40,7 +40,7 @@ public sealed class Scheduler
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(step);
         var h = new TimerHandle(owner, step, runtime.Time + seconds, interval, runtime.FrameCount, seq++, runtime.SceneTokenOf(owner));
-        queue.Enqueue(h, (h.Due, h.Seq));
+        queue.Enqueue(h);
         if (!byOwner.TryGetValue(owner, out var list))
         {
             list = new List<TimerHandle>();
@@ -109,7 +109,7 @@ public sealed class Scheduler
         {
             return;
         }
-        var items = queue.UnorderedItems.Select(e => e.Element).ToArray();
+        var items = queue.Handles();
         var moved = false;
         foreach (var h in items)
         {
@@ -124,7 +124,7 @@ public sealed class Scheduler
             queue.Clear();
             foreach (var h in items)
             {
-                queue.Enqueue(h, (h.Due, h.Seq));
+                queue.Enqueue(h);
             }
         }
     }
@@ -135,7 +135,7 @@ public sealed class Scheduler
         get
         {
             Prune();
-            return queue.TryPeek(out var h, out _) ? h.Due : null;
+            return queue.Count > 0 ? queue.TopDue : null;
         }
     }
 
@@ -145,13 +145,13 @@ public sealed class Scheduler
         get
         {
             Prune();
-            return queue.TryPeek(out var h, out _) && h.Due <= runtime.Time + Seconds.Epsilon;
+            return queue.Count > 0 && queue.TopDue <= runtime.Time + Seconds.Epsilon;
         }
     }
 
     private void Prune()
     {
-        while (queue.TryPeek(out var h, out _) && (h.Cancelled || !OwnerAlive(h.Owner)))
+        while (queue.TryPeek(out var h) && (h.Cancelled || !OwnerAlive(h.Owner)))
         {
             queue.Dequeue();
             Forget(h);
@@ -173,11 +173,12 @@ public sealed class Scheduler
         var frame = runtime.FrameCount;
         var held = runtime.Scenes.LoadingToken;
         List<TimerHandle>? deferred = null;
-        while (queue.TryPeek(out var h, out _) && h.Due <= now)
+        while (queue.Count > 0 && queue.TopDue <= now)
         {
-            queue.Dequeue();
+            queue.TryPeek(out var h);
             if (h.Cancelled || !OwnerAlive(h.Owner))
             {
+                queue.Dequeue();
                 Forget(h);
                 continue;
             }
@@ -185,6 +186,7 @@ public sealed class Scheduler
             // scene has not started yet
             if (h.Frame >= frame || (held is not null && ReferenceEquals(h.Scene, held)))
             {
+                queue.Dequeue();
                 (deferred ??= new()).Add(h);
                 continue;
             }
@@ -192,10 +194,11 @@ public sealed class Scheduler
             {
                 h.Due += h.Interval;
                 h.Seq = seq++;
-                queue.Enqueue(h, (h.Due, h.Seq));
+                queue.ReplaceTop(h);
             }
             else
             {
+                queue.Dequeue();
                 h.Done = true;
                 Forget(h);
             }
@@ -206,7 +209,7 @@ public sealed class Scheduler
         {
             foreach (var h in deferred)
             {
-                queue.Enqueue(h, (h.Due, h.Seq));
+                queue.Enqueue(h);
             }
         }
         return ran;
@@ -216,7 +219,7 @@ public sealed class Scheduler
     {
         if (byOwner.TryGetValue(h.Owner, out var list))
         {
-            list.Remove(h);
+            list.RemoveSame(h);
             if (list.Count == 0)
             {
                 byOwner.Remove(h.Owner);

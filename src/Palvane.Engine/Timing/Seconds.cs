@@ -20,6 +20,20 @@ internal static class Seconds
         {
             return seconds;
         }
-        return (double)(decimal)seconds;
+        // the same few durations come back all the time: the slow decimal conversion once for each
+        var bits = BitConverter.SingleToInt32Bits(seconds);
+        var slot = (int)(unchecked((uint)bits * 2654435769u) >> 26);
+        if (Known[slot] is { } known && known.Bits == bits)
+        {
+            return known.Value;
+        }
+        var value = (double)(decimal)seconds;
+        Known[slot] = new Conversion(bits, value);
+        return value;
     }
+
+    /// <summary>Recent conversions by a hash of the float's bits (each entry whole, so any thread may read and replace them).</summary>
+    private static readonly Conversion?[] Known = new Conversion?[64];
+
+    private sealed record Conversion(int Bits, double Value);
 }

@@ -206,7 +206,7 @@ public sealed class Tweener
             {
                 moved = true;
                 t.IsPlaying = false;
-                tweens.Remove(t);
+                tweens.RemoveSame(t);
                 if (t.InternalKilled is { } killed)
                 {
                     runtime.Guard(killed);
@@ -228,7 +228,7 @@ public sealed class Tweener
             if (done)
             {
                 moved = true;
-                tweens.Remove(t);
+                tweens.RemoveSame(t);
                 if (t.IsPlaying)
                 {
                     runtime.Guard(t.Complete);

@@ -31,6 +31,14 @@ public abstract class Component
     internal bool inUpdating;
     internal bool inTouching;
 
+    /// <summary>What the hit test asks of this component: 1 a pointer target, 2 an image (a target while it is a raycast target), 0 neither.</summary>
+    internal readonly byte pointerKind;
+
+    protected Component()
+    {
+        pointerKind = this is IPointerTarget ? (byte)1 : this is Image ? (byte)2 : (byte)0;
+    }
+
     /// <summary>The runtime this component registered with when it awoke.</summary>
     internal Runtime? registeredIn;
 

@@ -28,6 +28,12 @@ public sealed class View
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The children list itself, for the engine's walks (no interface calls).</summary>
+    internal List<View> ChildList => children;
+
+    /// <summary>The components list itself, for the engine's walks.</summary>
+    internal List<Component> ComponentList => components;
+
     public Vector2 LocalPosition { get; set; }
 
     public Vector2 Scale { get; set; } = Vector2.One;
@@ -157,7 +163,7 @@ public sealed class View
         var wasLive = IsLive;
         var wasActive = ActiveInHierarchy;
         var oldRoot = RootView;
-        Parent?.children.Remove(this);
+        Parent?.children.RemoveSame(this);
         Parent = parent;
         parent?.children.Add(this);
         RefreshActiveInHierarchy();
@@ -193,7 +199,12 @@ public sealed class View
             return;
         }
         var list = Parent.children;
-        list.Remove(this);
+        if (index >= list.Count - 1 && list.Count > 0 && ReferenceEquals(list[^1], this))
+        {
+            // already last
+            return;
+        }
+        list.RemoveSame(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -370,7 +381,7 @@ public sealed class View
             return;
         }
         Lifecycle.Destroy(this);
-        Parent?.children.Remove(this);
+        Parent?.children.RemoveSame(this);
         Parent = null;
         RefreshActiveInHierarchy();
     }

@@ -108,6 +108,7 @@ public static class BettingLayout
         seat.winSound = win;
         seat.chipContainer = chipLayer;
         seat.chipPref = MakeChip;
+        seat.chipPool = ChipPool.For(chipLayer);
         return seat;
     }
 

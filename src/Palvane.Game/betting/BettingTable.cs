@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.History;
@@ -133,16 +134,21 @@ public abstract class BettingTable : Palvane.Casino.Game
             arrDoorBet[i].id = i;
             arrDoorBet[i].Ratio = i < ratios.Length ? ratios[i] : 1;
         }
-        btnNavigator?.onClick.AddListener(OnNavigatorClick);
         Helper.Init();
-        if (popupNavigator is not null)
-        {
-            popupNavigator.leaveTable = LeaveFromMenu;
-        }
     }
 
     protected override void Start()
     {
+        // the menu button opens and closes the menu; leaving with stakes on the board asks first
+        Menu = new SceneMenu(this, popupNavigator, popupSetting, popupPersional, popupExit, LoadScene)
+        {
+            ExitNoteKey = () => MyStakes > 0 ? "bets_stay_on_table" : null,
+        }
+            .With(MenuEntry.Statistics, StatisticsEntry)
+            .With(MenuEntry.Settings)
+            .With(MenuEntry.Exit, LeaveFromMenu)
+            .BackCloses(() => [popupExit, popupMenu, popupSetting, popupPersional, StatisticsPopup])
+            .Bind(btnNavigator);
         UseDefaultStakes();
         StartTable();
         SetUpLabels();
@@ -579,54 +585,23 @@ public abstract class BettingTable : Palvane.Casino.Game
 
     public void OnOptionClick() => ExitEvent();
 
-    public override void ExitEvent()
-    {
-        if (popupExit is { IsShown: true })
-        {
-            // the back key answers the leave question with no
-            popupExit._okCallback = null;
-            popupExit.Close();
-            return;
-        }
-        if (popupMenu is { IsShown: true })
-        {
-            popupMenu.Close();
-            return;
-        }
-        OnNavigatorClick();
-    }
+    /// <summary>The back key: closes the open popup first (the leave question is answered no), else opens or closes the menu.</summary>
+    public override void ExitEvent() => Menu?.Back();
 
-    public void OnNavigatorClick()
-    {
-        if (popupNavigator is null)
-        {
-            return;
-        }
-        if (popupNavigator.IsShown)
-        {
-            popupNavigator._okCallback = null;
-            popupNavigator.Close();
-            return;
-        }
-        popupNavigator._okCallback = ShowPopupSetting;
-        ShowPopup(popupNavigator);
-    }
+    /// <summary>The menu button: opens the menu, or closes it when it is open.</summary>
+    public void OnNavigatorClick() => Menu?.ToggleMenu();
 
     /// <summary>The leave question; with the player's stakes on the board it says they stay on the table.</summary>
-    public void OpenPopupExit()
-    {
-        if (popupExit is null)
-        {
-            return;
-        }
-        bool stakes = MyStakes > 0;
-        LocalText.Bind(popupExit.txtContent, () => Helper.GetText("dialog_pause") + (stakes ? "\n" + Helper.GetText("bets_stay_on_table") : ""));
-        popupExit._okCallback = LoadScene;
-        ShowPopup(popupExit);
-    }
+    public void OpenPopupExit() => Menu?.Ask();
 
     /// <summary>The local player's stakes on the board this round.</summary>
     public long MyStakes => arrDoorBet.Sum(d => d.GetGoldUserBet(0));
+
+    /// <summary>The statistics entry of the menu: how this table opens its statistics, or null when it keeps none.</summary>
+    protected virtual System.Action? StatisticsEntry => null;
+
+    /// <summary>This table's statistics popup, closed by the back key; null when it keeps none.</summary>
+    protected virtual Core.Dialog.DialogHandler? StatisticsPopup => null;
 
     /// <summary>
     /// The menu's exit: with the player's stakes on the board the leave question comes first;
@@ -642,24 +617,10 @@ public abstract class BettingTable : Palvane.Casino.Game
         LoadScene();
     }
 
-    public void ShowPopupSetting()
-    {
-        if (popupSetting is not null)
-        {
-            ShowPopup(popupSetting);
-        }
-    }
+    public void ShowPopupSetting() => Menu?.ShowSettings();
 
-    public override void ShowPlayerPersional(string userName, string pathAvatar, long gold, int level, int win, int lose, bool isEditName)
-    {
-        if (popupPersional is null)
-        {
-            return;
-        }
-        popupPersional.SetInfo(userName, pathAvatar, gold, level, win, lose);
-        popupPersional.SetEditName(isEditName);
-        ShowPopup(popupPersional);
-    }
+    public override void ShowPlayerPersional(string userName, string pathAvatar, long gold, int level, int win, int lose, bool isEditName) =>
+        Menu?.ShowProfile(userName, pathAvatar, gold, level, win, lose, isEditName);
 
     /// <summary>Leaves for the lobby: the profile is saved first; bets stop at once.</summary>
     public override void LoadScene()
@@ -672,17 +633,6 @@ public abstract class BettingTable : Palvane.Casino.Game
 
     /// <summary>The scene change itself (with or without the 3-second bar).</summary>
     protected virtual void Leave() => base.LoadScene();
-
-    protected static void ShowPopup(Core.Dialog.DialogHandler popup)
-    {
-        ArgumentNullException.ThrowIfNull(popup);
-        if (popup.View.Parent is { Parent: not null } layer)
-        {
-            layer.Active = true;
-        }
-        popup.View.Active = true;
-        popup.Open();
-    }
 
     protected void StopAutoBet()
     {

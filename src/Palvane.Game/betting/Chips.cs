@@ -19,6 +19,9 @@ public sealed class Chips : Component
     /// <summary>The door this chip was laid on in the current round, -1 when it lies on no door.</summary>
     public int idDoor = -1;
 
+    /// <summary>The pool this chip waits in while it is spare, else null.</summary>
+    internal ChipPool? spareIn;
+
     /// <summary>The chip's picture.</summary>
     public Image? image;
 

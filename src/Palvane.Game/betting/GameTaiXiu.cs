@@ -40,10 +40,6 @@ public sealed class GameTaiXiu : BettingTable
 
     protected override void SetUpLabels()
     {
-        if (popupNavigator is not null)
-        {
-            popupNavigator.openStatistics = OpenStatistics;
-        }
         if (txtTai is not null)
         {
             LocalText.Key(txtTai, "tai");
@@ -65,6 +61,10 @@ public sealed class GameTaiXiu : BettingTable
         Tweens.Scale(bowl, 0.4f, 0.25f);
         Tweens.Move(bowl, BowlBetPosition, 0.3f).OnComplete(OpenBets);
     }
+
+    protected override System.Action? StatisticsEntry => OpenStatistics;
+
+    protected override Core.Dialog.DialogHandler? StatisticsPopup => TaiXiuThongKe.Instance ?? thongKe;
 
     /// <summary>Opens this table's statistics popup (the navigator's statistics button).</summary>
     public void OpenStatistics()

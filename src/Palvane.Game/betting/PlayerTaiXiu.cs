@@ -33,6 +33,9 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
     /// <summary>Makes a new chip view under the given container.</summary>
     public Func<View, Chips>? chipPref;
 
+    /// <summary>The spare chips of the seat's chip layer: discarded chips go back there and new ones come from there.</summary>
+    public ChipPool? chipPool;
+
     /// <summary>The layer the seat's chips fly in; positions of seats and doors are taken in its space.</summary>
     public View? chipContainer;
 
@@ -99,7 +102,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
         long v = listValueChip[Runtime.Random.Range(0, listValueChip.Count - 1)];
         foreach (var old in listChipStore)
         {
-            old.View.Destroy();
+            Discard(old);
         }
         listChipStore.Clear();
         if (gold < v || gold < 10)
@@ -306,11 +309,24 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
             return null;
         }
         var container = chipContainer ?? View;
-        var chip = chipPref(container);
+        var chip = chipPool is { IsAlive: true } pool && ReferenceEquals(pool.View, container) ? pool.Take(chipPref) : chipPref(container);
         chip.View.LocalPosition = SeatPosition;
         chip.View.Scale = Vector2.One;
         chip.SetValue(value);
         return chip;
+    }
+
+    /// <summary>A chip the seat no longer holds: back to the spare chips of its layer, else destroyed.</summary>
+    private void Discard(Chips chip)
+    {
+        if (chipPool is { IsAlive: true } pool)
+        {
+            pool.Return(chip);
+        }
+        else
+        {
+            chip.View.Destroy();
+        }
     }
 
     private Vector2 ToChipSpace(View v)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Palvane.Cards;
 using Palvane.Casino;
 using Palvane.Casino.Popups;
+using Palvane.Casino.Ui;
 using Palvane.Core;
 using Palvane.Engine;
 using Palvane.Engine.Platform;
@@ -38,67 +39,29 @@ public sealed class GameVerrun : TableGame
     private static TienLenTable? Live => live is { IsAlive: true } t ? t.Model : null;
 
     /// <summary>Seat that leads the next game; -1 means the 3 of spades opens. The open table's value.</summary>
-    public static int playerStartPlayer
-    {
-        get => Live?.StartSeat ?? -1;
-        set
-        {
-            if (Live is { } m)
-            {
-                m.StartSeat = value;
-            }
-        }
-    }
+    public static int playerStartPlayer { get => Read(m => m.StartSeat, -1); set => Write(m => m.StartSeat = value); }
 
     /// <summary>0 when the local seat has just passed on a single 2 or a pair of 2s; -1 otherwise. The open table's value.</summary>
-    public static int playerId_just2
-    {
-        get => Live?.Just2 ?? -1;
-        set
-        {
-            if (Live is { } m)
-            {
-                m.Just2 = value;
-            }
-        }
-    }
+    public static int playerId_just2 { get => Read(m => m.Just2, -1); set => Write(m => m.Just2 = value); }
 
     /// <summary>The game is over; further reports are ignored. The open table's value.</summary>
-    public static bool isEndGame
-    {
-        get => Live?.IsEndGame ?? false;
-        set
-        {
-            if (Live is { } m)
-            {
-                m.IsEndGame = value;
-            }
-        }
-    }
+    public static bool isEndGame { get => Read(m => m.IsEndGame, false); set => Write(m => m.IsEndGame = value); }
 
     /// <summary>The local player is close to going out: computer seats overtake 2s freely. The open table's value.</summary>
-    public static bool isEnableAI
-    {
-        get => Live?.IsEnableAI ?? false;
-        set
-        {
-            if (Live is { } m)
-            {
-                m.IsEnableAI = value;
-            }
-        }
-    }
+    public static bool isEnableAI { get => Read(m => m.IsEnableAI, false); set => Write(m => m.IsEnableAI = value); }
 
     /// <summary>The deal is complete and the game is under way. The open table's value.</summary>
-    public static bool isStartGame
+    public static bool isStartGame { get => Read(m => m.IsStartGame, false); set => Write(m => m.IsStartGame = value); }
+
+    /// <summary>A value of the open table's model, or <paramref name="none"/> with no table open.</summary>
+    private static T Read<T>(Func<TienLenTable, T> value, T none) => Live is { } m ? value(m) : none;
+
+    /// <summary>Sets a value of the open table's model; with no table open nothing changes.</summary>
+    private static void Write(Action<TienLenTable> set)
     {
-        get => Live?.IsStartGame ?? false;
-        set
+        if (Live is { } m)
         {
-            if (Live is { } m)
-            {
-                m.IsStartGame = value;
-            }
+            set(m);
         }
     }
 
@@ -225,7 +188,8 @@ public sealed class GameVerrun : TableGame
     private readonly object noticeOwner = new();
     private readonly object chopOwner = new();
 
-    private readonly object wakeOwner = new();
+    /// <summary>The timer that wakes the model when its next step is due; a new wake replaces the pending one.</summary>
+    private readonly PendingStep wake;
     private PlayerVerrun[] seats = [];
     private HandHistory? history;
     private DateTime historyDay;
@@ -265,6 +229,11 @@ public sealed class GameVerrun : TableGame
 
     // ------------------------------------------------------------------ entering and leaving
 
+    public GameVerrun()
+    {
+        wake = new PendingStep(this);
+    }
+
     protected override void Start()
     {
         StartTable();
@@ -291,8 +260,12 @@ public sealed class GameVerrun : TableGame
         Bind(btnUnSelectCard, OnUnSelectCardClick, "unselect_card");
         Bind(btnReady, OnReadyClick, "ready");
         Bind(btnHint, OnHintClick, "hint_button");
-        Bind(btnNavigator, OnNavigatorClick, null);
-        Bind(btnSetting, OnSettingClick, null);
+        // the menu button asks whether to leave; the back key closes the open popup first, then opens or closes the menu
+        Menu = new SceneMenu(this, popupNavigation, popupSetting, popupPersional, popupExit, LoadScene) { MenuButtonOpens = MenuTarget.ExitQuestion }
+            .With(MenuEntry.Settings)
+            .With(MenuEntry.Exit)
+            .BackCloses(() => [popupNotify, popupPersional, popupExit, popupSetting, popupSystemNotify])
+            .Bind(btnNavigator, btnSetting);
         ClearTypeCard();
         CreatePlayer();
         SetButtons(play: false, pass: false, sort: false, unselect: false);
@@ -320,7 +293,7 @@ public sealed class GameVerrun : TableGame
             Runtime.Input.KeyPressed -= keyHandler;
             keyHandler = null;
         }
-        Runtime.Timers.CancelAll(wakeOwner);
+        wake.Cancel();
         Model.CancelAll();
         Model.ResetFlags();
         if (ReferenceEquals(live, this))
@@ -433,9 +406,9 @@ public sealed class GameVerrun : TableGame
 
     private void ScheduleWake()
     {
-        Runtime.Timers.CancelAll(wakeOwner);
         if (Model.NextWake is not { } due)
         {
+            wake.Cancel();
             return;
         }
         var wait = Math.Max(0, due - Runtime.Time);
@@ -444,7 +417,7 @@ public sealed class GameVerrun : TableGame
         {
             seconds = MathF.BitIncrement(seconds);
         }
-        Runtime.Timers.After(wakeOwner, seconds, Wake);
+        wake.After(seconds, Wake);
     }
 
     private void SyncIn()
@@ -736,50 +709,16 @@ public sealed class GameVerrun : TableGame
     }
 
     /// <summary>The menu button (its click sound comes with the button): the exit question.</summary>
-    public void OnNavigatorClick()
-    {
-        if (popupExit is null)
-        {
-            return;
-        }
-        popupExit._okCallback = LoadScene;
-        popupExit.Open();
-    }
+    public void OnNavigatorClick() => Menu?.Ask();
 
     /// <summary>The settings button (its click sound comes with the button): the settings popup.</summary>
     public void OnSettingClick() => ShowPopupSetting();
 
     /// <summary>The back key: closes the first open popup, else opens or closes the navigation menu.</summary>
-    public void NavigatorEvent()
-    {
-        foreach (var popup in new Core.Dialog.DialogHandler?[] { popupPersional, popupNotify, popupSystemNotify })
-        {
-            if (popup is { IsShown: true })
-            {
-                popup.Close();
-                return;
-            }
-        }
-        if (popupNavigation is null)
-        {
-            return;
-        }
-        if (popupNavigation.IsShown)
-        {
-            // closed by the back key: what it would have led to does not run
-            popupNavigation._okCallback = null;
-            popupNavigation.Close();
-        }
-        else
-        {
-            // its Settings entry leads to the settings popup; its exit sets its own action
-            popupNavigation._okCallback = ShowPopupSetting;
-            popupNavigation.Open();
-        }
-    }
+    public void NavigatorEvent() => Menu?.Back();
 
     /// <summary>Shows and opens the settings popup, as the table's settings button does.</summary>
-    public void ShowPopupSetting() => popupSetting?.Open();
+    public void ShowPopupSetting() => Menu?.ShowSettings();
 
     /// <summary>Enter plays, Space passes, S sorts, U unselects, H hints; Escape is the back key.</summary>
     private void OnKey(Key key)
@@ -831,18 +770,7 @@ public sealed class GameVerrun : TableGame
     public override void ShowNotifySystem(string msg)
     {
         LastSystemNotice = msg ?? "";
-        if (popupSystemNotify is null)
-        {
-            return;
-        }
-        if (popupSystemNotify.IsShown && !popupSystemNotify.IsClosing)
-        {
-            popupSystemNotify.UpdateNotifuSystem(LastSystemNotice);
-        }
-        else
-        {
-            popupSystemNotify.ShowNotifySystem(LastSystemNotice);
-        }
+        popupSystemNotify?.Notify(LastSystemNotice);
     }
 
     /// <summary>The short notice under the local hand: shown for <see cref="HandNoticeSeconds"/>, a new one starting the time again.</summary>
@@ -915,16 +843,8 @@ public sealed class GameVerrun : TableGame
         popupNotify.OpenNotifi(titler, content, isOne, isCloseParent);
     }
 
-    public override void ShowPlayerPersional(string userName, string pathAvatar, long gold, int level, int win, int lose, bool isEditName)
-    {
-        if (popupPersional is null)
-        {
-            return;
-        }
-        popupPersional.SetInfo(userName, pathAvatar, gold, level, win, lose);
-        popupPersional.SetEditName(isEditName);
-        popupPersional.Open();
-    }
+    public override void ShowPlayerPersional(string userName, string pathAvatar, long gold, int level, int win, int lose, bool isEditName) =>
+        Menu?.ShowProfile(userName, pathAvatar, gold, level, win, lose, isEditName);
 
     /// <summary>The combination text: singles in plain red or black by suit, everything else with the gradient.</summary>
     public void ShowTypeCard(TYPE_CARD type, byte value)

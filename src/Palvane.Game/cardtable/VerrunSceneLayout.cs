@@ -110,19 +110,7 @@ public static class VerrunSceneLayout
             seat.objCountCard = seat.txtCountCard.View.Parent;
         }
 
-        var plate = UiKit.Picture(root, "TypeCard", new Vector2(0, 110), new Vector2(330, 58), "white", tint: Palette.Gold).View;
-        UiKit.Picture(plate, "Inner", Vector2.Zero, new Vector2(322, 50), "white", tint: Palette.Ivory);
-        var text = UiKit.Text(plate, "Text", new Vector2(0, 1), new Vector2(320, 50), 32f, color: Palette.DarkRed);
-        text.Bold = true;
-        text.Shadow = false;
-        var gradient = text.View.AddComponent<GradientPro>();
-        gradient.StartColor = new Color(0xE2, 0x32, 0x4A);
-        gradient.EndColor = new Color(0x6A, 0x0A, 0x1C);
-        gradient.Enabled = false;
-        plate.Active = false;
-        game.typeCardPlate = plate;
-        game.txtShowTypeCard = text;
-        game.gradientTypeCard = gradient;
+        (game.typeCardPlate, game.txtShowTypeCard, game.gradientTypeCard) = TypeCardPlate(root, new Vector2(0, 110));
 
         game.btnSortCard = UiKit.Button(root, "BtnSort", new Vector2(405, -238), new Vector2(138, 58), ButtonStyle.Teal);
         game.btnUnSelectCard = UiKit.Button(root, "BtnUnselect", new Vector2(553, -238), new Vector2(138, 58), ButtonStyle.Teal);
@@ -154,7 +142,6 @@ public static class VerrunSceneLayout
         game.popupPersional = PopupPersional.Create(popupLayer);
         var navigatorLayer = UiKit.Overlay(root, "NavigatorLayer");
         game.popupNavigation = PopupNavigator.Create(navigatorLayer);
-        CompactNavigator(game.popupNavigation);
         game.popupSystemNotify = PopupNotifiSystem.Create(root);
         // the banner's layer is lowered so that it shows at SystemNoticeY instead of over the combination text
         if (game.popupSystemNotify.View.Parent is { } noticeLayer)
@@ -166,22 +153,23 @@ public static class VerrunSceneLayout
     }
 
     /// <summary>
-    /// The card table keeps no statistics: its menu holds settings and exit only, the panel closed
-    /// up around them under the same top edge.
+    /// The combination text on its plate, hidden, at <paramref name="position"/>: a gold rim round
+    /// an ivory plate, the name in bold dark red, with the gradient that every kind but a single
+    /// switches on.
     /// </summary>
-    private static void CompactNavigator(PopupNavigator nav)
+    public static (View Plate, Label Text, GradientPro Gradient) TypeCardPlate(View parent, Vector2 position)
     {
-        if (nav.btnThongKe is null || nav.btnSetting is null || nav.btnLogout is null)
-        {
-            return;
-        }
-        var step = nav.btnSetting.View.LocalPosition.Y - nav.btnLogout.View.LocalPosition.Y;
-        nav.btnThongKe.View.Active = false;
-        var panel = nav.View;
-        panel.Size = panel.Size with { Y = panel.Size.Y - step };
-        panel.LocalPosition = panel.LocalPosition with { Y = panel.LocalPosition.Y + (step / 2f) };
-        nav.btnSetting.View.LocalPosition = nav.btnSetting.View.LocalPosition with { Y = step / 2f };
-        nav.btnLogout.View.LocalPosition = nav.btnLogout.View.LocalPosition with { Y = -step / 2f };
+        var plate = UiKit.Picture(parent, "TypeCard", position, new Vector2(330, 58), "white", tint: Palette.Gold).View;
+        UiKit.Picture(plate, "Inner", Vector2.Zero, new Vector2(322, 50), "white", tint: Palette.Ivory);
+        var text = UiKit.Text(plate, "Text", new Vector2(0, 1), new Vector2(320, 50), 32f, color: Palette.DarkRed);
+        text.Bold = true;
+        text.Shadow = false;
+        var gradient = text.View.AddComponent<GradientPro>();
+        gradient.StartColor = new Color(0xE2, 0x32, 0x4A);
+        gradient.EndColor = new Color(0x6A, 0x0A, 0x1C);
+        gradient.Enabled = false;
+        plate.Active = false;
+        return (plate, text, gradient);
     }
 
     private static Button RoundButton(View parent, string name, Vector2 position, string icon) =>

@@ -30,6 +30,9 @@ public abstract class SceneBase : Component
     /// <summary>True from the start of a scene change until this scene ends.</summary>
     public bool IsLeaving => leaving;
 
+    /// <summary>The scene's menu, its settings, profile and exit popups and its back key; set when the scene starts.</summary>
+    public Palvane.Casino.Ui.SceneMenu? Menu { get; protected set; }
+
     /// <summary>The background load of the next scene, once the bar has filled.</summary>
     public SceneLoad? PendingLoad => pendingLoad;
 

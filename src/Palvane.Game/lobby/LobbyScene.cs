@@ -101,10 +101,18 @@ public class LobbyScene : SceneBase
         UiKit.Bind(btnMission, OnMissionClick);
         UiKit.Bind(btnLuckyWheel, OnLuckyWheel);
         UiKit.Bind(btnGift, OnGiftClick);
-        UiKit.Bind(btnSetting, OnSettingClick);
         UiKit.Bind(btnExit, OnExitClick);
         UiKit.Bind(btnHelp, OnHelpClick);
-        UiKit.Bind(btnMenu, OnMenuClick);
+        // the small menu's one entry asks whether to leave the game; the back key closes the open
+        // popup first (the gift popup is not among them), else opens or closes the exit question
+        Menu = new SceneMenu(this, popupMenu, popupSetting, popupPersional, popupExit, QuitGame)
+        {
+            BackOpens = MenuTarget.ExitQuestion,
+            BackSound = UiKit.SoundOf(btnExit),
+        }
+            .With(MenuEntry.Exit, OpenLeaveGame)
+            .BackCloses(() => [popupSetting, popupLuckyWheel, popupNotifi, popupPersional, popupFreeGold, popupHelp, popupMenu, popupLeave, popupStatistics, popupHistory])
+            .Bind(btnMenu, btnSetting);
         UiKit.Bind(btnHistory, OnHistoryClick);
         LocalText.Bind(UiKit.CaptionOf(btnMission), () => "+2000 " + Helper.GetText("coin"));
         UiKit.SetCaption(btnLuckyWheel, "lucky_wheel");
@@ -183,7 +191,7 @@ public class LobbyScene : SceneBase
         {
             return;
         }
-        if (IsOpen(popupNotifi))
+        if (SceneMenu.IsOpen(popupNotifi))
         {
             popupNotifi.SetNotifiInfo(titler, content, isOne, isCloseParent);
             return;
@@ -219,41 +227,7 @@ public class LobbyScene : SceneBase
     /// the free-gold list, help, menu and leave popups); else closes the exit popup without quitting;
     /// else opens it. The gift popup is not in the list: over it the back key opens the exit popup.
     /// </summary>
-    public override void ExitEvent()
-    {
-        if (IsLeaving)
-        {
-            return;
-        }
-        SoundManager.PlaySound(UiKit.SoundOf(btnExit));
-        DialogHandler?[] order = [popupSetting, popupLuckyWheel, popupNotifi, popupPersional, popupFreeGold, popupHelp, popupMenu, popupLeave, popupStatistics, popupHistory];
-        foreach (var popup in order)
-        {
-            if (popup is not null && IsOpen(popup))
-            {
-                // the back key answers the menu and the leave question with "no": what they would lead to is dropped
-                if (ReferenceEquals(popup, popupMenu) || ReferenceEquals(popup, popupLeave))
-                {
-                    popup._okCallback = null;
-                }
-                popup.Close();
-                return;
-            }
-        }
-        if (popupExit is null)
-        {
-            return;
-        }
-        if (IsOpen(popupExit))
-        {
-            popupExit._okCallback = null;
-            popupExit.Close();
-            return;
-        }
-        UiKit.Show(popupExit);
-        popupExit._okCallback = QuitGame;
-        popupExit.Open();
-    }
+    public override void ExitEvent() => Menu?.Back();
 
     /// <summary>The quit sequence: the loading bar fills over 3 seconds, then the program ends.</summary>
     public void QuitGame()
@@ -275,13 +249,7 @@ public class LobbyScene : SceneBase
 
     public void OnAvatarClick()
     {
-        if (popupPersional is null)
-        {
-            return;
-        }
-        popupPersional.SetInfo(LoginResult.userName, LoginResult.pathAvatar, LoginResult.gold, LoginResult.level, LoginResult.win, LoginResult.lose);
-        popupPersional.SetEditName(true);
-        OpenPopup(popupPersional);
+        Menu?.ShowProfile(LoginResult.userName, LoginResult.pathAvatar, LoginResult.gold, LoginResult.level, LoginResult.win, LoginResult.lose, true);
         Runtime.Log.Debug("lobby: profile opened");
     }
 
@@ -292,20 +260,9 @@ public class LobbyScene : SceneBase
 
     public void OnGiftClick() => RewardClick(btnGift, popupGift);
 
-    public void OnSettingClick()
-    {
-        OpenPopup(popupSetting);
-    }
+    public void OnSettingClick() => Menu?.ShowSettings();
 
-    public void OnExitClick()
-    {
-        if (popupExit is null)
-        {
-            return;
-        }
-        popupExit._okCallback = QuitGame;
-        OpenPopup(popupExit);
-    }
+    public void OnExitClick() => Menu?.Ask(popupExit);
 
     public void OnHelpClick()
     {
@@ -313,26 +270,10 @@ public class LobbyScene : SceneBase
     }
 
     /// <summary>The menu: its leave entry asks yes or no, and yes runs the quit sequence.</summary>
-    public void OnMenuClick()
-    {
-        if (popupMenu is null)
-        {
-            return;
-        }
-        popupMenu._okCallback = OpenLeaveGame;
-        OpenPopup(popupMenu);
-    }
+    public void OnMenuClick() => Menu?.ToggleMenu();
 
     /// <summary>The yes/no confirmation of leaving the game; Yes runs the quit sequence.</summary>
-    public void OpenLeaveGame()
-    {
-        if (popupLeave is null)
-        {
-            return;
-        }
-        popupLeave._okCallback = QuitGame;
-        OpenPopup(popupLeave);
-    }
+    public void OpenLeaveGame() => Menu?.Ask(popupLeave);
 
     /// <summary>Opens the history list on its newest page.</summary>
     public void OnHistoryClick()
@@ -366,7 +307,4 @@ public class LobbyScene : SceneBase
         UiKit.Show(popup);
         popup.Open();
     }
-
-    /// <summary>Shown and not on its way out.</summary>
-    private static bool IsOpen(DialogHandler popup) => popup.IsAlive && popup.View.ActiveInHierarchy && !popup.IsClosing;
 }

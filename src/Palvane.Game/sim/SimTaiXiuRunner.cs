@@ -53,6 +53,9 @@ internal sealed class SimTaiXiuRunner
     private int baseViews = -1;
     private int maxViews;
     private int maxChips;
+    private int maxSpareChips;
+    private int computerChipsLastRound;
+    private int busiestRounds;
     private int maxTimers;
     private int maxTweens;
 
@@ -250,12 +253,15 @@ internal sealed class SimTaiXiuRunner
 
     private void CheckBounds(HeadlessHost host, BettingTable game, List<PlayerTaiXiu> seats)
     {
-        int views = CountViews(host.Runtime.Scenes.CurrentRoot!);
-        int chips = host.Runtime.Scenes.CurrentRoot!.GetComponentsInChildren<Chips>().Count;
+        // spare chips wait hidden in their layer's pool: counted apart, neither as views nor as chips in play
+        var (allViews, allChips, spare) = CountViews(host.Runtime.Scenes.CurrentRoot!);
+        int views = allViews - spare;
+        int chips = allChips - spare;
         int timers = host.Runtime.Timers.Count;
         int tweens = host.Runtime.Tweener.Count;
         maxViews = Math.Max(maxViews, views);
         maxChips = Math.Max(maxChips, chips);
+        maxSpareChips = Math.Max(maxSpareChips, spare);
         maxTimers = Math.Max(maxTimers, timers);
         maxTweens = Math.Max(maxTweens, tweens);
         int nonChip = views - chips;
@@ -267,22 +273,51 @@ internal sealed class SimTaiXiuRunner
         {
             Fail($"round {game.round}: {nonChip} views besides chips, {baseViews} after warm-up");
         }
-        // chips alive: seat 0's pool and what each computer seat laid last round (discarded at its next purchase)
+        // chips in play: seat 0's pile and what each computer seat laid last round (given back at its next purchase)
         int bound = maxSeat0Chips + computerChipsThisRound + seats.Count;
         if (chips > bound)
         {
-            Fail($"round {game.round}: {chips} chips alive, at most {bound} expected");
+            Fail($"round {game.round}: {chips} chips in play, at most {bound} expected");
+        }
+        // every chip ever made was in play at once at some moment: seat 0's pile, last round's
+        // chips not yet given back and this round's
+        busiestRounds = Math.Max(busiestRounds, computerChipsLastRound + computerChipsThisRound);
+        computerChipsLastRound = computerChipsThisRound;
+        int made = maxSeat0Chips + busiestRounds + seats.Count;
+        if (allChips > made)
+        {
+            Fail($"round {game.round}: {allChips} chips with the spare ones, at most {made} expected");
         }
     }
 
-    private static int CountViews(View v)
+    /// <summary>Views, chips and spare chips below <paramref name="root"/>, the root included.</summary>
+    private static (int Views, int Chips, int Spare) CountViews(View root)
     {
-        int n = 1;
-        foreach (var c in v.Children)
+        int views = 0, chips = 0, spare = 0;
+        Walk(root);
+        return (views, chips, spare);
+
+        void Walk(View v)
         {
-            n += CountViews(c);
+            views++;
+            var components = v.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Chips c && c.IsAlive)
+                {
+                    chips++;
+                    if (c.spareIn is not null)
+                    {
+                        spare++;
+                    }
+                }
+            }
+            var children = v.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                Walk(children[i]);
+            }
         }
-        return n;
     }
 
     private void Fail(string what)
@@ -300,7 +335,7 @@ internal sealed class SimTaiXiuRunner
         o.WriteLine(string.Format(ci, "rounds per second: {0:F0} ({1:F2} s wall, {2:F1} h simulated, {3:F0} simulated s per s, {4} frames)", settledRounds / Math.Max(seconds, 1e-9), seconds, host.Time / 3600, host.Time / Math.Max(seconds, 1e-9), host.Runtime.FrameCount));
         o.WriteLine(string.Format(ci, "bets: seat 0 {0} laid, {1} refused; computer bettors {2}; replacements {3}", seat0Bets, seat0Refused, computerBets, replacements));
         o.WriteLine(string.Format(ci, "gold: in {0}, staked {1}, paid back {2}, house kept {3} ({4:P2} of stakes)", moneyIn, staked, paid, staked - paid, staked == 0 ? 0 : (staked - paid) / (double)staked));
-        o.WriteLine(string.Format(ci, "bounds: views {0}, chips {1}, timers {2}, tweens {3} (max seen)", maxViews, maxChips, maxTimers, maxTweens));
+        o.WriteLine(string.Format(ci, "bounds: views {0}, chips {1}, timers {2}, tweens {3}, spare chips {4} (max seen)", maxViews, maxChips, maxTimers, maxTweens, maxSpareChips));
         o.WriteLine("door               stakes          returns   measured     exact   std.err      z   (std.err from the exact odds)");
         var se = new double[stakes.Length];
         for (int d = 0; d < stakes.Length; d++)

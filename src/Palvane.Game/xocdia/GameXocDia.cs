@@ -40,8 +40,6 @@ public sealed class GameXocDia : BettingTable
     protected override void SetUpLabels()
     {
         second = 30;
-        // the history row is always on the table: the menu offers no statistics here
-        popupNavigator?.HideStatistics();
         if (txtChan is not null)
         {
             LocalText.Key(txtChan, "chan");

@@ -7,17 +7,13 @@ namespace Palvane.Desktop.Tests.Window;
 /// cache file is painted over, never drawn from.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class AtlasCacheWindowTests : IDisposable
+public sealed class AtlasCacheWindowTests() : WindowTest("cache-window")
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("palvane-cache-window-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     private (PngImage Png, string Log) Start(string name)
     {
-        var file = Path.Combine(dir, name + ".png");
-        var data = Path.Combine(dir, "data-" + name);
-        var env = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(dir, "cache") };
+        var file = Path.Combine(Dir, name + ".png");
+        var data = Path.Combine(Dir, "data-" + name);
+        var env = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(Dir, "cache") };
         var (code, _, errors) = PalvaneProcess.Run(60, env, "--data-dir", data, "--seed", "3", "--lang", "en", "--shot", file, "--after", "0.5", "--scene", "LobbyScene");
         Assert.True(code == 0, "palvane failed: " + errors);
         return (PngImage.Load(file), errors);
@@ -39,7 +35,7 @@ public sealed class AtlasCacheWindowTests : IDisposable
     [WindowFact]
     public void The_atlas_is_painted_once_loaded_after_and_painted_again_over_a_damaged_cache()
     {
-        var cacheFile = Path.Combine(dir, "cache", "palvane", "atlas.cache");
+        var cacheFile = Path.Combine(Dir, "cache", "palvane", "atlas.cache");
         var (painted, log1) = Start("painted");
         Assert.Contains("atlas: painted", log1, StringComparison.Ordinal);
         Assert.Contains("atlas: saved " + cacheFile, log1, StringComparison.Ordinal);

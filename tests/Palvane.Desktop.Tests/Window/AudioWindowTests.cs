@@ -11,26 +11,21 @@ namespace Palvane.Desktop.Tests.Window;
 /// and not when it is off; a button press clicks when sound is on and is silent when it is off.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class AudioWindowTests : IDisposable
+public sealed class AudioWindowTests() : WindowTest("audio")
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("palvane-audio-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     /// <summary>Starts the lobby with the given preferences, sound going to <paramref name="pulse"/>; returns once the lobby has started.</summary>
-    private PalvaneProcess Lobby(PulseServer pulse, bool sound, bool music)
+    private PalvaneWindow Lobby(PulseServer pulse, bool sound, bool music)
     {
-        var data = Path.Combine(dir, "data-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(Dir, "data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "store.json"), $$"""
             { "version": 1, "values": { "username0": "Lan", "avatar0": "avatar2", "gold0": "5000", "win0": 0, "lose0": 0,
               "SOUND": "{{(sound ? "True" : "False")}}", "MUSIC": "{{(music ? "True" : "False")}}" } }
             """);
-        var p = PalvaneProcess.Start(new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Address },
+        var w = Open(new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Address }, "lobby: started",
             "--data-dir", data, "--scene", GameConfig.LobbyScene, "--ads", "none", "--seed", "2", "--lang", "en");
-        Assert.True(p.WaitForError("lobby: started", 60), "the lobby did not start: " + p.Errors);
-        Assert.DoesNotContain("no audio device", p.Errors, StringComparison.Ordinal);
-        return p;
+        Assert.DoesNotContain("no audio device", w.Log, StringComparison.Ordinal);
+        return w;
     }
 
     [AudioFact]
@@ -39,7 +34,7 @@ public sealed class AudioWindowTests : IDisposable
         using var pulse = new PulseServer();
         foreach (var music in new[] { true, false })
         {
-            using var p = Lobby(pulse, sound: true, music);
+            using var w = Lobby(pulse, sound: true, music);
             // two seconds in the lobby, then a second and a half of what the sink plays
             Thread.Sleep(2000);
             var rms = PulseServer.Rms(pulse.Record(1.5));
@@ -62,16 +57,12 @@ public sealed class AudioWindowTests : IDisposable
         using var pulse = new PulseServer();
         foreach (var sound in new[] { true, false })
         {
-            using var p = Lobby(pulse, sound, music: false);
-            var window = X11.FindWindow(p.Process.Id, 10);
-            Assert.NotEqual(0, window);
-            X11.Raise(window);
-            var (wx, wy) = X11.Position(window);
+            using var w = Lobby(pulse, sound, music: false);
             Thread.Sleep(500);
             var samples = pulse.Record(1.5, () =>
             {
                 Thread.Sleep(300);
-                X11.Click(wx + (int)MathF.Round(640 + help.X), wy + (int)MathF.Round(400 - help.Y));
+                w.Click(help);
             });
             var peak = PulseServer.PeakRms(samples, 20);
             Console.WriteLine($"sound {(sound ? "on" : "off")}: loudest 20 ms RMS {peak:F0}");
@@ -89,10 +80,7 @@ public sealed class AudioWindowTests : IDisposable
     /// <summary>The lobby's help button on the canvas, read from the lobby as it is laid out.</summary>
     private static Vector2 HelpButton()
     {
-        var host = new HeadlessHost(3);
-        GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene });
-        host.Step();
-        return Assert.IsType<LobbyScene>(SceneBase.Instance).btnHelp!.View.CanvasPosition;
+        return HeadlessLobby(1).Lobby.btnHelp!.View.CanvasPosition;
     }
 }
 
@@ -101,9 +89,9 @@ public sealed class AudioFactAttribute : FactAttribute
 {
     public AudioFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (WindowFactAttribute.NoDisplay() is { } noDisplay)
         {
-            Skip = "no X display (DISPLAY is unset): window tests run under xvfb-run, as ./test.sh does";
+            Skip = noDisplay;
         }
         else if (!PulseServer.Installed)
         {

@@ -13,12 +13,8 @@ namespace Palvane.Desktop.Tests.Window;
 /// statistics button, Tai Xiu's opens the statistics).
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class BettingSeatsWindowTests : IDisposable
+public sealed partial class BettingSeatsWindowTests() : WindowTest("seats")
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("palvane-seats-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     [GeneratedRegex(@"seats: (.+)")]
     private static partial Regex SeatsLine();
 
@@ -42,32 +38,25 @@ public sealed partial class BettingSeatsWindowTests : IDisposable
     public void The_seats_are_seven_players_and_each_menu_button_shown_answers(string scene, string table, float tileX, string button, string answer)
     {
         var target = MenuButton(scene, button);
-        using var p = PalvaneProcess.Start("--data-dir", dir, "--speed", "4", "--seed", "9");
-        Assert.True(p.WaitForError("lobby: entry " + scene + " ready", 90), "no lobby: " + p.Errors);
-        var window = X11.FindWindow(p.Process.Id, 10);
-        Assert.NotEqual(0, window);
-        X11.Raise(window);
+        using var w = Open("lobby: entry " + scene + " ready", "--speed", "4", "--seed", "9");
         Thread.Sleep(400);
-        var (wx, wy) = X11.Position(window);
-        void Click(Vector2 canvas) => X11.Click(wx + (int)MathF.Round(640 + canvas.X), wy + (int)MathF.Round(400 - canvas.Y));
 
-        Click(new Vector2(tileX, -232));
-        Assert.True(p.WaitForError(table + " round 1: bets open", 60), "the table did not open: " + p.Errors);
-        var seats = SeatsLine().Matches(p.Errors)[^1].Groups[1].Value.Split(", ").Select(s => s.Split('/')).ToArray();
+        w.Click(new Vector2(tileX, -232));
+        w.Expect(table + " round 1: bets open", 60, "the table did not open");
+        var seats = SeatsLine().Matches(w.Log)[^1].Groups[1].Value.Split(", ").Select(s => s.Split('/')).ToArray();
         Assert.Equal(7, seats.Length);
         Assert.Equal(7, seats.Select(s => s[0].ToUpperInvariant()).Distinct().Count());
         Assert.Equal(7, seats.Select(s => s[1]).Distinct().Count());
 
         // the menu, opened with a click, offers statistics only where they open
-        Click(new Vector2(-598, 358));
-        Assert.True(p.WaitForError("navigator: opened with", 10), "the menu did not open: " + p.Errors);
-        var offered = Regex.Match(p.Errors, "navigator: opened with (.+)").Groups[1].Value.Trim();
+        w.Click(new Vector2(-598, 358));
+        w.Expect("navigator: opened with", 10, "the menu did not open");
+        var offered = Regex.Match(w.Log, "navigator: opened with (.+)").Groups[1].Value.Trim();
         Assert.Equal(table == "xocdia" ? "settings, exit" : "statistics, settings, exit", offered);
         Thread.Sleep(500);
-        Click(target);
-        Assert.True(p.WaitForError(answer, 10), button + " answered nothing: " + p.Errors);
+        w.Click(target);
+        w.Expect(answer, 10, button + " answered nothing");
 
-        X11.RequestClose(window);
-        Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the window did not close");
+        w.Close();
     }
 }

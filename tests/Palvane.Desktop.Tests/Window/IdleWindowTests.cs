@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Numerics;
 
 namespace Palvane.Desktop.Tests.Window;
 
@@ -8,31 +8,8 @@ namespace Palvane.Desktop.Tests.Window;
 /// digits keep changing on the screen while nothing else moves.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class IdleWindowTests : IDisposable
+public sealed class IdleWindowTests() : WindowTest("idle")
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("palvane-idle-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, true);
-
-    private PngImage Shot(string name)
-    {
-        var file = Path.Combine(dir, name + ".png");
-        Run("import", "-window", "root", "-depth", "8", "PNG24:" + file);
-        return PngImage.Load(file);
-    }
-
-    private static void Run(string program, params string[] args)
-    {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var p = Process.Start(info)!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
-
     /// <summary>Mean brightness (0 to 765) of a square of the screen.</summary>
     private static double Brightness(PngImage png, int cx, int cy, int half)
     {
@@ -50,70 +27,45 @@ public sealed class IdleWindowTests : IDisposable
         return sum / n;
     }
 
-    /// <summary>How many pixels of a rectangle differ between two shots.</summary>
-    private static int Differing(PngImage a, PngImage b, int x0, int y0, int w, int h)
-    {
-        var n = 0;
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                if (a[x, y] != b[x, y])
-                {
-                    n++;
-                }
-            }
-        }
-        return n;
-    }
-
     [WindowFact]
     public void After_standing_still_the_lobby_answers_the_pointer_at_once_and_leaves_nothing_behind()
     {
-        using var p = PalvaneProcess.Start("--data-dir", dir, "--scene", "LobbyScene");
-        Assert.True(p.WaitForError("lobby: started", 60), "the lobby did not start: " + p.Errors);
-        var window = X11.FindWindow(p.Process.Id, 10);
-        Assert.NotEqual(0, window);
-        X11.Raise(window);
-        var (wx, wy) = X11.Position(window);
+        using var w = Open("lobby: started", "--scene", "LobbyScene");
         // the Tai Xiu tile, at (-300, -232) on the canvas; the pointer starts far from it
-        var (tx, ty) = (wx + 640 - 300, wy + 400 + 232);
-        Run("xdotool", "mousemove", (wx + 1200).ToString(System.Globalization.CultureInfo.InvariantCulture), (wy + 780).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var tile = new Vector2(-300, -232);
+        var (tx, ty) = w.Screen(tile);
+        var away = new Vector2(560, -380);
+        w.Hover(away);
         Thread.Sleep(3000);
-        var still = Shot("still");
+        var still = Shot("idle-still");
 
-        Run("xdotool", "mousemove", tx.ToString(System.Globalization.CultureInfo.InvariantCulture), ty.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        w.Hover(tile);
         Thread.Sleep(250);
-        var hovered = Shot("hovered");
-        Run("xdotool", "mousemove", (wx + 1200).ToString(System.Globalization.CultureInfo.InvariantCulture), (wy + 780).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var hovered = Shot("idle-hovered");
+        w.Hover(away);
         Thread.Sleep(250);
-        var left = Shot("left");
+        var left = Shot("idle-left");
 
         var before = Brightness(still, tx, ty, 20);
         Assert.True(Brightness(hovered, tx, ty, 20) > before + 15, $"the tile did not light under the pointer: {before:F0} then {Brightness(hovered, tx, ty, 20):F0}");
         Assert.Equal(before, Brightness(left, tx, ty, 20), 3);
         // and the tile with what stands round it is as it was before the pointer came
-        Assert.True(Differing(still, left, tx - 150, ty - 80, 300, 160) == 0, "the tile did not come back as it was");
+        Assert.True(still.Differing(left, tx - 150, ty - 80, 300, 160) == 0, "the tile did not come back as it was");
     }
 
     [WindowFact]
     public void At_a_betting_table_the_clock_keeps_changing_on_the_screen()
     {
-        using var p = PalvaneProcess.Start("--data-dir", dir, "--scene", "DiskShakeScene");
-        Assert.True(p.WaitForError("taixiu round 1: bets open", 60), "the table did not open: " + p.Errors);
-        var window = X11.FindWindow(p.Process.Id, 10);
-        Assert.NotEqual(0, window);
-        X11.Raise(window);
-        var (wx, wy) = X11.Position(window);
+        using var w = Open("taixiu round 1: bets open", "--scene", "DiskShakeScene");
         Thread.Sleep(2000);
         // the clock's digits stand 818, 62 pixels from the window's top left (the dealer's clock)
-        var (cx, cy) = (wx + 818, wy + 62);
-        var first = Shot("clock1");
+        var (cx, cy) = (w.Left + 818, w.Top + 62);
+        var first = Shot("idle-clock1");
         Thread.Sleep(1300);
-        var second = Shot("clock2");
+        var second = Shot("idle-clock2");
         Thread.Sleep(1300);
-        var third = Shot("clock3");
-        Assert.True(Differing(first, second, cx - 24, cy - 16, 48, 32) > 20, "the clock did not change on the screen");
-        Assert.True(Differing(second, third, cx - 24, cy - 16, 48, 32) > 20, "the clock stopped changing on the screen");
+        var third = Shot("idle-clock3");
+        Assert.True(first.Differing(second, cx - 24, cy - 16, 48, 32) > 20, "the clock did not change on the screen");
+        Assert.True(second.Differing(third, cx - 24, cy - 16, 48, 32) > 20, "the clock stopped changing on the screen");
     }
 }

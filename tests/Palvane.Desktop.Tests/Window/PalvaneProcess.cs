@@ -8,6 +8,7 @@ public sealed class PalvaneProcess : IDisposable
 {
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
+    private bool disposed;
 
     private PalvaneProcess(Process process)
     {
@@ -118,30 +119,72 @@ public sealed class PalvaneProcess : IDisposable
         return (p.Process.ExitCode, p.Output, p.Errors);
     }
 
-    /// <summary>Waits until the standard error holds <paramref name="text"/>.</summary>
-    public bool WaitForError(string text, double seconds)
+    /// <summary>Waits until the standard error holds <paramref name="text"/>; false when the program ends or the time runs out first.</summary>
+    public bool WaitForError(string text, double seconds) => WaitForError(text, 1, seconds);
+
+    /// <summary>Waits until the standard error holds <paramref name="text"/> at least <paramref name="times"/> times.</summary>
+    public bool WaitForError(string text, int times, double seconds) => WaitUntil(log => Count(log, text) >= times, seconds);
+
+    /// <summary>Waits until <paramref name="pattern"/> matches the standard error at least <paramref name="times"/> times.</summary>
+    public bool WaitForError(System.Text.RegularExpressions.Regex pattern, int times, double seconds)
     {
+        ArgumentNullException.ThrowIfNull(pattern);
+        return WaitUntil(log => pattern.Matches(log).Count >= times, seconds);
+    }
+
+    /// <summary>Waits until the standard error so far satisfies <paramref name="condition"/>; false when the program ends or the time runs out first.</summary>
+    public bool WaitUntil(Func<string, bool> condition, double seconds)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
         var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
+        while (true)
         {
-            if (Errors.Contains(text, StringComparison.Ordinal))
+            // the exit is read before the log, so a line written just before the end is still seen
+            var exited = Process.HasExited;
+            if (exited)
+            {
+                Process.WaitForExit();
+            }
+            if (condition(Errors))
             {
                 return true;
             }
-            if (Process.HasExited)
+            if (exited || DateTime.UtcNow >= end)
             {
-                return Errors.Contains(text, StringComparison.Ordinal);
+                return false;
             }
             Thread.Sleep(20);
         }
-        return false;
     }
 
+    /// <summary>How often <paramref name="text"/> stands in <paramref name="log"/>.</summary>
+    public static int Count(string log, string text)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentException.ThrowIfNullOrEmpty(text);
+        var count = 0;
+        for (var at = log.IndexOf(text, StringComparison.Ordinal); at >= 0; at = log.IndexOf(text, at + text.Length, StringComparison.Ordinal))
+        {
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>What a failed wait reports: whether the program still runs (or its exit code) and its standard error.</summary>
+    public string Describe() =>
+        (Process.HasExited ? $"palvane exited with code {Process.ExitCode}" : "palvane still runs") + "; its log:\n" + Errors;
+
+    /// <summary>Ends the program if it still runs; a second call does nothing.</summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
         if (!Process.HasExited)
         {
-            Process.Kill();
+            Process.Kill(entireProcessTree: true);
             Process.WaitForExit();
         }
         Process.Dispose();

@@ -31,6 +31,46 @@ public sealed class PngImage
     /// <summary>The opacity of a pixel (255 for images without alpha).</summary>
     public byte AlphaAt(int x, int y) => rgba[(((y * Width) + x) * 4) + 3];
 
+    /// <summary>
+    /// The share of the pixels of a rectangle, sampled every <paramref name="step"/> pixels, whose
+    /// colour differs from <paramref name="other"/>'s by more than 60 (the three channels' differences
+    /// summed): what a screen change looks like, not the noise of a moving pixel.
+    /// </summary>
+    public double ChangedShare(PngImage other, int x0, int y0, int width, int height, int step = 1)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var changed = 0;
+        var total = 0;
+        for (var y = y0; y < y0 + height; y += step)
+        {
+            for (var x = x0; x < x0 + width; x += step)
+            {
+                var (a, b) = (this[x, y], other[x, y]);
+                total++;
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60)
+                {
+                    changed++;
+                }
+            }
+        }
+        return changed / (double)total;
+    }
+
+    /// <summary>How many pixels of a rectangle differ from <paramref name="other"/>'s at all.</summary>
+    public int Differing(PngImage other, int x0, int y0, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var n = 0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                n += this[x, y] == other[x, y] ? 0 : 1;
+            }
+        }
+        return n;
+    }
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

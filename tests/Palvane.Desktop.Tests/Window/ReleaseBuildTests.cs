@@ -9,12 +9,8 @@ namespace Palvane.Desktop.Tests.Window;
 /// built here: they are started only on their own systems.)
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class ReleaseBuildTests : IDisposable
+public sealed class ReleaseBuildTests() : WindowTest("release")
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("palvane-release-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     private static string RepositoryRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
@@ -31,7 +27,7 @@ public sealed class ReleaseBuildTests : IDisposable
     public void The_published_linux_x64_file_starts_draws_the_lobby_as_the_built_program_does_and_writes_its_icon()
     {
         var root = RepositoryRoot();
-        var publish = Path.Combine(dir, "publish") + Path.DirectorySeparatorChar;
+        var publish = Path.Combine(Dir, "publish") + Path.DirectorySeparatorChar;
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = root };
         foreach (var a in new[] { "publish", "src/Palvane.Desktop", "-p:PublishProfile=linux-x64", "-p:PublishDir=" + publish, "-nologo", "-v", "quiet" })
         {
@@ -50,15 +46,15 @@ public sealed class ReleaseBuildTests : IDisposable
         Assert.Empty(Directory.GetFiles(publish, "*.dll"));
 
         // the published file keeps its atlas apart from the one the other tests share
-        var none = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(dir, "cache") };
+        var none = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(Dir, "cache") };
         var (helpCode, help, _) = PalvaneProcess.Run(program, 30, none, "--help");
         Assert.Equal(0, helpCode);
         Assert.Contains("usage:", help, StringComparison.Ordinal);
 
         PngImage Lobby(string name, string which)
         {
-            var file = Path.Combine(dir, name + ".png");
-            var (code, _, errors) = PalvaneProcess.Run(which, 90, none, "--data-dir", Path.Combine(dir, "data-" + name), "--seed", "5", "--lang", "en",
+            var file = Path.Combine(Dir, name + ".png");
+            var (code, _, errors) = PalvaneProcess.Run(which, 90, none, "--data-dir", Path.Combine(Dir, "data-" + name), "--seed", "5", "--lang", "en",
                 "--shot", file, "--after", "1", "--scene", "LobbyScene");
             Assert.True(code == 0, name + " failed: " + errors);
             return PngImage.Load(file);
@@ -76,7 +72,7 @@ public sealed class ReleaseBuildTests : IDisposable
         }
         Assert.Equal(0, differ);
 
-        var icon = Path.Combine(dir, "icons", "palvane.png");
+        var icon = Path.Combine(Dir, "icons", "palvane.png");
         var (iconCode, _, iconErrors) = PalvaneProcess.Run(program, 30, none, "--write-icon", icon);
         Assert.True(iconCode == 0, "--write-icon failed: " + iconErrors);
         var png = PngImage.Load(icon);

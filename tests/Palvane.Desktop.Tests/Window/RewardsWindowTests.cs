@@ -17,15 +17,12 @@ namespace Palvane.Desktop.Tests.Window;
 /// alone.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class RewardsWindowTests : IDisposable
+public sealed partial class RewardsWindowTests() : WindowTest("rewards")
 {
     private const double Speed = 4;
 
     /// <summary>Game seconds the house clip runs before it can be closed.</summary>
     private static readonly double ClipSeconds = HouseAdService.For(new Palvane.Engine.Testing.HeadlessHost().Runtime).ClipSeconds;
-    private readonly string dir = Directory.CreateTempSubdirectory("palvane-rewards-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, true);
 
     [GeneratedRegex(@"rewards: (\w+) paid (\d+), gold (\d+), gold label (\S+)")]
     private static partial Regex PaidLine();
@@ -40,10 +37,7 @@ public sealed partial class RewardsWindowTests : IDisposable
 
         public static Places Read()
         {
-            var host = new HeadlessHost(3);
-            GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene });
-            host.Step(2);
-            var lobby = Assert.IsType<LobbyScene>(SceneBase.Instance);
+            var (host, lobby) = HeadlessLobby(2);
             Vector2 Shown(global::Core.Dialog.DialogHandler popup, string path) =>
                 popup.View.Find(path)!.CanvasPosition - popup.View.LocalPosition;
             var p = new Places
@@ -71,31 +65,26 @@ public sealed partial class RewardsWindowTests : IDisposable
         // a profile whose gift has counted ten minutes and ten seconds today
         var day = DateTime.Now.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture);
         var start = DateTime.UtcNow.AddSeconds(-610);
-        File.WriteAllText(Path.Combine(dir, "store.json"), $$"""
+        File.WriteAllText(Path.Combine(Dir, "store.json"), $$"""
             { "version": 1, "values": { "username0": "Minh Chau", "avatar0": "avatar3", "gold0": "5000", "win0": 0, "lose0": 0,
               "{{day}}": 1, "start_time": "{{start.Day}}:{{start.Hour}}:{{start.Minute}}:{{start.Second}}", "online_time": "0:0:0" } }
             """);
-        using var p = PalvaneProcess.Start("--data-dir", dir, "--scene", GameConfig.LobbyScene, "--ads", "placement", "--seed", "4",
+        using var w = Open("placement playable state: rewardedVideo True", "--scene", GameConfig.LobbyScene, "--ads", "placement", "--seed", "4",
             "--speed", Speed.ToString(CultureInfo.InvariantCulture));
-        Assert.True(p.WaitForError("placement playable state: rewardedVideo True", 90), "the lobby did not start: " + p.Errors);
-        var window = X11.FindWindow(p.Process.Id, 10);
-        Assert.NotEqual(0, window);
-        X11.Raise(window);
         Thread.Sleep(400);
-        var (wx, wy) = X11.Position(window);
         void Click(Vector2 canvas)
         {
-            X11.Click(wx + (int)MathF.Round(640 + canvas.X), wy + (int)MathF.Round(400 - canvas.Y));
-            Thread.Sleep(150);
+            w.Click(canvas);
+            Thread.Sleep(50);
         }
         void Settle() => Thread.Sleep((int)(1000 * 0.5 / Speed) + 250);
 
         // the gift: ten whole minutes pay 100
         Click(places.Gift);
-        Assert.True(p.WaitForError("gift: shown, offer 100", 10), "the gift did not open: " + p.Errors);
+        w.Expect("gift: shown, offer 100", 10, "the gift did not open");
         Settle();
         Click(places.Collect);
-        var gift = WaitForPayment(p, "gift", 10);
+        var gift = WaitForPayment(w, "gift", 10);
         Assert.Equal((100L, 5100L, PalvaneUtility.ConvertMoney(5100)), gift);
         Settle();
         Click(places.NoticeOk);
@@ -105,19 +94,19 @@ public sealed partial class RewardsWindowTests : IDisposable
 
         // the wheel: the day's spin turns to its end, and a prize reaches the panel
         Click(places.Wheel);
-        Assert.True(p.WaitForError("wheel: shown, spins 1", 10), "the wheel did not open: " + p.Errors);
+        w.Expect("wheel: shown, spins 1", 10, "the wheel did not open");
         Settle();
         Click(places.Spin);
-        Assert.True(p.WaitForError("wheel: spin at", 10), "the wheel did not spin: " + p.Errors);
-        Assert.True(p.WaitForError("wheel: stopped on", 40), "the wheel did not stop: " + p.Errors);
-        var stop = WheelLine().Match(p.Errors);
+        w.Expect("wheel: spin at", 10, "the wheel did not spin");
+        w.Expect("wheel: stopped on", 40, "the wheel did not stop");
+        var stop = WheelLine().Match(w.Log);
         Assert.StartsWith("seg", stop.Groups[1].Value, StringComparison.Ordinal);
         Assert.StartsWith("mult", stop.Groups[2].Value, StringComparison.Ordinal);
         var prize = (long)float.Parse(stop.Groups[3].Value, CultureInfo.InvariantCulture);
         var gold = 5100 + prize;
         if (prize > 0)
         {
-            Assert.Equal((prize, gold, PalvaneUtility.ConvertMoney(gold)), WaitForPayment(p, "wheel", 10));
+            Assert.Equal((prize, gold, PalvaneUtility.ConvertMoney(gold)), WaitForPayment(w, "wheel", 10));
         }
         Settle();
         Click(places.NoticeOk);
@@ -129,32 +118,24 @@ public sealed partial class RewardsWindowTests : IDisposable
         Click(places.Video);
         Settle();
         Click(places.Watch);
-        Assert.True(p.WaitForError("placement video started", 10), "no video started: " + p.Errors);
+        w.Expect("placement video started", 10, "no video started");
         Thread.Sleep((int)(1000 * (ClipSeconds / Speed)) + 600);
         Click(places.Skip);
-        var video = WaitForPayment(p, "video", 10);
+        var video = WaitForPayment(w, "video", 10);
         Assert.Equal((2000L, gold + 2000, PalvaneUtility.ConvertMoney(gold + 2000)), video);
         Assert.NotEqual(PalvaneUtility.ConvertMoney(gold), video.Label);
 
         // the gold was saved at once: closing the window keeps it
-        X11.RequestClose(window);
-        Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the window did not close");
-        var stored = File.ReadAllText(Path.Combine(dir, "store.json")).Replace("\":\"", "\": \"", StringComparison.Ordinal);
+        w.Close();
+        var stored = File.ReadAllText(Path.Combine(Dir, "store.json")).Replace("\":\"", "\": \"", StringComparison.Ordinal);
         Assert.Contains("\"gold0\": \"" + (gold + 2000).ToString(CultureInfo.InvariantCulture) + "\"", stored, StringComparison.Ordinal);
     }
 
-    private static (long Amount, long Gold, string Label) WaitForPayment(PalvaneProcess p, string reward, double seconds)
+    private static (long Amount, long Gold, string Label) WaitForPayment(PalvaneWindow w, string reward, double seconds)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            var m = PaidLine().Matches(p.Errors).FirstOrDefault(x => x.Groups[1].Value == reward);
-            if (m is not null)
-            {
-                return (long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), m.Groups[4].Value);
-            }
-            Assert.True(DateTime.UtcNow < end && !p.Process.HasExited, $"no {reward} payment: " + p.Errors);
-            Thread.Sleep(30);
-        }
+        bool Paid(Match m) => m.Groups[1].Value == reward;
+        Assert.True(w.Game.WaitUntil(log => PaidLine().Matches(log).Any(Paid), seconds), $"no {reward} payment: " + w.Game.Describe());
+        var m = PaidLine().Matches(w.Log).First(Paid);
+        return (long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), m.Groups[4].Value);
     }
 }

@@ -5,9 +5,11 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Skip = "no X display (DISPLAY is unset): window tests run under xvfb-run, as ./test.sh does";
-        }
+        Skip = NoDisplay();
     }
+
+    /// <summary>Why a window test cannot run here, or null when there is a display.</summary>
+    public static string? NoDisplay() => string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        ? "no X display (DISPLAY is unset): window tests run under xvfb-run, as ./test.sh does"
+        : null;
 }

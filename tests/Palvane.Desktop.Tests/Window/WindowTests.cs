@@ -6,19 +6,16 @@ namespace Palvane.Desktop.Tests.Window;
 
 /// <summary>The real program in a real window on the test display.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests() : WindowTest("window")
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("palvane-window-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     /// <summary>Screen pixel of a canvas point in a 1280 × 800 window.</summary>
     private static (int X, int Y) Screen(Vector2 canvas) => ((int)MathF.Round(640 + canvas.X), (int)MathF.Round(400 - canvas.Y));
 
-    private PngImage Shot(string scene, double after = 0.2)
+    /// <summary>A screenshot the program takes of its own window after <paramref name="after"/> seconds of <paramref name="scene"/>.</summary>
+    private PngImage ShotOf(string scene, double after = 0.2)
     {
-        var file = Path.Combine(dir, scene + ".png");
-        var (code, _, errors) = PalvaneProcess.Run(60, "--data-dir", dir, "--shot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture), "--scene", scene);
+        var file = Path.Combine(Dir, scene + ".png");
+        var (code, _, errors) = PalvaneProcess.Run(60, "--data-dir", Dir, "--shot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture), "--scene", scene);
         Assert.True(code == 0, "palvane failed: " + errors);
         var png = PngImage.Load(file);
         Assert.Equal((1280, 800), (png.Width, png.Height));
@@ -31,7 +28,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void The_render_test_scene_draws_every_case_right()
     {
-        var png = Shot("render-test");
+        var png = ShotOf("render-test");
         (byte R, byte G, byte B) At(float x, float y)
         {
             var (sx, sy) = Screen(new Vector2(x, y));
@@ -91,7 +88,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void The_gallery_shows_its_pictures_at_their_places()
     {
-        var png = Shot("gallery");
+        var png = ShotOf("gallery");
         var names = ArtCatalog.PictureNames();
         var cards = names.Where(n => n.StartsWith("Card", StringComparison.Ordinal)).ToList();
         var others = names.Where(n => !n.StartsWith("Card", StringComparison.Ordinal)).ToList();
@@ -144,9 +141,9 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Without_a_truetype_font_the_built_in_one_draws_and_one_line_says_so()
     {
-        var file = Path.Combine(dir, "nofont.png");
-        var env = new Dictionary<string, string> { ["PALVANE_FONT_DIRS"] = Path.Combine(dir, "no-fonts") };
-        var (code, _, errors) = PalvaneProcess.Run(60, env, "--data-dir", dir, "--shot", file, "--after", "0.2", "--scene", "render-test");
+        var file = Path.Combine(Dir, "nofont.png");
+        var env = new Dictionary<string, string> { ["PALVANE_FONT_DIRS"] = Path.Combine(Dir, "no-fonts") };
+        var (code, _, errors) = PalvaneProcess.Run(60, env, "--data-dir", Dir, "--shot", file, "--after", "0.2", "--scene", "render-test");
         Assert.Equal(0, code);
         Assert.Single(errors.Split('\n'), l => l.Contains("font: no TrueType font found", StringComparison.Ordinal));
         var png = PngImage.Load(file);
@@ -165,42 +162,28 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_click_reaches_the_button_and_closing_the_window_exits_cleanly()
     {
-        using var p = PalvaneProcess.Start("--data-dir", dir, "--scene", "render-test");
-        Assert.True(p.WaitForError("first frame drawn", 60), "no first frame: " + p.Errors);
-        var window = X11.FindWindow(p.Process.Id, 10);
-        Assert.NotEqual(0, window);
-        X11.Raise(window);
-        var (wx, wy) = X11.Position(window);
-        var (bx, by) = Screen(new Vector2(480, -100));
-        X11.Click(wx + bx, wy + by);
-        Assert.True(p.WaitForError("render-test: click 1", 10), "the click did not reach the button: " + p.Errors);
-        X11.RequestClose(window);
-        Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the window did not close");
-        Assert.Equal(0, p.Process.ExitCode);
+        using var w = Open("first frame drawn", "--scene", "render-test");
+        w.Click(new Vector2(480, -100));
+        w.Expect("render-test: click 1", 10, "the click did not reach the button");
+        Assert.Equal(0, w.Close());
     }
 
     [WindowFact]
     public void Keys_typed_faster_than_a_frame_all_reach_the_text_input_in_order()
     {
-        using var p = PalvaneProcess.Start("--data-dir", dir, "--scene", "render-test");
-        Assert.True(p.WaitForError("first frame drawn", 60), "no first frame: " + p.Errors);
-        var window = X11.FindWindow(p.Process.Id, 10);
-        Assert.NotEqual(0, window);
-        X11.Raise(window);
-        var (wx, wy) = X11.Position(window);
-        var (ix, iy) = Screen(new Vector2(0, -300));
-        X11.Click(wx + ix, wy + iy);
-        Thread.Sleep(200);
+        using var w = Open("first frame drawn", "--scene", "render-test");
+        w.Click(new Vector2(0, -300));
+        Thread.Sleep(100);
         // 3 ms apart: several keys land in each frame
         X11.Keyboard("key", "--delay", "3", "a", "b", "c", "d", "e", "f", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "x", "y");
-        Assert.True(p.WaitForError("render-test: text [axy]", 10), "typed text: " + LastText(p.Errors));
+        Assert.True(w.Game.WaitForError("render-test: text [axy]", 10), "typed text: " + LastText(w.Log));
         // Backspace held down repeats
         X11.Keyboard("keydown", "BackSpace", "sleep", "1.2", "keyup", "BackSpace");
-        Assert.True(p.WaitForError("render-test: text []", 10), "after holding Backspace: " + LastText(p.Errors));
+        Assert.True(w.Game.WaitForError("render-test: text []", 10), "after holding Backspace: " + LastText(w.Log));
         // Esc is the game's back key, never the window's close key
         X11.Keyboard("key", "Escape");
         Thread.Sleep(500);
-        Assert.False(p.Process.HasExited, "Esc closed the window");
+        Assert.False(w.Game.Process.HasExited, "Esc closed the window");
     }
 
     private static string LastText(string log) =>
@@ -209,29 +192,24 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Closing_the_game_window_saves_and_exits_zero()
     {
-        using var p = PalvaneProcess.Start("--data-dir", dir);
-        Assert.True(p.WaitForError("first frame drawn", 60), "no first frame: " + p.Errors);
-        var window = X11.FindWindow(p.Process.Id, 10);
-        Assert.NotEqual(0, window);
+        using var w = Open("first frame drawn");
         Thread.Sleep(500);
-        X11.RequestClose(window);
-        Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the window did not close");
-        Assert.Equal(0, p.Process.ExitCode);
-        Assert.Contains("username0", File.ReadAllText(Path.Combine(dir, "store.json")), StringComparison.Ordinal);
+        Assert.Equal(0, w.Close());
+        Assert.Contains("username0", File.ReadAllText(Path.Combine(Dir, "store.json")), StringComparison.Ordinal);
     }
 
     [WindowFact]
     public void A_run_whose_saves_fail_warns_and_exits_non_zero()
     {
         // a directory where the save's temporary file goes: no save can be written, even as root
-        Directory.CreateDirectory(Path.Combine(dir, "store.json.tmp"));
-        var file = Path.Combine(dir, "savefail.png");
-        var (code, _, errors) = PalvaneProcess.Run(60, "--data-dir", dir, "--shot", file, "--after", "5");
+        Directory.CreateDirectory(Path.Combine(Dir, "store.json.tmp"));
+        var file = Path.Combine(Dir, "savefail.png");
+        var (code, _, errors) = PalvaneProcess.Run(60, "--data-dir", Dir, "--shot", file, "--after", "5");
         Assert.Equal(1, code);
         Assert.True(File.Exists(file));
         Assert.Contains("warning: store: could not save", errors, StringComparison.Ordinal);
         Assert.Contains("palvane: the last save failed", errors, StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(dir, "store.json")));
+        Assert.False(File.Exists(Path.Combine(Dir, "store.json")));
     }
 
     [WindowTheory]
@@ -240,15 +218,13 @@ public sealed class WindowTests : IDisposable
     [InlineData("INT")]
     public void A_termination_signal_closes_the_game_as_the_window_does(string signal)
     {
-        using var p = PalvaneProcess.Start("--data-dir", dir);
-        Assert.True(p.WaitForError("first frame drawn", 60), "no first frame: " + p.Errors);
+        using var w = Open("first frame drawn");
         Thread.Sleep(500);
-        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-" + signal, p.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-" + signal, w.Game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
         {
             kill.WaitForExit();
         }
-        Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the game did not end on SIG" + signal);
-        Assert.Equal(0, p.Process.ExitCode);
-        Assert.Contains("username0", File.ReadAllText(Path.Combine(dir, "store.json")), StringComparison.Ordinal);
+        Assert.Equal(0, w.WaitForExit("the game did not end on SIG" + signal));
+        Assert.Contains("username0", File.ReadAllText(Path.Combine(Dir, "store.json")), StringComparison.Ordinal);
     }
 }

@@ -6,11 +6,15 @@ namespace Palvane.Desktop.Tests.Window;
 /// <summary>Finds, clicks and closes windows on the test display: xdotool for the pointer, Xlib for the close request.</summary>
 public static partial class X11
 {
-    /// <summary>The first window of a process, found with xdotool; 0 when none appeared in time.</summary>
-    public static long FindWindow(int pid, double seconds)
+    /// <summary>The first window of a process, found with xdotool; 0 when none appeared in time or the process ended first.</summary>
+    public static long FindWindow(int pid, double seconds) => FindWindow(pid, seconds, () => true);
+
+    /// <summary><see cref="FindWindow(int, double)"/> that gives up at once when <paramref name="alive"/> turns false.</summary>
+    public static long FindWindow(int pid, double seconds, Func<bool> alive)
     {
+        ArgumentNullException.ThrowIfNull(alive);
         var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
+        while (DateTime.UtcNow < end && alive())
         {
             var (_, output) = Xdotool("search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
             var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
@@ -47,18 +51,42 @@ public static partial class X11
 
     /// <summary>
     /// A left click at a screen point, the button held 100 ms: Raylib samples the buttons once a
-    /// frame, so a shorter press could fall inside one frame and be lost.
+    /// frame, so a shorter press could fall inside one frame and be lost. The pointer rests 100 ms
+    /// before the press and after the release, so the press and the release land where they were
+    /// meant even when the next pointer move follows at once. One xdotool run does it all: on a
+    /// loaded machine a start of xdotool per step would stretch the press unevenly.
     /// </summary>
     public static void Click(int x, int y)
     {
-        Xdotool("mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(100);
-        Xdotool("mouseup", "1");
+        var (code, _) = Xdotool("mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.1");
+        Assert.Equal(0, code);
     }
 
-    /// <summary>Runs one xdotool command line for the keyboard (for example "type", "--delay", "1", "abc", "key", "BackSpace").</summary>
+    /// <summary>Moves the pointer to a screen point without pressing.</summary>
+    public static void MoveTo(int x, int y) =>
+        Keyboard("mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Presses a key and holds it 110 ms (longer than a frame, for the same reason as <see cref="Click"/>), in one xdotool run.</summary>
+    public static void Key(string key) => Keyboard("keydown", key, "sleep", "0.11", "keyup", key);
+
+    /// <summary>A screenshot of the whole display into <paramref name="file"/> (ImageMagick's import), read back.</summary>
+    public static PngImage Screenshot(string file)
+    {
+        var info = new ProcessStartInfo("import") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-window", "root", "-depth", "8", "PNG24:" + file })
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(info)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, "import failed: " + errors.Result);
+        return PngImage.Load(file);
+    }
+
+    /// <summary>Runs one xdotool command line (for example "type", "--delay", "1", "abc", "key", "BackSpace") and fails unless it succeeds.</summary>
     public static void Keyboard(params string[] xdotoolArgs)
     {
         var (code, _) = Xdotool(xdotoolArgs);
@@ -100,8 +128,10 @@ public static partial class X11
             info.ArgumentList.Add(a);
         }
         using var p = Process.Start(info)!;
+        var errors = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
+        _ = errors.Result;
         return (p.ExitCode, output);
     }
 

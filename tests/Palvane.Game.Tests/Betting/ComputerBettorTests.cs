@@ -1,4 +1,5 @@
 using Palvane.Core;
+using Palvane.Engine;
 using Palvane.Engine.Platform;
 using Palvane.History;
 using System.Text.Json;
@@ -53,7 +54,7 @@ public class ComputerBettorTests
     }
 
     [Fact]
-    public void A_bettors_recycled_chips_are_destroyed_at_its_next_purchase()
+    public void A_bettors_recycled_chips_are_given_back_at_its_next_purchase_and_the_next_chip_is_one_of_them_as_new()
     {
         var (t, seat) = Bettor(1_000_000);
         t.Host.Runtime.Random = new ScriptedRandom(0, 0, 0, 0, 0, 0, 0, 0);
@@ -62,11 +63,48 @@ public class ComputerBettorTests
         var laid = seat.listChipsPlayed.ToList();
         seat.ResetChip();
         Assert.Equal(laid, seat.listChipStore);
-        t.Host.Runtime.Random = new ScriptedRandom(0, 0, 0, 0);
+        // whatever a round may leave on a chip: a flight under way, a step pending, a look changed
+        bool stepRan = false;
+        foreach (var c in laid)
+        {
+            c.View.Scale = new System.Numerics.Vector2(2, 3);
+            c.View.Rotation = 30;
+            c.View.TurnY = 45;
+            c.View.Alpha = 0.2f;
+            c.View.SetAsFirstSibling();
+            c.image!.Tint = Color.Red;
+            c.image.Fill = FillMethod.Radial;
+            c.image.FillAmount = 0.3f;
+            c.image.Enabled = false;
+            c.sound!.Enabled = false;
+            c.zoder = 5;
+            c.idDoor = 3;
+            c.SetValue(500000);
+            Tweens.Move(c.View, new System.Numerics.Vector2(900, 900), 5f);
+            t.Host.Runtime.Timers.After(c.View, 0.5f, () => stepRan = true);
+            c.After(0.5f, () => stepRan = true);
+        }
+        var layer = seat.chipContainer!;
+        int chipsInLayer = layer.GetComponentsInChildren<Chips>().Count;
+        t.Host.Runtime.Random = new ScriptedRandom(0, 0, 4, -6);
         seat.Bet();
-        Assert.All(laid, c => Assert.False(c.IsAlive));
-        Assert.Single(seat.listChipsPlayed);
+        var chip = Assert.Single(seat.listChipsPlayed);
         Assert.Empty(seat.listChipStore);
+        Assert.Contains(chip, laid);
+        Assert.Equal(chipsInLayer, layer.GetComponentsInChildren<Chips>().Count);
+        var spare = Assert.Single(laid, c => !ReferenceEquals(c, chip));
+        Assert.True(seat.chipPool!.Holds(spare));
+        Assert.False(spare.View.Active);
+        Assert.False(seat.chipPool.Holds(chip));
+        t.Host.Advance(1);
+        Assert.False(stepRan);
+        var v = chip.View;
+        Assert.Equal(seat.listCuaDat[0].chipAnchor!.CanvasPosition + new System.Numerics.Vector2(4, -6), v.CanvasPosition);
+        Assert.Equal((true, 1f, 1f, 0f, 0f, 1f), (v.ActiveInHierarchy, v.Scale.X, v.Scale.Y, v.Rotation, v.TurnY, v.Alpha));
+        Assert.Same(v, layer.Children[^1]);
+        Assert.Equal(("10", Color.White, FillMethod.None, 1f, true, true), (chip.image!.Sprite, chip.image.Tint, chip.image.Fill, chip.image.FillAmount, chip.image.Enabled, chip.sound!.Enabled));
+        Assert.Equal((10L, 1, 7), (chip.chipValue, chip.zoder, chip.idDoor));
+        Assert.Equal(30, t.Game.arrDoorBet[7].GetGoldUserBet(seat.id));
     }
 
     [Fact]

@@ -72,19 +72,8 @@ public static class TienLenReplayLayout
             scene.cards[(byte)id] = card;
         }
 
-        var plate0 = AddImage(root, "TypeCard", "white", new Vector2(0, 95), new Vector2(330, 58), Gold).View;
-        AddImage(plate0, "Inner", "white", Vector2.Zero, new Vector2(322, 50), Palette.Ivory);
-        var text = AddLabel(plate0, "Text", "", new Vector2(0, 1), new Vector2(320, 50), 32f, Palette.DarkRed);
-        text.Bold = true;
-        text.Shadow = false;
-        var gradient = text.View.AddComponent<GradientPro>();
-        gradient.StartColor = new Color(0xE2, 0x32, 0x4A);
-        gradient.EndColor = new Color(0x6A, 0x0A, 0x1C);
-        gradient.Enabled = false;
-        plate0.Active = false;
-        scene.typeCardPlate = plate0;
-        scene.txtShowTypeCard = text;
-        scene.gradientTypeCard = gradient;
+        // the combination text, built as at the card table
+        (scene.typeCardPlate, scene.txtShowTypeCard, scene.gradientTypeCard) = VerrunSceneLayout.TypeCardPlate(root, new Vector2(0, 95));
 
         scene.txtInfo = AddLabel(root, "Info", "", new Vector2(-60, -188), new Vector2(900, 30), 21f);
         scene.txtStep = AddLabel(root, "Step", "", new Vector2(ControlsX, -196), new Vector2(360, 26), 19f, Gold);

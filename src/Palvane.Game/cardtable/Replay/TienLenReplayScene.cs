@@ -647,18 +647,7 @@ public sealed class TienLenReplayScene : SceneBase
     private void Notice(string msg)
     {
         LastNotice = msg ?? "";
-        if (popupSystemNotify is null)
-        {
-            return;
-        }
-        if (popupSystemNotify.IsShown && !popupSystemNotify.IsClosing)
-        {
-            popupSystemNotify.UpdateNotifuSystem(LastNotice);
-        }
-        else
-        {
-            popupSystemNotify.ShowNotifySystem(LastNotice);
-        }
+        popupSystemNotify?.Notify(LastNotice);
     }
 
     protected override void OnDestroy()

@@ -52,14 +52,14 @@ public class PopupNavigator : DialogHandler
         outside.Size = layer.Size.X > 0 ? layer.Size : UiKit.Canvas;
         outside.Active = false;
         var v = layer.CreateChild("PopupNavigator");
-        v.Size = new Vector2(300, 270);
+        v.Size = new Vector2(300, FullHeight);
         v.LocalPosition = new Vector2(-480, 100);
         v.Scale = new Vector2(1, 0);
         v.AddComponent<Image>().Sprite = "panel";
         var p = new PopupNavigator();
-        p.btnThongKe = UiKit.Button(v, "BtnThongKe", new Vector2(0, 75), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_star", click: false);
+        p.btnThongKe = UiKit.Button(v, "BtnThongKe", new Vector2(0, EntryStep), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_star", click: false);
         p.btnSetting = UiKit.Button(v, "BtnSetting", new Vector2(0, 0), new Vector2(250, 64), ButtonStyle.Teal, "", "icon_settings", click: false);
-        p.btnLogout = UiKit.Button(v, "BtnLogout", new Vector2(0, -75), new Vector2(250, 64), ButtonStyle.Red, "", "icon_exit", click: false);
+        p.btnLogout = UiKit.Button(v, "BtnLogout", new Vector2(0, -EntryStep), new Vector2(250, 64), ButtonStyle.Red, "", "icon_exit", click: false);
         p.txtThongke = UiKit.CaptionOf(p.btnThongKe);
         p.txtSetting = UiKit.CaptionOf(p.btnSetting);
         p.txtLogout = UiKit.CaptionOf(p.btnLogout);
@@ -131,24 +131,38 @@ public class PopupNavigator : DialogHandler
         Close();
     }
 
+    /// <summary>Canvas units between two entries' centres.</summary>
+    public const float EntryStep = 75f;
+
     /// <summary>
-    /// For a table without a statistics popup: the statistics button is not shown, and the
-    /// settings and exit buttons close up under the panel's top edge.
+    /// Shows only the named entries, in their order from the top, closed up under the panel's top
+    /// edge; the panel is as tall as they need. An entry not shown is not there to tap.
     /// </summary>
-    public void HideStatistics()
+    public void ShowEntries(bool statistics, bool settings, bool exit)
     {
-        openStatistics = null;
         if (btnThongKe is null || btnSetting is null || btnLogout is null)
         {
             return;
         }
-        btnThongKe.View.Active = false;
+        (Button Button, bool Shown)[] all = [(btnThongKe, statistics), (btnSetting, settings), (btnLogout, exit)];
         float top = View.LocalPosition.Y + (View.Size.Y / 2f);
-        View.Size = new Vector2(View.Size.X, View.Size.Y - 75f);
+        int count = all.Count(e => e.Shown);
+        View.Size = new Vector2(View.Size.X, FullHeight - (EntryStep * (all.Length - count)));
         View.LocalPosition = new Vector2(View.LocalPosition.X, top - (View.Size.Y / 2f));
-        btnSetting.View.LocalPosition = new Vector2(0, 37.5f);
-        btnLogout.View.LocalPosition = new Vector2(0, -37.5f);
+        float y = (count - 1) * EntryStep / 2f;
+        foreach (var (button, shown) in all)
+        {
+            button.View.Active = shown;
+            if (shown)
+            {
+                button.View.LocalPosition = new Vector2(0, y);
+                y -= EntryStep;
+            }
+        }
     }
+
+    /// <summary>The panel's height with all three entries.</summary>
+    private const float FullHeight = 270f;
 
     private void Finish()
     {

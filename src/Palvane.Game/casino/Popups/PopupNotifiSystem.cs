@@ -59,6 +59,19 @@ public class PopupNotifiSystem : DialogHandler
         SetClose();
     }
 
+    /// <summary>A notice: the banner already showing takes the new text and its three seconds start again, else it opens with it.</summary>
+    public void Notify(string msg)
+    {
+        if (IsShown && !IsClosing)
+        {
+            UpdateNotifuSystem(msg);
+        }
+        else
+        {
+            ShowNotifySystem(msg);
+        }
+    }
+
     /// <summary>Cancels the pending self-close and starts it anew.</summary>
     public void SetClose()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -8,7 +7,7 @@ using Palvane.Engine.Testing;
 using Verrun.Game;
 using Xunit.Abstractions;
 
-namespace Palvane.Desktop.Tests;
+namespace Palvane.Desktop.Tests.Window;
 
 /// <summary>
 /// The Tien Len table in a real window under the virtual display: the player enters a table from
@@ -18,29 +17,10 @@ namespace Palvane.Desktop.Tests;
 /// It takes the pointer and the keyboard of the display, so it runs alone, after the tests that
 /// run side by side.
 /// </summary>
-[Collection(Palvane.Desktop.Tests.Window.WindowCollection.Name)]
-public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class TienLenWindowTests(ITestOutputHelper output) : WindowTest("tienlen")
 {
     private const double Speed = 5;
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "palvane-window-" + Guid.NewGuid().ToString("N"));
-    private Process? game;
-
-    public void Dispose()
-    {
-        if (game is { HasExited: false })
-        {
-            game.Kill(entireProcessTree: true);
-            game.WaitForExit(5000);
-        }
-        game?.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 
     /// <summary>Canvas positions of the controls the test clicks, read from the scene layouts.</summary>
     private sealed class Places
@@ -55,9 +35,7 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
 
         public static Places Read()
         {
-            var host = new HeadlessHost(3);
-            GameBootstrap.Start(host.Runtime, new GameOptions { FirstScene = GameConfig.LobbyScene });
-            host.Step();
+            var (host, _) = HeadlessLobby(1);
             var p = new Places { Tile = host.Get("Tables/Table1").CanvasPosition };
             host.Runtime.Scenes.LoadScene(GameConfig.GameVerrun);
             host.Step(2);
@@ -74,32 +52,17 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    [Palvane.Desktop.Tests.Window.WindowFact]
+    [WindowFact]
     public void A_player_enters_a_table_from_the_lobby_plays_a_whole_game_by_clicking_and_goes_back()
     {
         var places = Places.Read();
-        Directory.CreateDirectory(dataDir);
-        var shots = Environment.GetEnvironmentVariable("PALVANE_SHOT_DIR") is { Length: > 0 } keep ? keep : Path.Combine(dataDir, "shots");
-        Directory.CreateDirectory(shots);
-        game = StartGame();
-        var x = new Screen(FindWindow(game));
-        var log = Path.Combine(dataDir, "palvane.log");
-
-        // the lobby: choose the first table of the first tier until the table is entered
-        Assert.True(Until(() =>
-        {
-            if (Logged(log, "tienlen: table entered"))
-            {
-                return true;
-            }
-            x.Click(places.Tile);
-            return false;
-        }, 40, 2000), "the table was not entered from the lobby");
+        using var x = StartGame();
+        EnterTable(x, places);
 
         x.Click(places.Ready);
-        Thread.Sleep(900);
-        x.Shot(Path.Combine(shots, "tienlen-deal.png"));
-        Assert.True(Until(() => Logged(log, "tienlen: game 1 dealt"), 20), "the deal did not complete");
+        Thread.Sleep(800);
+        Shot("tienlen-deal");
+        x.Expect("tienlen: game 1 dealt", 30, "the deal did not complete");
         x.Key("s");
 
         var accepted = 0;
@@ -112,12 +75,12 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         var deadline = DateTime.UtcNow.AddMinutes(4);
         while (!ended && DateTime.UtcNow < deadline)
         {
-            var lines = LogLines(log);
+            var lines = LogLines(x);
             ended = lines.Any(l => l.Contains("tienlen: game 1 over", StringComparison.Ordinal));
             if (!lastCardShot && lines.Any(l => l.Contains("holds its last card", StringComparison.Ordinal)))
             {
                 Thread.Sleep(200);
-                x.Shot(Path.Combine(shots, "tienlen-last-card.png"));
+                Shot("tienlen-last-card");
                 lastCardShot = true;
             }
             if (!fourShot && !ended)
@@ -127,7 +90,7 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
                 if (sinceRound.Count(r => r.GetProperty("t").GetString() == "play") >= 4)
                 {
                     Thread.Sleep(500);
-                    x.Shot(Path.Combine(shots, "tienlen-four-plays.png"));
+                    Shot("tienlen-four-plays");
                     fourShot = true;
                 }
             }
@@ -145,7 +108,7 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
             if (!roundShot && turn.Contains("answering", StringComparison.Ordinal))
             {
                 Thread.Sleep(300);
-                x.Shot(Path.Combine(shots, "tienlen-round.png"));
+                Shot("tienlen-round");
                 roundShot = true;
             }
             if (move is null)
@@ -153,6 +116,9 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
                 x.Click(places.Pass);
                 continue;
             }
+            // the hand is clicked where it lies sorted; Sort again on every turn (it changes nothing
+            // on a sorted hand), so one press of S lost on a loaded machine cannot misplace the game's every click
+            x.Key("s");
             var before = history.Count(r => IsPlayBy(r, 0));
             if (!ignoredShown && turn.EndsWith(nameof(TYPE_CARD.Single), StringComparison.Ordinal) && hand.Count >= 2)
             {
@@ -160,12 +126,12 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
                 ClickCard(x, places, hand, hand[0]);
                 ClickCard(x, places, hand, hand[1]);
                 x.Click(places.Play);
-                Assert.True(Until(() => Logged(log, "tienlen: selection ignored, 2 cards kept"), 5), "no answer to a selection the rules ignore");
+                x.Expect("tienlen: selection ignored, 2 cards kept", 5, "no answer to a selection the rules ignore");
                 Thread.Sleep(250);
-                x.Shot(Path.Combine(shots, "tienlen-ignored.png"));
+                var ignored = Shot("tienlen-ignored");
                 Assert.DoesNotContain(History(), r => IsPlayBy(r, 0) && Cards(r).SequenceEqual(new[] { hand[0], hand[1] }));
                 // the notice stands under the hand, in the strip below the cards (its plate is dark, the felt green)
-                var (nr, ng, nb) = Pixel(Path.Combine(shots, "tienlen-ignored.png"), 640 - 300, 781);
+                var (nr, ng, nb) = ignored[x.Left + 640 - 300, x.Top + 781];
                 Assert.True(nb > ng, $"no notice plate under the hand: ({nr}, {ng}, {nb})");
                 x.Key("u");
                 ignoredShown = true;
@@ -186,64 +152,50 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
                 output.WriteLine($"not accepted: {string.Join(' ', move)} for {turn}");
             }
         }
-        Assert.True(ended, "the first game did not end");
-        Assert.True(accepted > 0, "no play made by clicking was accepted");
+        Assert.True(ended, "the first game did not end: " + x.Game.Describe());
+        Assert.True(accepted > 0, "no play made by clicking was accepted: " + x.Game.Describe());
         Assert.True(ignoredShown, "no single was answered with two cards");
         Thread.Sleep(1200);
-        x.Shot(Path.Combine(shots, "tienlen-end.png"));
+        Shot("tienlen-end");
         var records = History();
         Assert.Single(records, r => r.GetProperty("t").GetString() == "end");
         output.WriteLine($"{accepted} plays by clicking, {turnsSeen} turns, {records.Count} history lines");
 
         // back to the lobby through the menu and the exit confirmation
         x.Click(places.Menu);
-        Thread.Sleep(700);
+        Thread.Sleep(600);
         x.Click(places.ExitOk);
-        Assert.True(Until(() => Logged(log, "tienlen: table left"), 20), "the table was not left");
+        x.Expect("tienlen: table left", 20, "the table was not left");
         Thread.Sleep(800);
-        Assert.False(game.HasExited);
-        var lobby = Path.Combine(shots, "tienlen-back-in-lobby.png");
-        x.Shot(lobby);
+        Assert.False(x.Game.Process.HasExited);
+        var lobby = Shot("tienlen-back-in-lobby");
         // the lobby's night purple is back where the felt was, and the profile kept the gold of the game's end
-        var (r, g, b) = Pixel(lobby, 640, 760);
+        var (r, g, b) = lobby[x.Left + 640, x.Top + 760];
         Assert.True(b > g && r < 120, $"not the lobby: ({r}, {g}, {b})");
         var gold = records.Last(r => r.GetProperty("t").GetString() == "end").GetProperty("gold")[0].GetInt64();
-        Assert.Contains("\"" + gold.ToString(CultureInfo.InvariantCulture) + "\"", File.ReadAllText(Path.Combine(dataDir, "store.json")), StringComparison.Ordinal);
+        Assert.Contains("\"" + gold.ToString(CultureInfo.InvariantCulture) + "\"", File.ReadAllText(Path.Combine(Dir, "store.json")), StringComparison.Ordinal);
     }
 
     /// <summary>Clicks the visible left strip of a card of the laid-out hand (the next card covers its right part); the hand is centred as it shrinks.</summary>
-    private static void ClickCard(Screen x, Places places, List<byte> hand, byte id)
+    private static void ClickCard(PalvaneWindow x, Places places, List<byte> hand, byte id)
     {
         var i = hand.IndexOf(id);
         x.Click(places.HandAnchor + new Vector2((20 * (13 - hand.Count)) + (40 * i) - 28, 0));
     }
 
-    [Palvane.Desktop.Tests.Window.WindowFact]
+    [WindowFact]
     public void Four_distinct_players_sit_at_the_table_and_a_loser_short_of_gold_pays_what_it_holds_to_a_winner_credited_with_that()
     {
         var places = Places.Read();
-        Directory.CreateDirectory(dataDir);
-        var shots = Environment.GetEnvironmentVariable("PALVANE_SHOT_DIR") is { Length: > 0 } keep ? keep : Path.Combine(dataDir, "shots");
-        Directory.CreateDirectory(shots);
         // a player with 600 gold enters a table of entry 500 and bet 100: any loss of 6 cards or more is more than it holds
-        File.WriteAllText(Path.Combine(dataDir, "store.json"),
+        File.WriteAllText(Path.Combine(Dir, "store.json"),
             """{"version":1,"values":{"username0":"Lan","avatar0":"avatar2","gold0":"600","win0":0,"lose0":0}}""");
-        game = StartGame(seed: 1, speed: 3);
-        var x = new Screen(FindWindow(game));
-        var log = Path.Combine(dataDir, "palvane.log");
-        Assert.True(Until(() =>
-        {
-            if (Logged(log, "tienlen: table entered"))
-            {
-                return true;
-            }
-            x.Click(places.Tile);
-            return false;
-        }, 40, 2000), "the table was not entered from the lobby");
+        using var x = StartGame(seed: 1, speed: 3);
+        EnterTable(x, places);
 
         // the four seats: no name and no avatar twice, the local player's among them
-        Assert.True(Until(() => LogLines(log).Count(l => l.Contains("tienlen: seat ", StringComparison.Ordinal) && l.Contains(" with ", StringComparison.Ordinal)) >= 4, 10));
-        var seats = LogLines(log).Where(l => l.Contains("tienlen: seat ", StringComparison.Ordinal) && l.Contains(" with ", StringComparison.Ordinal))
+        Assert.True(Until(() => LogLines(x).Count(l => l.Contains("tienlen: seat ", StringComparison.Ordinal) && l.Contains(" with ", StringComparison.Ordinal)) >= 4, 20), "four seats were not logged: " + x.Game.Describe());
+        var seats = LogLines(x).Where(l => l.Contains("tienlen: seat ", StringComparison.Ordinal) && l.Contains(" with ", StringComparison.Ordinal))
             .Select(l => l[(l.IndexOf("tienlen: seat ", StringComparison.Ordinal) + 14)..].Trim())
             .Select(l => (Seat: l[..l.IndexOf(' ', StringComparison.Ordinal)], Name: l[(l.IndexOf(" is ", StringComparison.Ordinal) + 4)..l.LastIndexOf(" with ", StringComparison.Ordinal)], Avatar: l[(l.LastIndexOf(" with ", StringComparison.Ordinal) + 6)..]))
             .ToList();
@@ -253,21 +205,21 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(4, seats.Select(s => s.Name.ToUpperInvariant()).Distinct().Count());
         Assert.Equal(4, seats.Select(s => s.Avatar).Distinct().Count());
         Thread.Sleep(800);
-        x.Shot(Path.Combine(shots, "tienlen-four-avatars.png"));
+        Shot("tienlen-four-avatars");
 
         // the local player passes whenever it may and lets its leads run out; a chop is shot as it happens
         x.Click(places.Ready);
         var turnsSeen = 0;
         var chopShot = false;
         var deadline = DateTime.UtcNow.AddMinutes(4);
-        while (!Logged(log, "tienlen: game 1 over") && DateTime.UtcNow < deadline)
+        while (!Logged(x, "tienlen: game 1 over") && DateTime.UtcNow < deadline)
         {
-            var lines = LogLines(log);
+            var lines = LogLines(x);
             if (!chopShot && lines.Any(l => l.Contains("tienlen: chop", StringComparison.Ordinal)))
             {
                 // the frame that draws the chop comes a moment after its log line; the call-out stays 1.8 s
                 Thread.Sleep(150);
-                x.Shot(Path.Combine(shots, "tienlen-chop.png"));
+                Shot("tienlen-chop");
                 chopShot = true;
             }
             var turns = lines.Where(l => l.Contains("tienlen: your turn", StringComparison.Ordinal)).ToList();
@@ -281,11 +233,11 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
             }
             Thread.Sleep(30);
         }
-        Assert.True(Logged(log, "tienlen: game 1 over"), "the first game did not end");
+        Assert.True(Logged(x, "tienlen: game 1 over"), "the first game did not end: " + x.Game.Describe());
         Thread.Sleep(700);
-        x.Shot(Path.Combine(shots, "tienlen-settlement.png"));
+        var settlement = Shot("tienlen-settlement");
         // the panel stands over the table's middle (its dark purple where the felt was)
-        var (pr, pg, pb) = Pixel(Path.Combine(shots, "tienlen-settlement.png"), 640 - 318, 400 + 25);
+        var (pr, pg, pb) = settlement[x.Left + 640 - 318, x.Top + 400 + 25];
         Assert.True(pb > pg, $"no settlement panel: ({pr}, {pg}, {pb})");
 
         var records = History();
@@ -300,73 +252,35 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(pays[0] > 600, $"the local player owed {pays[0]}");
         Assert.Equal(0, after[0]);
         Assert.Equal(before.Sum(), after.Sum());
-        Assert.Contains(LogLines(log), l => l.Contains("tienlen: settlement seat 0 cards", StringComparison.Ordinal) && l.Contains("gold -600;", StringComparison.Ordinal));
+        Assert.Contains(LogLines(x), l => l.Contains("tienlen: settlement seat 0 cards", StringComparison.Ordinal) && l.Contains("gold -600;", StringComparison.Ordinal));
         Assert.True(chopShot || !records.Any(r => r.GetProperty("t").GetString() == "chop"));
     }
 
-    private static (int R, int G, int B) Pixel(string png, int px, int py)
-    {
-        var text = Run("convert", png, "-format", $"%[fx:int(255*p{{{px},{py}}}.r)],%[fx:int(255*p{{{px},{py}}}.g)],%[fx:int(255*p{{{px},{py}}}.b)]", "info:");
-        var parts = text.Trim().Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-        return (parts[0], parts[1], parts[2]);
-    }
+    /// <summary>The game from its splash, English, no adverts, the given seed and speed; returns once the lobby has started.</summary>
+    private PalvaneWindow StartGame(int seed = 11, double speed = Speed) =>
+        Open("lobby: started", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--speed", speed.ToString(CultureInfo.InvariantCulture), "--lang", "en", "--ads", "none");
 
-    private Process StartGame(int seed = 11, double speed = Speed)
+    /// <summary>Chooses the first table of the first tier in the lobby until the table is entered.</summary>
+    private static void EnterTable(PalvaneWindow x, Places places)
     {
-        var app = AppPath();
-        var info = new ProcessStartInfo("dotnet")
+        // a click is repeated only when the table has not opened some seconds later: the lobby's
+        // bar before the table lasts 3 game seconds
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        do
         {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var a in new[] { app, "--data-dir", dataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--speed", speed.ToString(CultureInfo.InvariantCulture), "--lang", "en", "--ads", "none" })
-        {
-            info.ArgumentList.Add(a);
-        }
-        var p = Process.Start(info)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
-
-    /// <summary>The built game next to this test build (same configuration).</summary>
-    private static string AppPath()
-    {
-        var here = AppContext.BaseDirectory;
-        var dir = new DirectoryInfo(here);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Palvane.sln")))
-        {
-            dir = dir.Parent;
-        }
-        Assert.NotNull(dir);
-        var config = here.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Debug" : "Release";
-        var app = Path.Combine(dir.FullName, "src", "Palvane.Desktop", "bin", config, "net10.0", "palvane.dll");
-        Assert.True(File.Exists(app), $"build the game first: {app}");
-        return app;
-    }
-
-    private static string FindWindow(Process p)
-    {
-        string id = "";
-        Assert.True(Until(() =>
-        {
-            Assert.False(p.HasExited, "the game exited");
-            id = Run("xdotool", "search", "--pid", p.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
-            if (id.Length == 0)
+            x.Click(places.Tile);
+            if (x.Game.WaitForError("tienlen: table entered", 8))
             {
-                id = Run("xdotool", "search", "--name", "Palvane").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+                return;
             }
-            return id.Length > 0;
-        }, 30), "no game window");
-        return id;
+        }
+        while (DateTime.UtcNow < deadline && !x.Game.Process.HasExited);
+        Assert.Fail("the table was not entered from the lobby: " + x.Game.Describe());
     }
 
     private List<JsonElement> History()
     {
-        var dir = Path.Combine(dataDir, "history");
+        var dir = Path.Combine(Dir, "history");
         var file = Directory.Exists(dir) ? Directory.GetFiles(dir, "tienlen-*.jsonl").FirstOrDefault() : null;
         if (file is null)
         {
@@ -422,18 +336,9 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
         return null;
     }
 
-    private static string[] LogLines(string log)
-    {
-        if (!File.Exists(log))
-        {
-            return [];
-        }
-        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd().Split('\n');
-    }
+    private static string[] LogLines(PalvaneWindow x) => x.Log.Split('\n');
 
-    private static bool Logged(string log, string text) => LogLines(log).Any(l => l.Contains(text, StringComparison.Ordinal));
+    private static bool Logged(PalvaneWindow x, string text) => x.Log.Contains(text, StringComparison.Ordinal);
 
     private static bool Until(Func<bool> condition, double seconds, int pollMs = 100)
     {
@@ -447,61 +352,5 @@ public sealed class TienLenWindowTests(ITestOutputHelper output) : IDisposable
             Thread.Sleep(pollMs);
         }
         return condition();
-    }
-
-    internal static string Run(string file, params string[] args)
-    {
-        var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var p = Process.Start(info)!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10000);
-        return text;
-    }
-
-    /// <summary>The game window on the virtual display: canvas points to screen pixels, clicks, keys, screenshots.</summary>
-    private sealed class Screen
-    {
-        private readonly string window;
-
-        public Screen(string window)
-        {
-            this.window = window;
-        }
-
-        private (float X, float Y, float Scale) Frame()
-        {
-            var geo = Run("xdotool", "getwindowgeometry", "--shell", window);
-            int Get(string key) => int.Parse(geo.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
-            float w = Get("WIDTH"), h = Get("HEIGHT");
-            var scale = Math.Min(w / 1280f, h / 800f);
-            return (Get("X") + ((w - (1280 * scale)) / 2), Get("Y") + ((h - (800 * scale)) / 2), scale);
-        }
-
-        public void Click(Vector2 canvas)
-        {
-            var (ox, oy, s) = Frame();
-            var sx = (int)MathF.Round(ox + ((canvas.X + 640) * s));
-            var sy = (int)MathF.Round(oy + ((400 - canvas.Y) * s));
-            Run("xdotool", "mousemove", sx.ToString(CultureInfo.InvariantCulture), sy.ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(60);
-            Run("xdotool", "mousedown", "1");
-            Thread.Sleep(110);
-            Run("xdotool", "mouseup", "1");
-            Thread.Sleep(90);
-        }
-
-        public void Key(string key)
-        {
-            Run("xdotool", "keydown", key);
-            Thread.Sleep(110);
-            Run("xdotool", "keyup", key);
-            Thread.Sleep(60);
-        }
-
-        public void Shot(string file) => Run("import", "-window", "root", file);
     }
 }
