@@ -29,6 +29,9 @@ public sealed class GameWindow : IDisposable
 
     private const float MaxFrameSeconds = 0.25f;
     private static readonly Raylib_cs.Color Letterbox = new(11, 6, 24, 255);
+    private static readonly Raylib_cs.Color PaintingTrack = new(27, 16, 54, 255);
+    private static readonly Raylib_cs.Color PaintingFill = new(242, 193, 78, 255);
+    private static readonly Raylib_cs.Color PaintingRim = new(120, 92, 40, 255);
     private static readonly List<KeyEvent> NoKeys = new();
 
     private readonly ILogger log;
@@ -54,12 +57,20 @@ public sealed class GameWindow : IDisposable
     private bool focused = true;
     private (int W, int H) windowedSize = (1280, 800);
 
-    public GameWindow(WindowOptions options, ILogger log, Task<StartupAssets>? assets = null)
+    /// <param name="options">Size, title and full screen.</param>
+    /// <param name="log">Where the window's debug lines go.</param>
+    /// <param name="assets">The font and atlas being made (<see cref="PrepareAssets(PaintProgress?)"/>); made here when null.</param>
+    /// <param name="progress">How far their painting has got, shown as a bar while the atlas is painted; none when null.</param>
+    public GameWindow(WindowOptions options, ILogger log, Task<StartupAssets>? assets = null, PaintProgress? progress = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
-        assets ??= PrepareAssets();
+        if (assets is null)
+        {
+            progress ??= new PaintProgress();
+            assets = PrepareAssets(progress);
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -69,12 +80,15 @@ public sealed class GameWindow : IDisposable
         {
             ToggleFullscreen();
         }
-        // the window shows its own colour at once rather than staying black while the assets load
+        // the window shows its own colour at once rather than staying black while the assets load,
+        // and while the atlas is painted (a first start) a bar of how far the painting has got
         if (!assets.IsCompleted)
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Letterbox);
-            Raylib.EndDrawing();
+            do
+            {
+                ShowPainting(progress);
+            }
+            while (!assets.Wait(TimeSpan.FromSeconds(1.0 / TargetFps)));
         }
         var ready = assets.GetAwaiter().GetResult();
         (Font, Atlas, texture) = Upload(ready);
@@ -100,20 +114,20 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Loads the system font and the atlas on worker threads, before or while the window opens:
     /// from the cache folder when it holds this atlas, else painted (and then written to the cache
-    /// in the background).
+    /// in the background); <paramref name="progress"/>, when given, follows the painting.
     /// </summary>
-    public static Task<StartupAssets> PrepareAssets() =>
-        PrepareAssets(AtlasCache.Folder() is { } folder ? Path.Combine(folder, AtlasCache.FileName) : null);
+    public static Task<StartupAssets> PrepareAssets(PaintProgress? progress = null) =>
+        PrepareAssets(AtlasCache.Folder() is { } folder ? Path.Combine(folder, AtlasCache.FileName) : null, progress);
 
-    /// <summary><see cref="PrepareAssets()"/> with the cache in <paramref name="cacheFile"/>, or none when it is null.</summary>
-    internal static Task<StartupAssets> PrepareAssets(string? cacheFile)
+    /// <summary><see cref="PrepareAssets(PaintProgress?)"/> with the cache in <paramref name="cacheFile"/>, or none when it is null.</summary>
+    internal static Task<StartupAssets> PrepareAssets(string? cacheFile, PaintProgress? progress)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        return Task.Run(() => Prepare(cacheFile));
+        return Task.Run(() => Prepare(cacheFile, progress));
     }
 
     /// <summary>The font and atlas, through the cache in <paramref name="cacheFile"/> unless it is null.</summary>
-    private static StartupAssets Prepare(string? cacheFile)
+    private static StartupAssets Prepare(string? cacheFile, PaintProgress? progress = null)
     {
         var clock = Stopwatch.StartNew();
         var regular = FontLocator.FindRegular();
@@ -144,7 +158,7 @@ public sealed class GameWindow : IDisposable
         {
             return new StartupAssets(null, null, "atlas: painted with the built-in font, not cached");
         }
-        var atlas = ArtCatalog.PaintAtlas(font);
+        var atlas = ArtCatalog.PaintAtlas(font, progress);
         var levels = AtlasLevels.Of(atlas);
         atlas.ReleasePixels();
         // the painted sheet is a large array: give its memory back now rather than at some later collection
@@ -174,6 +188,32 @@ public sealed class GameWindow : IDisposable
             }
         });
         return new StartupAssets(font, atlas, note, write) { Levels = levels };
+    }
+
+    /// <summary>
+    /// One frame of the window while the atlas is made: its own colour and, when the painting is
+    /// followed, a bar of how far it has got where the splash shows its loading bar (640 × 20 canvas
+    /// units, 310 below the centre), so the splash takes over from it.
+    /// </summary>
+    private static void ShowPainting(PaintProgress? progress)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        if (progress is not null)
+        {
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            var s = MathF.Min(w / Renderer.CanvasWidth, h / Renderer.CanvasHeight);
+            var bar = new Rectangle((w / 2f) - (320 * s), (h / 2f) + (300 * s), 640 * s, 20 * s);
+            Raylib.DrawRectangleRounded(bar, 1f, 12, PaintingTrack);
+            var fraction = progress.Fraction;
+            if (fraction > 0)
+            {
+                Raylib.DrawRectangleRounded(bar with { Width = MathF.Max(bar.Height, bar.Width * fraction) }, 1f, 12, PaintingFill);
+            }
+            Raylib.DrawRectangleRoundedLinesEx(bar, 1f, 12, MathF.Max(1f, 1.5f * s), PaintingRim);
+        }
+        Raylib.EndDrawing();
     }
 
     /// <summary>
@@ -313,6 +353,7 @@ public sealed class GameWindow : IDisposable
                     {
                         FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                         log.Debug($"window: first frame drawn {FirstFrameSeconds * 1000:F0} ms after start");
+                        StartupJit.End();
                         if (texture is null)
                         {
                             UploadAtlas();
