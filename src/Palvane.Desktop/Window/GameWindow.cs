@@ -84,11 +84,12 @@ public sealed class GameWindow : IDisposable
         // and while the atlas is painted (a first start) a bar of how far the painting has got
         if (!assets.IsCompleted)
         {
-            do
+            ShowPainting(progress);
+            log.Debug($"window: shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start, while the assets are made");
+            while (!assets.Wait(TimeSpan.FromSeconds(1.0 / TargetFps)))
             {
                 ShowPainting(progress);
             }
-            while (!assets.Wait(TimeSpan.FromSeconds(1.0 / TargetFps)));
         }
         var ready = assets.GetAwaiter().GetResult();
         (Font, Atlas, texture) = Upload(ready);
@@ -508,13 +509,17 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Sends the checked cache file's chain to the GPU and drops the first frame's sheet. A file
+    /// Drops the first frame's sheet and sends the checked cache file's chain to the GPU. A file
     /// that cannot be read after all is painted again (same fonts and art, so the same map).
     /// </summary>
     private void UploadAtlas()
     {
         var file = pendingAtlas!;
         pendingAtlas = null;
+        // the sheet goes first and its memory back to the system, so the atlas never joins it
+        sheet?.Dispose();
+        sheet = null;
+        NativeHeap.Trim();
         try
         {
             texture = new AtlasTexture(file);
@@ -535,8 +540,6 @@ public sealed class GameWindow : IDisposable
             Renderer = new Renderer(painted, font);
             Renderer.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-        sheet?.Dispose();
-        sheet = null;
         atlasArrived = true;
     }
 
