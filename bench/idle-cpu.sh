@@ -17,6 +17,8 @@
 # The share is utime + stime of the process (all its threads, the software renderer's included)
 # from /proc/PID/stat. The X server's own time is not counted (it is the same for both sides).
 # PALVANE=path/to/palvane measures another build of the game (the bare loop stays this tree's).
+# The game's atlas cache is a folder of the run's own, filled before the first case (another build
+# sharing ~/.cache would otherwise have the game repaint and rewrite it while it is measured).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 display=24 seconds=20 runs=3 build=1
@@ -40,6 +42,11 @@ xvfb=$!
 trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
 sleep 1
 export DISPLAY=":$display"
+export XDG_CACHE_HOME="$work/cache"
+for i in 1 2 3; do
+  "$game" --shot "$work/warm.png" --after 0.2 --scene LobbyScene --data-dir "$work/warm" > "$work/warm.log" 2>&1 || true
+  grep -q 'atlas: checked' "$work/warm.log" && break
+done
 "$bench" record DiskShakeScene 80 1 "$work/busiest.pvq" 2>/dev/null | grep '^record'
 tick=$(getconf CLK_TCK)
 

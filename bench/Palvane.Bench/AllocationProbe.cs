@@ -22,10 +22,12 @@ internal static class AllocationProbe
             busy.Renderer.Render(host.Runtime, quads);
         }
         var frames = (int)(seconds * 60);
+        var peaks = Environment.GetEnvironmentVariable("PALVANE_ALLOC_PEAKS") is not null;
         var update = new long[frames];
         var render = new long[frames];
         for (var i = 0; i < frames; i++)
         {
+            var dueNow = peaks ? DueSteps(host) : null;
             var a = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var b = GC.GetAllocatedBytesForCurrentThread();
@@ -34,6 +36,11 @@ internal static class AllocationProbe
             var c = GC.GetAllocatedBytesForCurrentThread();
             update[i] = b - a;
             render[i] = c - b;
+            if (peaks && b - a > 4096)
+            {
+                // a frame over 4 KiB: when, and which timed steps ran in it
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak: frame {i} at {host.Time:F3} s: update {b - a} B; steps due: {string.Join(", ", dueNow!)}; components {host.Runtime.Components.Count}"));
+            }
         }
         if (Environment.GetEnvironmentVariable("PALVANE_ALLOC_PHASES") is not null)
         {
@@ -47,7 +54,7 @@ internal static class AllocationProbe
             var runDue = (Func<bool>)Delegate.CreateDelegate(typeof(Func<bool>), rt.Timers, rt.Timers.GetType().GetMethod("RunDue", flags)!);
             var tick = (Func<double, bool>)Delegate.CreateDelegate(typeof(Func<double, bool>), rt.Tweener, rt.Tweener.GetType().GetMethod("Tick", flags)!);
             var starts = (Func<Palvane.Engine.Runtime, bool>)Delegate.CreateDelegate(typeof(Func<Palvane.Engine.Runtime, bool>), rt.Components, rt.Components.GetType().GetMethod("RunStarts", flags)!);
-            var updates = (Func<Palvane.Engine.Runtime, float, bool>)Delegate.CreateDelegate(typeof(Func<Palvane.Engine.Runtime, float, bool>), rt.Components, rt.Components.GetType().GetMethod("RunUpdates", flags)!);
+            var updates = (Func<Palvane.Engine.Runtime, float, bool, bool>)Delegate.CreateDelegate(typeof(Func<Palvane.Engine.Runtime, float, bool, bool>), rt.Components, rt.Components.GetType().GetMethod("RunUpdates", flags)!);
             var contacts = (Func<Palvane.Engine.Runtime, bool>)Delegate.CreateDelegate(typeof(Func<Palvane.Engine.Runtime, bool>), rt.Contacts, rt.Contacts.GetType().GetMethod("Detect", flags)!);
             var advance = (Action)Delegate.CreateDelegate(typeof(Action), rt.Scenes, rt.Scenes.GetType().GetMethod("Advance", flags)!);
             var sums = new long[7];
@@ -60,7 +67,7 @@ internal static class AllocationProbe
                 var a2 = GC.GetAllocatedBytesForCurrentThread();
                 starts(rt);
                 var a3 = GC.GetAllocatedBytesForCurrentThread();
-                updates(rt, 1 / 60f);
+                updates(rt, 1 / 60f, true);
                 var a4 = GC.GetAllocatedBytesForCurrentThread();
                 contacts(rt);
                 var a5 = GC.GetAllocatedBytesForCurrentThread();
@@ -93,5 +100,23 @@ internal static class AllocationProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"alloc {scene}: {frames} frames; update p50 {update[frames / 2]} B p99 {update[frames * 99 / 100]} B max {update[^1]} B; render p50 {render[frames / 2]} B p99 {render[frames * 99 / 100]} B max {render[^1]} B a frame"));
         return 0;
+    }
+
+    /// <summary>The methods of the timed steps due in the next frame (read from the scheduler's queue).</summary>
+    private static List<string> DueSteps(Palvane.Engine.Testing.HeadlessHost host)
+    {
+        var flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        var queue = host.Runtime.Timers.GetType().GetField("queue", flags)!.GetValue(host.Runtime.Timers)!;
+        var handles = (System.Collections.IEnumerable)queue.GetType().GetMethod("Handles", flags)!.Invoke(queue, null)!;
+        var due = new List<string>();
+        foreach (var h in handles)
+        {
+            if ((double)h.GetType().GetProperty("Due", flags)!.GetValue(h)! <= host.Time + host.FrameStep + 1e-6)
+            {
+                var step = (Delegate)h.GetType().GetProperty("Step", flags)!.GetValue(h)!;
+                due.Add(step.Method.DeclaringType?.Name + "." + step.Method.Name);
+            }
+        }
+        return due;
     }
 }

@@ -8,7 +8,13 @@ namespace Palvane.Engine;
 /// </summary>
 public sealed class ComponentRegistry
 {
-    private readonly HashSet<Component> all = new();
+    /// <summary>
+    /// Room for as many live components as a busy table holds (a betting table with its chips on
+    /// the doors has about 450): growing the set while bets are laid would allocate some 20 KB in one frame.
+    /// </summary>
+    internal const int InitialCapacity = 1024;
+
+    private readonly HashSet<Component> all = new(InitialCapacity);
     private readonly List<TouchArea> touchAreas = new();
 
     // components waiting for Start that may be shown and enabled (a superset of those that are)

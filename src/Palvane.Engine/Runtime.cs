@@ -271,6 +271,52 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>A component's OnEnable (<paramref name="enable"/>) or OnDisable, guarded as a step is (without a delegate).</summary>
+    internal void GuardEnable(Component c, bool enable)
+    {
+        if (ThrowOnStepError)
+        {
+            CallEnable(c, enable);
+            return;
+        }
+        try
+        {
+            CallEnable(c, enable);
+        }
+#pragma warning disable CA1031 // a failing callback must not stop the frame loop
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Debug("step failed: " + e);
+        }
+
+        static void CallEnable(Component c, bool enable)
+        {
+            if (enable)
+            {
+                c.OnEnable();
+            }
+            else
+            {
+                c.OnDisable();
+            }
+        }
+    }
+
+    private readonly Stack<List<Component>> componentLists = new();
+
+    /// <summary>An empty list to collect components into; hand it back with <see cref="ReturnComponentList"/>.</summary>
+    internal List<Component> RentComponentList() => componentLists.Count > 0 ? componentLists.Pop() : new List<Component>();
+
+    internal void ReturnComponentList(List<Component> list)
+    {
+        list.Clear();
+        if (componentLists.Count < 16)
+        {
+            componentLists.Push(list);
+        }
+    }
+
     internal void Guard(Action step)
     {
         if (ThrowOnStepError)

@@ -43,7 +43,7 @@ public class FrameProfileTests
         var p = new FrameProfile();
         p.Add(new FrameCost(0.5, 1, 2, 7, true, 0, 3 * 1024 * 1024));
         p.Add(new FrameCost(0.25, 1, 0, 0, false, 0, 3 * 1024 * 1024));
-        p.Add(new FrameCost(0.5, 3, 4, 9, true, 4096, 4 * 1024 * 1024));
+        p.Add(new FrameCost(0.5, 3, 4, 9, true, 4096, 4 * 1024 * 1024, 2.5));
         var s = p.Summary();
         Assert.Contains("input p50 0.500 ms", s, StringComparison.Ordinal);
         Assert.Contains("update p50 1.000 ms p99 3.000 ms", s, StringComparison.Ordinal);
@@ -58,8 +58,8 @@ public class FrameProfileTests
         {
             p.Write(file);
             var lines = File.ReadAllLines(file);
-            Assert.Equal("frame input_ms update_ms draw_ms swap_ms drawn allocated_bytes heap_bytes", lines[0]);
-            Assert.Equal("2 0.5000 3.0000 4.0000 9.0000 1 4096 4194304", lines[3]);
+            Assert.Equal("frame input_ms update_ms draw_ms swap_ms drawn allocated_bytes heap_bytes at_s", lines[0]);
+            Assert.Equal("2 0.5000 3.0000 4.0000 9.0000 1 4096 4194304 2.5000", lines[3]);
         }
         finally
         {

@@ -107,6 +107,85 @@ public class InputTests
     }
 
     [Fact]
+    public void A_cover_takes_the_pointer_exactly_while_a_component_of_it_does()
+    {
+        var clicks = 0;
+        Image? cover = null;
+        var host = Hosts.WithScene(root =>
+        {
+            var b = root.CreateChild("b");
+            b.Size = new Vector2(50, 50);
+            b.AddComponent<Button>().onClick.AddListener(() => clicks++);
+            var panel = root.CreateChild("panel");
+            panel.Size = new Vector2(60, 60);
+            cover = panel.AddComponent<Image>();
+            cover.RaycastTarget = false;
+        });
+        var at = host.Get("b").CanvasPosition;
+        var panel = host.Get("panel");
+        var expected = new List<int>();
+        var got = new List<int>();
+        void ClickAndNote(int clicksThen)
+        {
+            host.ClickAt(at);
+            expected.Add(clicksThen);
+            got.Add(clicks);
+        }
+        ClickAndNote(1);                       // lets clicks through
+        cover!.RaycastTarget = true;
+        ClickAndNote(1);                       // blocks again
+        cover.RaycastTarget = true;
+        cover.Destroy();
+        ClickAndNote(2);                       // its image gone
+        var late = panel.AddComponent<Image>();
+        ClickAndNote(2);                       // a new image that takes the pointer
+        late.Enabled = false;
+        ClickAndNote(3);                       // disabled
+        late.Enabled = true;
+        late.RaycastTarget = false;
+        panel.AddComponent<Button>();
+        ClickAndNote(3);                       // a button on it takes the click
+        Assert.Equal(expected, got);
+    }
+
+    [Fact]
+    public void A_button_deep_in_a_subtree_takes_clicks_after_the_subtree_is_moved_in_and_none_after_it_is_moved_out()
+    {
+        var clicks = new List<string>();
+        View? scene = null;
+        var host = Hosts.WithScene(root =>
+        {
+            scene = root;
+            var b = root.CreateChild("below");
+            b.Size = new Vector2(50, 50);
+            b.AddComponent<Button>().onClick.AddListener(() => clicks.Add("below"));
+        });
+        var at = host.Get("below").CanvasPosition;
+        // built apart, two levels deep, then hung into the scene over the button below
+        var holder = new View("holder");
+        var inner = holder.CreateChild("inner");
+        var deep = inner.CreateChild("deep");
+        deep.Size = new Vector2(50, 50);
+        deep.AddComponent<Button>().onClick.AddListener(() => clicks.Add("deep"));
+        host.ClickAt(at);
+        holder.SetParent(scene);
+        host.ClickAt(at);
+        var plain = holder.CreateChild("plain");
+        plain.Size = new Vector2(10, 10);
+        inner.SetParent(plain);                // moved within the scene, still over the button
+        host.ClickAt(at);
+        deep.Destroy();
+        host.ClickAt(at);
+        var again = plain.CreateChild("again");
+        again.Size = new Vector2(50, 50);
+        again.AddComponent<Button>().onClick.AddListener(() => clicks.Add("again"));
+        host.ClickAt(at);
+        plain.SetParent(null);                 // taken out of the scene with its button
+        host.ClickAt(at);
+        Assert.Equal(["below", "deep", "deep", "below", "again", "below"], clicks);
+    }
+
+    [Fact]
     public void The_host_refuses_a_click_that_something_else_would_take()
     {
         var host = Hosts.WithScene(root =>

@@ -60,4 +60,22 @@ public class WorkQueueTests
         host.Advance(1);
         Assert.Equal([1L, 2L], frames);
     }
+
+    [Fact]
+    public void A_waiting_host_is_told_on_the_posting_thread_once_the_step_is_queued()
+    {
+        var host = new HeadlessHost();
+        var queue = host.Runtime.MainThread;
+        var told = new List<(int Thread, bool Queued)>();
+        queue.Posted = () => told.Add((Environment.CurrentManagedThreadId, queue.HasPending));
+        var poster = new Thread(() => queue.Post(() => { }));
+        poster.Start();
+        poster.Join();
+
+        // the host that wakes finds the step already there, so no wake is lost
+        Assert.Equal([(poster.ManagedThreadId, true)], told);
+        host.Step();
+        Assert.False(queue.HasPending);
+        Assert.Single(told);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Palvane.Engine.Platform;
 using Raylib_cs;
 
@@ -8,7 +9,8 @@ namespace Palvane.Desktop.Audio;
 /// Plays the synthesized clips through the audio device. Without a device everything is silent and
 /// one log line says so. Effects are made at start-up, the music on a worker thread; a voice asked
 /// for before its clip is ready starts as soon as it is. Looping voices restart when they end.
-/// <see cref="Pump"/> runs once a frame on the window thread.
+/// <see cref="Pump"/> runs on the window thread after every frame, and must run again within
+/// <see cref="SecondsToPump"/> (when a loop comes to its end, or at once while a clip is being made).
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -111,7 +113,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             {
                 if (v.Loop)
                 {
-                    Raylib.PlaySound(v.Sound.Value);
+                    v.Restart();
                 }
                 else
                 {
@@ -120,6 +122,37 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// How soon <see cref="Pump"/> has work: 0 while a voice waits for its clip (or a loop is at
+    /// its end), else the seconds until the first looping voice comes to its end; null when no voice
+    /// needs it (effects that end on their own).
+    /// </summary>
+    public double? SecondsToPump()
+    {
+        if (!IsAvailable || disposed)
+        {
+            return null;
+        }
+        double? best = null;
+        foreach (var v in voices)
+        {
+            if (v.Stopped)
+            {
+                continue;
+            }
+            if (v.Sound is null)
+            {
+                return 0;
+            }
+            if (v.Loop)
+            {
+                var left = Math.Max(0, v.SecondsLeft);
+                best = best is null ? left : Math.Min(best.Value, left);
+            }
+        }
+        return best;
     }
 
     public void Dispose()
@@ -198,6 +231,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         private bool muted;
         private bool finished;
+        private long startedAt;
 
         public string Clip { get; } = clip;
 
@@ -206,6 +240,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public Sound? Sound { get; private set; }
 
         public bool Stopped { get; private set; }
+
+        /// <summary>Seconds until the sound comes to its end, from when it was started (negative once past it).</summary>
+        public double SecondsLeft =>
+            Sound is { } s && s.Stream.SampleRate > 0
+                ? (s.FrameCount / (double)s.Stream.SampleRate) - Stopwatch.GetElapsedTime(startedAt).TotalSeconds
+                : 0;
 
         /// <summary>Playing, or waiting for its clip to be made.</summary>
         public bool IsPlaying => !Stopped && !finished && (Sound is not { } s || Loop || Raylib.IsSoundPlaying(s));
@@ -238,7 +278,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             }
             Sound = s;
             Raylib.SetSoundVolume(s.Value, muted ? 0 : volume);
-            Raylib.PlaySound(s.Value);
+            Restart();
+        }
+
+        /// <summary>Plays the sound from its start.</summary>
+        public void Restart()
+        {
+            if (Sound is { } s)
+            {
+                startedAt = Stopwatch.GetTimestamp();
+                Raylib.PlaySound(s);
+            }
         }
 
         public void Finish() => finished = true;

@@ -6,8 +6,8 @@ namespace Palvane.Desktop.Window;
 /// What each frame of the window cost, written to a file with p50 and p99 at the end: reading the
 /// input, the game's update, the draw submission (walking the views into quads, handing them to
 /// the GPU batch), the swap (EndDrawing: where a software renderer rasterises the frame, and where
-/// VSync waits), the bytes the frame allocated on the main thread and the managed heap after it.
-/// A frame that had nothing new to show has no draw and no swap.
+/// VSync waits), the bytes the frame allocated on the main thread, the managed heap after it and
+/// when the frame ran. A frame that had nothing new to show has no draw and no swap.
 /// </summary>
 public sealed class FrameProfile
 {
@@ -85,18 +85,22 @@ public sealed class FrameProfile
         }
     }
 
-    /// <summary>Writes "frame input_ms update_ms draw_ms swap_ms drawn allocated_bytes heap_bytes" lines.</summary>
+    /// <summary>Writes "frame input_ms update_ms draw_ms swap_ms drawn allocated_bytes heap_bytes at_s" lines.</summary>
     public void Write(string path)
     {
         using var w = new StreamWriter(path);
-        w.WriteLine("frame input_ms update_ms draw_ms swap_ms drawn allocated_bytes heap_bytes");
+        w.WriteLine("frame input_ms update_ms draw_ms swap_ms drawn allocated_bytes heap_bytes at_s");
         for (var i = 0; i < frames.Count; i++)
         {
             var f = frames[i];
-            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i} {f.InputMs:F4} {f.UpdateMs:F4} {f.DrawMs:F4} {f.SwapMs:F4} {(f.Drawn ? 1 : 0)} {f.AllocatedBytes} {f.HeapBytes}"));
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i} {f.InputMs:F4} {f.UpdateMs:F4} {f.DrawMs:F4} {f.SwapMs:F4} {(f.Drawn ? 1 : 0)} {f.AllocatedBytes} {f.HeapBytes} {f.AtSeconds:F4}"));
         }
     }
 }
 
-/// <summary>The cost of one window frame: milliseconds per phase, whether it drew, bytes allocated, heap size after.</summary>
-public readonly record struct FrameCost(double InputMs, double UpdateMs, double DrawMs, double SwapMs, bool Drawn, long AllocatedBytes, long HeapBytes);
+/// <summary>
+/// The cost of one window frame: milliseconds per phase, whether it drew, bytes allocated, heap size
+/// after, and the seconds from the start of the frame loop to the moment the frame's game time
+/// stands for.
+/// </summary>
+public readonly record struct FrameCost(double InputMs, double UpdateMs, double DrawMs, double SwapMs, bool Drawn, long AllocatedBytes, long HeapBytes, double AtSeconds = 0);

@@ -22,12 +22,11 @@ namespace Palvane.Desktop.Window;
 /// return window.Run(rt, new RunOptions());            // until the window closes; 0 on a clean close
 /// </code>
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed partial class GameWindow : IDisposable
 {
     /// <summary>Frames a second when VSync cannot pace the loop.</summary>
     public const int TargetFps = 60;
 
-    private const float MaxFrameSeconds = 0.25f;
     private static readonly Raylib_cs.Color Letterbox = new(11, 6, 24, 255);
     private static readonly Raylib_cs.Color PaintingTrack = new(27, 16, 54, 255);
     private static readonly Raylib_cs.Color PaintingFill = new(242, 193, 78, 255);
@@ -52,6 +51,7 @@ public sealed class GameWindow : IDisposable
     private bool focusChanged;
     private bool disposed;
     private volatile bool stopSignalled;
+    private EventWake? wake;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private IPointerTarget? lastUnder;
     private bool focused = true;
@@ -263,6 +263,12 @@ public sealed class GameWindow : IDisposable
         var interval = 1.0 / TargetFps;
         var speed = Math.Max(Cli.CommandLine.MinSpeed, run.Speed);
         var exit = 0;
+        // game seconds the next frame may cover beyond a stall's limit: the wait planned before it
+        var planned = 0.0;
+        // with nothing moving the loop waits for the window's events; this ends such a wait when a
+        // step falls due or another thread hands the main thread work (none for a screenshot)
+        wake = run.ShotFile is null ? EventWake.Start(log) : null;
+        runtime.MainThread.Posted = wake is null ? null : wake.Now;
         // a terminal's Ctrl+C, a session's SIGTERM or a closed terminal's SIGHUP closes the game as
         // the window's close button does
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -295,9 +301,8 @@ public sealed class GameWindow : IDisposable
                 }
                 var inputMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 var now = clock.Elapsed.TotalSeconds;
-                var realDt = Math.Min(now - last, MaxFrameSeconds);
+                var dt = run.ShotFile is not null ? interval * speed : FramePacing.FrameLength(now - last, planned, speed);
                 last = now;
-                var dt = (run.ShotFile is not null ? interval : realDt) * speed;
                 var t1 = Stopwatch.GetTimestamp();
                 runtime.Frame(dt);
                 var updateMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
@@ -361,14 +366,10 @@ public sealed class GameWindow : IDisposable
                         }
                     }
                 }
-                else
-                {
-                    Raylib.PollInputEvents();
-                }
                 if (profile is not null)
                 {
                     var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                    profile.Add(new FrameCost(inputMs, updateMs, draw ? drawMs : 0, swapMs, draw, allocated, GC.GetTotalMemory(false)));
+                    profile.Add(new FrameCost(inputMs, updateMs, draw ? drawMs : 0, swapMs, draw, allocated, GC.GetTotalMemory(false), now));
                 }
                 if (shotNow)
                 {
@@ -376,12 +377,19 @@ public sealed class GameWindow : IDisposable
                 }
                 if (run.ShotFile is null)
                 {
-                    Pace(clock, frameStart, interval, runtime, speed, draw);
+                    planned = Pace(clock, frameStart, now, interval, runtime, speed, draw);
+                }
+                else if (!draw)
+                {
+                    Raylib.PollInputEvents();
                 }
             }
         }
         finally
         {
+            runtime.MainThread.Posted = null;
+            wake?.Dispose();
+            wake = null;
             if (profile is not null)
             {
                 try
@@ -402,29 +410,47 @@ public sealed class GameWindow : IDisposable
     {
         context.Cancel = true;
         stopSignalled = true;
+        wake?.Now();
     }
 
     /// <summary>
-    /// Waits for the next frame when VSync did not: sleeps the rest of the frame interval, and
-    /// never past the game time of the next due timer or tween end.
+    /// Waits for the next frame (see <see cref="FramePacing"/>) and, after a frame that was not
+    /// drawn, reads the window's events: at once while something moves, else waiting for them until
+    /// the next step falls due. Returns the seconds of a planned wait for events (0 for none).
     /// </summary>
-    private static void Pace(Stopwatch clock, double frameStart, double interval, Runtime runtime, double speed, bool drew)
+    /// <param name="gameNow">The clock's reading that the frame's game time stands for.</param>
+    private double Pace(Stopwatch clock, double frameStart, double gameNow, double interval, Runtime runtime, double speed, bool drew)
     {
-        var wait = interval - (clock.Elapsed.TotalSeconds - frameStart);
-        if (runtime.NextEventTime is { } next)
+        var planTicks = Stopwatch.GetTimestamp();
+        var at = clock.Elapsed.TotalSeconds;
+        double? due = runtime.NextEventTime is { } next ? ((next - runtime.Time) / speed) - (at - gameNow) : null;
+        var idle = !runtime.FrameDidWork && !runtime.HasFrameWork && runtime.Tweener.Count == 0;
+        var plan = FramePacing.Plan(drew, interval - (at - frameStart), idle, due, audio.SecondsToPump(), wake is { IsReady: true });
+        if (plan.Block > 0)
         {
-            wait = Math.Min(wait, (next - runtime.Time) / speed);
+            wake!.At(planTicks + (long)(plan.Block * Stopwatch.Frequency));
         }
-        if (drew && wait < 0.002)
-        {
-            return;
-        }
-        if (wait > 0)
+        if (plan.Sleep > 0)
         {
             // whole milliseconds, rounded up: a shorter sleep returns at once and the loop would
             // spin until a step falls due
-            Thread.Sleep((int)Math.Ceiling(wait * 1000));
+            Thread.Sleep((int)Math.Ceiling(plan.Sleep * 1000));
         }
+        if (drew)
+        {
+            return 0;
+        }
+        if (plan.Block <= 0)
+        {
+            Raylib.PollInputEvents();
+            return 0;
+        }
+        // the window library waits until an event comes: input, or the wake's own
+        Raylib.EnableEventWaiting();
+        Raylib.PollInputEvents();
+        Raylib.DisableEventWaiting();
+        wake!.Cancel();
+        return (at - gameNow) + plan.Block;
     }
 
     /// <summary>True when the frame kept off screen has the screen's size (false before the first one, and after a resize).</summary>
@@ -544,8 +570,10 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Copies the frame kept off screen to the window (its rows are stored bottom up), covering
-    /// every pixel: nothing is cleared first and nothing blended.
+    /// Copies the frame kept off screen to the window, covering every pixel: a framebuffer blit, a
+    /// copy of pixels rather than a textured quad through the renderer (both framebuffers are drawn
+    /// with the same projection, so it is a straight copy; stretched only where the window's
+    /// framebuffer has another size than the screen, as on a high-density display).
     /// </summary>
     private void ShowFrame()
     {
@@ -555,11 +583,19 @@ public sealed class GameWindow : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(f.Texture, new Rectangle(0, 0, f.Texture.Width, -f.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Rlgl.BindFramebuffer(ReadFramebuffer, f.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, f.Texture.Width, f.Texture.Height, 0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    /// <summary>rlgl's framebuffer blit (glBlitFramebuffer from the read to the draw framebuffer, nearest pixels); corners as x0, y0, x1, y1.</summary>
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private int SaveShot(string file)
     {

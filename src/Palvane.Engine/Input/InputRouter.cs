@@ -112,8 +112,9 @@ public sealed class InputRouter
     /// <summary>The walk of <see cref="Hit(View, Vector2)"/>, each view's canvas transform made once from its parent's.</summary>
     private static View? Hit(View v, Vector2 p, Matrix3x2 parent)
     {
-        if (!v.Active || !v.IsAlive)
+        if (!v.Active || !v.IsAlive || v.subtreeCatchers == 0)
         {
+            // hidden, gone, or nothing in it can take the pointer
             return null;
         }
         var children = v.ChildList;
@@ -148,6 +149,10 @@ public sealed class InputRouter
 
     private static bool CatchesPointer(View v)
     {
+        if (v.pointerCatchers == 0)
+        {
+            return false;
+        }
         var components = v.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {

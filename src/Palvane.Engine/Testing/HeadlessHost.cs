@@ -64,7 +64,7 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame of the given length.</summary>
     public void Frame(double dt)
     {
-        Runtime.MakeCurrent();
+        // the runtime makes itself current as the frame starts
         if (ClockFollowsGameTime && dt > 0)
         {
             Clock.Advance(TimeSpan.FromSeconds(dt));

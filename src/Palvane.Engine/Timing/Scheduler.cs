@@ -17,6 +17,9 @@ public sealed class Scheduler
     private readonly Dictionary<object, List<TimerHandle>> byOwner = new(ReferenceEqualityComparer.Instance);
     private long seq;
 
+    // emptied owner lists, kept for the next owner (an owner's list goes when its last step ends)
+    private readonly Stack<List<TimerHandle>> spareLists = new();
+
     internal Scheduler(Runtime runtime)
     {
         this.runtime = runtime;
@@ -43,7 +46,7 @@ public sealed class Scheduler
         queue.Enqueue(h);
         if (!byOwner.TryGetValue(owner, out var list))
         {
-            list = new List<TimerHandle>();
+            list = spareLists.Count > 0 ? spareLists.Pop() : new List<TimerHandle>();
             byOwner[owner] = list;
         }
         list.Add(h);
@@ -151,19 +154,12 @@ public sealed class Scheduler
 
     private void Prune()
     {
-        while (queue.TryPeek(out var h) && (h.Cancelled || !OwnerAlive(h.Owner)))
+        while (queue.TryPeek(out var h) && (h.Cancelled || !h.OwnerAlive))
         {
             queue.Dequeue();
             Forget(h);
         }
     }
-
-    private static bool OwnerAlive(object owner) => owner switch
-    {
-        Component c => c.IsAlive || c.View is null,
-        View v => v.IsAlive,
-        _ => true,
-    };
 
     /// <summary>Runs the due steps; true when any ran.</summary>
     internal bool RunDue()
@@ -176,7 +172,7 @@ public sealed class Scheduler
         while (queue.Count > 0 && queue.TopDue <= now)
         {
             queue.TryPeek(out var h);
-            if (h.Cancelled || !OwnerAlive(h.Owner))
+            if (h.Cancelled || !h.OwnerAlive)
             {
                 queue.Dequeue();
                 Forget(h);
@@ -223,6 +219,10 @@ public sealed class Scheduler
             if (list.Count == 0)
             {
                 byOwner.Remove(h.Owner);
+                if (spareLists.Count < 64)
+                {
+                    spareLists.Push(list);
+                }
             }
         }
     }

@@ -6,6 +6,8 @@ public sealed class TimerHandle
     internal TimerHandle(object owner, Action step, double due, double interval, long frame, long seq, object? scene)
     {
         Owner = owner;
+        OwnerComponent = owner as Component;
+        OwnerView = owner as View;
         Step = step;
         Due = due;
         Interval = interval;
@@ -15,6 +17,15 @@ public sealed class TimerHandle
     }
 
     public object Owner { get; }
+
+    /// <summary>The owner when it is a component, else null (asked every time the step comes due).</summary>
+    internal Component? OwnerComponent { get; }
+
+    /// <summary>The owner when it is a view, else null.</summary>
+    internal View? OwnerView { get; }
+
+    /// <summary>False once the owner is a destroyed component or view.</summary>
+    internal bool OwnerAlive => OwnerComponent is { } c ? c.IsAlive || c.View is null : OwnerView?.IsAlive ?? true;
 
     internal Action Step { get; }
 

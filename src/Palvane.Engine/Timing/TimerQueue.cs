@@ -108,6 +108,7 @@ internal sealed class TimerQueue
         heap[i] = e;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Less(in Entry a, in Entry b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
 
     private readonly record struct Entry(double Due, long Seq, TimerHandle Handle);

@@ -15,6 +15,8 @@ public sealed class Tween
     {
         Tweener = owner;
         Target = target;
+        targetView = target as View;
+        targetComponent = target as Component;
         Duration = Math.Max(0f, duration);
         this.duration = Seconds.Of(Duration);
         this.begin = begin;
@@ -24,6 +26,12 @@ public sealed class Tween
 
     /// <summary>The view or object whose property this tween drives.</summary>
     public object Target { get; }
+
+    private readonly View? targetView;
+    private readonly Component? targetComponent;
+
+    /// <summary>False once the target is a destroyed view or component.</summary>
+    internal bool TargetAlive => targetView?.IsAlive ?? targetComponent?.IsAlive ?? true;
 
     public float Duration { get; }
 
@@ -115,18 +123,17 @@ public sealed class Tween
     /// <summary>Stops the tween where it is; no completion runs.</summary>
     public void Stop() => IsPlaying = false;
 
-    /// <summary>Seconds until this tween ends, or null when it loops forever.</summary>
-    internal double? TimeToEnd
+    /// <summary>Seconds until this tween ends; false when it loops forever.</summary>
+    internal bool TryTimeToEnd(out double left)
     {
-        get
+        if (Loop != LoopType.None && Loops < 0 && duration > 0)
         {
-            if (Loop != LoopType.None && Loops < 0 && duration > 0)
-            {
-                return null;
-            }
-            var loops = Loop == LoopType.None ? 0 : Math.Max(0, Loops);
-            return delayLeft + (duration * (loops + 1)) - elapsed;
+            left = 0;
+            return false;
         }
+        var loops = Loop == LoopType.None ? 0 : Math.Max(0, Loops);
+        left = delayLeft + (duration * (loops + 1)) - elapsed;
+        return true;
     }
 
     /// <summary>Advances by dt; returns true when finished.</summary>

@@ -11,6 +11,10 @@ public sealed class Tweener
     private readonly List<Sequence> sequences = new();
     private readonly List<Tween> snapshot = new();
     private bool ticking;
+
+    // bumped whenever the list of tweens changes; the snapshot is copied again only then
+    private int version;
+    private int snapshotVersion = -1;
     private bool moved;
 
     internal Tweener(Runtime runtime)
@@ -32,6 +36,7 @@ public sealed class Tweener
         ArgumentNullException.ThrowIfNull(begin);
         var t = new Tween(this, target, duration, begin) { StartTime = runtime.Time, Scene = runtime.SceneTokenOf(target) };
         tweens.Add(t);
+        version++;
         return t;
     }
 
@@ -72,8 +77,9 @@ public sealed class Tweener
                 t.Stop();
             }
         }
-        if (sequences.Count == 0)
+        if (!OwnsSequence(owner))
         {
+            // (the usual case: none of the owner's, so no copy of the list to stop them from)
             return;
         }
         foreach (var s in sequences.ToArray())
@@ -83,6 +89,18 @@ public sealed class Tweener
                 s.Stop();
             }
         }
+    }
+
+    private bool OwnsSequence(object owner)
+    {
+        foreach (var s in sequences)
+        {
+            if (ReferenceEquals(s.Owner, owner))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     internal void StopScene(object token)
@@ -150,22 +168,18 @@ public sealed class Tweener
     {
         get
         {
-            double? best = null;
+            var best = 0.0;
+            var found = false;
             foreach (var t in tweens)
             {
-                if (!t.IsPlaying)
+                if (t.IsPlaying && t.TryTimeToEnd(out var left))
                 {
-                    continue;
+                    var end = runtime.Time + Math.Max(0, left);
+                    best = found ? Math.Min(best, end) : end;
+                    found = true;
                 }
-                var left = t.TimeToEnd;
-                if (left is null)
-                {
-                    continue;
-                }
-                var end = runtime.Time + Math.Max(0, left.Value);
-                best = best is null ? end : Math.Min(best.Value, end);
             }
-            return best;
+            return found ? best : null;
         }
     }
 
@@ -180,10 +194,11 @@ public sealed class Tweener
         var held = runtime.Scenes.LoadingToken;
         // the tweens running when the frame began; one started by a setter or completion waits
         var running = ticking ? new List<Tween>(tweens) : snapshot;
-        if (!ticking)
+        if (!ticking && snapshotVersion != version)
         {
             snapshot.Clear();
             snapshot.AddRange(tweens);
+            snapshotVersion = version;
         }
         var outer = ticking;
         ticking = true;
@@ -202,11 +217,12 @@ public sealed class Tweener
     {
         foreach (var t in running)
         {
-            if (!t.IsPlaying || !TargetAlive(t.Target))
+            if (!t.IsPlaying || !t.TargetAlive)
             {
                 moved = true;
                 t.IsPlaying = false;
                 tweens.RemoveSame(t);
+                version++;
                 if (t.InternalKilled is { } killed)
                 {
                     runtime.Guard(killed);
@@ -229,6 +245,7 @@ public sealed class Tweener
             {
                 moved = true;
                 tweens.RemoveSame(t);
+                version++;
                 if (t.IsPlaying)
                 {
                     runtime.Guard(t.Complete);
@@ -261,10 +278,4 @@ public sealed class Tweener
         }
     }
 
-    private static bool TargetAlive(object target) => target switch
-    {
-        View v => v.IsAlive,
-        Component c => c.IsAlive,
-        _ => true,
-    };
 }

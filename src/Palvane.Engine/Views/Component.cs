@@ -34,6 +34,12 @@ public abstract class Component
     /// <summary>What the hit test asks of this component: 1 a pointer target, 2 an image (a target while it is a raycast target), 0 neither.</summary>
     internal readonly byte pointerKind;
 
+    /// <summary>Counted in its view's <see cref="View.pointerCatchers"/> (a pointer target, or an image that is a raycast target).</summary>
+    internal bool countedAsCatcher;
+
+    /// <summary>Whether the hit test must look at this component at all (enabled and alive are asked then).</summary>
+    internal virtual bool MayCatchPointer => pointerKind == 1;
+
     protected Component()
     {
         pointerKind = this is IPointerTarget ? (byte)1 : this is Image ? (byte)2 : (byte)0;

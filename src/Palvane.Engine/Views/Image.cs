@@ -30,5 +30,21 @@ public sealed class Image : Component
     public bool FillFromRight { get; set; }
 
     /// <summary>Whether this image catches pointer presses (and so blocks what lies beneath).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value)
+            {
+                return;
+            }
+            raycastTarget = value;
+            View?.RecountCatcher(this);
+        }
+    }
+
+    private bool raycastTarget = true;
+
+    internal override bool MayCatchPointer => raycastTarget;
 }

@@ -19,6 +19,9 @@ public enum TextAlign
 public sealed class Label : Component
 {
     private readonly LabelMesh mesh = new();
+
+    /// <summary>The width of the widest line and the height of all lines, found by the last build of the mesh.</summary>
+    private Vector2 measured;
     private string text = "";
     private Color color = Color.White;
     private float fontSize = 24f;
@@ -146,24 +149,16 @@ public sealed class Label : Component
     /// <summary>The width and height the text takes.</summary>
     public Vector2 MeasureText()
     {
+        // the mesh is built from the same lines with the same metrics: its build measured them
         var m = GetMesh();
-        if (m.VertexCount == 0)
-        {
-            return Vector2.Zero;
-        }
-        var lines = SplitLines(Runtime.TextMetrics);
-        var w = 0f;
-        foreach (var l in lines)
-        {
-            w = Math.Max(w, LineWidth(Runtime.TextMetrics, l));
-        }
-        return new Vector2(w, lines.Count * Runtime.TextMetrics.LineHeight(fontSize));
+        return m.VertexCount == 0 ? Vector2.Zero : measured;
     }
 
     private void Build(ITextMetrics metrics)
     {
         mesh.Clear();
         mesh.FontSize = fontSize;
+        measured = Vector2.Zero;
         if (text.Length == 0)
         {
             return;
@@ -171,9 +166,11 @@ public sealed class Label : Component
         var lines = SplitLines(metrics);
         var lh = metrics.LineHeight(fontSize);
         var top = lines.Count * lh / 2f;
+        var widest = 0f;
         foreach (var line in lines)
         {
             var w = LineWidth(metrics, line);
+            widest = Math.Max(widest, w);
             var x = alignment switch
             {
                 TextAlign.Left => -View.Size.X / 2f,
@@ -191,6 +188,7 @@ public sealed class Label : Component
             }
             top -= lh;
         }
+        measured = new Vector2(widest, lines.Count * lh);
     }
 
     private void ApplyGradient()

@@ -49,25 +49,40 @@ internal static class Lifecycle
             return;
         }
         c.enabledState = want;
-        if (want)
-        {
-            c.Runtime.Guard(c.OnEnable);
-        }
-        else
-        {
-            c.Runtime.Guard(c.OnDisable);
-        }
+        c.Runtime.GuardEnable(c, want);
     }
 
     public static void PropagateActive(View v, bool nowActive)
     {
         _ = nowActive;
-        foreach (var c in v.GetComponentsInChildren<Component>())
+        // collected first: what the callbacks add or show is not visited here
+        var rt = v.RootView.runtime;
+        if (rt is null)
         {
-            if (c.awoken)
+            foreach (var c in v.GetComponentsInChildren<Component>())
             {
-                SyncEnabled(c);
+                if (c.awoken)
+                {
+                    SyncEnabled(c);
+                }
             }
+            return;
+        }
+        var comps = rt.RentComponentList();
+        v.CollectComponents(comps);
+        try
+        {
+            foreach (var c in comps)
+            {
+                if (c.awoken)
+                {
+                    SyncEnabled(c);
+                }
+            }
+        }
+        finally
+        {
+            rt.ReturnComponentList(comps);
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class View
     public View(string name = "View")
     {
         Name = name;
+        root = this;
     }
 
     public string Name { get; set; }
@@ -64,19 +65,10 @@ public sealed class View
     /// <summary>On a scene root: the identity of that scene instance, which its steps and tweens carry.</summary>
     internal object? sceneToken;
 
-    /// <summary>The topmost ancestor.</summary>
-    public View RootView
-    {
-        get
-        {
-            var v = this;
-            while (v.Parent is not null)
-            {
-                v = v.Parent;
-            }
-            return v;
-        }
-    }
+    /// <summary>The topmost ancestor (kept up to date whenever a parent changes).</summary>
+    public View RootView => root;
+
+    private View root;
 
     /// <summary>True when this view lives under the root that survives scene changes.</summary>
     public bool IsPersistent => RootView.persistentRoot;
@@ -164,8 +156,11 @@ public sealed class View
         var wasActive = ActiveInHierarchy;
         var oldRoot = RootView;
         Parent?.children.RemoveSame(this);
+        AddToAncestors(Parent, -subtreeCatchers);
         Parent = parent;
         parent?.children.Add(this);
+        AddToAncestors(parent, subtreeCatchers);
+        SetRoot(this, parent?.root ?? this);
         RefreshActiveInHierarchy();
         var newRoot = RootView;
         if (!ReferenceEquals(oldRoot, newRoot))
@@ -285,6 +280,12 @@ public sealed class View
         }
         component.View = this;
         components.Add(component);
+        if (component.MayCatchPointer)
+        {
+            component.countedAsCatcher = true;
+            pointerCatchers++;
+            AddToAncestors(this, 1);
+        }
         if (IsLive)
         {
             Lifecycle.AttachComponent(component);
@@ -368,7 +369,67 @@ public sealed class View
         }
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    /// <summary>As <see cref="GetComponentsInChildren{T}"/> for every component, shown or not, into a list of the caller's.</summary>
+    internal void CollectComponents(List<Component> into)
+    {
+        foreach (var c in components)
+        {
+            if (c.IsAlive)
+            {
+                into.Add(c);
+            }
+        }
+        foreach (var child in children)
+        {
+            child.CollectComponents(into);
+        }
+    }
+
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        if (c.countedAsCatcher)
+        {
+            c.countedAsCatcher = false;
+            pointerCatchers--;
+            AddToAncestors(this, -1);
+        }
+    }
+
+    /// <summary>Components of this view that may take the pointer: when 0 the hit test looks at none of them.</summary>
+    internal int pointerCatchers;
+
+    /// <summary>The <see cref="pointerCatchers"/> of this view and of every view below it: when 0 the hit test passes the whole subtree.</summary>
+    internal int subtreeCatchers;
+
+    /// <summary>Adds <paramref name="delta"/> to the subtree counts of <paramref name="from"/> and of every ancestor of it.</summary>
+    private static void AddToAncestors(View? from, int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+        for (var v = from; v is not null; v = v.Parent)
+        {
+            v.subtreeCatchers += delta;
+        }
+    }
+
+    /// <summary>A component of this view may have started or stopped taking the pointer.</summary>
+    internal void RecountCatcher(Component c)
+    {
+        if (!ReferenceEquals(c.View, this) || !components.Contains(c))
+        {
+            return;
+        }
+        var now = c.MayCatchPointer;
+        if (now != c.countedAsCatcher)
+        {
+            c.countedAsCatcher = now;
+            pointerCatchers += now ? 1 : -1;
+            AddToAncestors(this, now ? 1 : -1);
+        }
+    }
 
     /// <summary>
     /// Destroys this view, its children and their components: OnDisable and OnDestroy run, the
@@ -382,8 +443,24 @@ public sealed class View
         }
         Lifecycle.Destroy(this);
         Parent?.children.RemoveSame(this);
+        AddToAncestors(Parent, -subtreeCatchers);
         Parent = null;
+        SetRoot(this, this);
         RefreshActiveInHierarchy();
+    }
+
+    /// <summary>The subtree of <paramref name="v"/> now hangs under <paramref name="top"/>.</summary>
+    private static void SetRoot(View v, View top)
+    {
+        if (ReferenceEquals(v.root, top))
+        {
+            return;
+        }
+        v.root = top;
+        foreach (var child in v.children)
+        {
+            SetRoot(child, top);
+        }
     }
 
     internal void MarkDead()

@@ -518,6 +518,7 @@ public abstract class BettingTable : Palvane.Casino.Game
         {
             seatsSeen = new PlayerTaiXiu?[listPlayer.Count];
         }
+        var random = Runtime.Random;
         for (int i = 0; i < listPlayer.Count; i++)
         {
             var seat = seatsSeen[i];
@@ -529,7 +530,7 @@ public abstract class BettingTable : Palvane.Casino.Game
             {
                 continue;
             }
-            if (Runtime.Random.Range(1, 4) == 1)
+            if (random.Range(1, 4) == 1)
             {
                 seat.Play();
             }
@@ -645,7 +646,10 @@ public abstract class BettingTable : Palvane.Casino.Game
         phase.After(seconds, step);
     }
 
-    protected static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);
+    protected static string TwoDigits(int n) => (uint)n < 100 ? TwoDigitTexts[n] : n.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>"00" to "99", made once: the clocks show one a second.</summary>
+    private static readonly string[] TwoDigitTexts = Enumerable.Range(0, 100).Select(n => n.ToString("00", CultureInfo.InvariantCulture)).ToArray();
 
     private void OnBetLaid(int seat, int door, long amount)
     {

@@ -26,6 +26,7 @@ public abstract class SceneBase : Component
 
     private SceneLoad? pendingLoad;
     private bool leaving;
+    private bool? ownUpdate;
 
     /// <summary>True from the start of a scene change until this scene ends.</summary>
     public bool IsLeaving => leaving;
@@ -190,7 +191,7 @@ public abstract class SceneBase : Component
                 pendingLoad = null;
             }
         }
-        else if (GetType().GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(float)])?.DeclaringType == typeof(SceneBase))
+        else if (!(ownUpdate ??= GetType().GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(float)])?.DeclaringType != typeof(SceneBase)))
         {
             // a scene without an update of its own has nothing to do each frame until it loads the next
             UpdateEnabled = false;

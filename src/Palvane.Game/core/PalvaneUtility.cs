@@ -34,8 +34,33 @@ public static class PalvaneUtility
             suffix = "T";
         }
         float quotient = (float)((float)money / divisor);
-        double rounded = Math.Round((double)quotient * 100.0, MidpointRounding.ToEven) / 100.0;
-        return rounded.ToString("R", CultureInfo.InvariantCulture) + suffix;
+        double hundredths = Math.Round((double)quotient * 100.0, MidpointRounding.ToEven);
+        return Hundredths((long)hundredths, suffix);
+    }
+
+    /// <summary>
+    /// A whole number of hundredths written as the shortest decimal of its value ("12.3", "5",
+    /// "1.05"), then <paramref name="suffix"/>: the text the round-trip form of hundredths / 100
+    /// gives (a decimal of at most 15 digits is the shortest form of the nearest double), without
+    /// formatting a double.
+    /// </summary>
+    private static string Hundredths(long hundredths, string suffix)
+    {
+        long whole = hundredths / 100;
+        int cents = (int)(hundredths % 100);
+        Span<char> text = stackalloc char[32];
+        whole.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        if (cents != 0)
+        {
+            text[n++] = '.';
+            text[n++] = (char)('0' + (cents / 10));
+            if (cents % 10 != 0)
+            {
+                text[n++] = (char)('0' + (cents % 10));
+            }
+        }
+        suffix.AsSpan().CopyTo(text[n..]);
+        return new string(text[..(n + suffix.Length)]);
     }
 
     /// <summary>

@@ -120,6 +120,38 @@ public static partial class X11
         }
     }
 
+    /// <summary>The screen's pixels in a rectangle, row by row (0xRRGGBB), read straight from the X server (far quicker than a screenshot tool).</summary>
+    public static int[] Grab(int x, int y, int width, int height)
+    {
+        var display = XOpenDisplay(null);
+        Assert.NotEqual(IntPtr.Zero, display);
+        try
+        {
+            var image = XGetImage(display, XDefaultRootWindow(display), x, y, (uint)width, (uint)height, ~(nuint)0, 2);
+            Assert.NotEqual(IntPtr.Zero, image);
+            try
+            {
+                var pixels = new int[width * height];
+                for (var j = 0; j < height; j++)
+                {
+                    for (var i = 0; i < width; i++)
+                    {
+                        pixels[(j * width) + i] = (int)(XGetPixel(image, i, j) & 0xFFFFFF);
+                    }
+                }
+                return pixels;
+            }
+            finally
+            {
+                XDestroyImage(image);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
     private static (int Code, string Output) Xdotool(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -179,4 +211,16 @@ public static partial class X11
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XGetImage(IntPtr display, nuint drawable, int x, int y, uint width, uint height, nuint planes, int format);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XGetPixel(IntPtr image, int x, int y);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDestroyImage(IntPtr image);
 }

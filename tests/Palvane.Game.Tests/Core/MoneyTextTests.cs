@@ -60,6 +60,32 @@ public class MoneyTextTests
         Assert.Equal(expected, PalvaneUtility.ConvertMoney(money));
     }
 
+    [Fact]
+    public void ConvertMoney_gives_the_shortest_form_of_the_rounded_quotient_for_every_amount()
+    {
+        // the rule: the quotient by 1000, 1000000 or 1000000000 in single precision, rounded half
+        // to even to hundredths, written in its shortest round-trip form, then K, M or T
+        static string Rule(long money, float divisor, string suffix)
+        {
+            float quotient = (float)((float)money / divisor);
+            double rounded = Math.Round((double)quotient * 100.0, MidpointRounding.ToEven) / 100.0;
+            return rounded.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        }
+        for (long money = 1000; money <= 1_200_000; money++)
+        {
+            var (divisor, suffix) = money <= 999_999 ? (1_000f, "K") : (1_000_000f, "M");
+            Assert.Equal(Rule(money, divisor, suffix), PalvaneUtility.ConvertMoney(money));
+        }
+        var sample = new Random(5);
+        for (int i = 0; i < 200_000; i++)
+        {
+            long money = sample.NextInt64(1000, long.MaxValue >> sample.Next(0, 50));
+            var (divisor, suffix) = money <= 999_999 ? (1_000f, "K") : money <= 999_999_999 ? (1_000_000f, "M") : (1_000_000_000f, "T");
+            Assert.Equal(Rule(money, divisor, suffix), PalvaneUtility.ConvertMoney(money));
+        }
+        Assert.Equal(Rule(long.MaxValue, 1_000_000_000f, "T"), PalvaneUtility.ConvertMoney(long.MaxValue));
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(-5, "-5")]
