@@ -336,12 +336,23 @@ public sealed partial class GameWindow : IDisposable
                     draw = damage.Count > 0 || refocused;
                     if (draw)
                     {
-                        foreach (var area in damage)
+                        if (FirstFrameSeconds is null)
                         {
-                            Paint(next, area);
+                            // the first frame goes straight to the window: showing a kept frame
+                            // would first make the GPU's copy ready (tens of ms on a software
+                            // renderer); the next frame, painted whole, makes the kept frame
+                            Raylib.BeginDrawing();
+                            Paint(next, (0, 0, screenW, screenH), toScreen: true);
                         }
-                        Raylib.BeginDrawing();
-                        ShowFrame();
+                        else
+                        {
+                            foreach (var area in damage)
+                            {
+                                Paint(next, area);
+                            }
+                            Raylib.BeginDrawing();
+                            ShowFrame();
+                        }
                         if (shotNow)
                         {
                             exit = SaveShot(run.ShotFile!);
@@ -458,15 +469,16 @@ public sealed partial class GameWindow : IDisposable
         frame is { } f && f.Texture.Width == Raylib.GetScreenWidth() && f.Texture.Height == Raylib.GetScreenHeight();
 
     /// <summary>
-    /// Paints the area (screen pixels, y down) of the frame kept off screen again: the letterbox
-    /// colour, then every quad that meets the area, clipped to it and to the canvas. A frame of a new
-    /// size is made first (and then painted whole).
+    /// Paints the area (screen pixels, y down) of the frame kept off screen again, or of the window
+    /// itself when <paramref name="toScreen"/> is set (inside its drawing): the letterbox colour, then
+    /// every quad that meets the area, clipped to it and to the canvas. A kept frame of a new size is
+    /// made first (and then painted whole).
     /// </summary>
-    private void Paint(QuadBuffer quads, (int X, int Y, int W, int H) area)
+    private void Paint(QuadBuffer quads, (int X, int Y, int W, int H) area, bool toScreen = false)
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        if (!FrameMatchesScreen())
+        if (!toScreen && !FrameMatchesScreen())
         {
             if (frame is { } old)
             {
@@ -477,10 +489,18 @@ public sealed partial class GameWindow : IDisposable
             frame = made;
             area = (0, 0, w, h);
         }
-        Raylib.BeginTextureMode(frame!.Value);
+        if (!toScreen)
+        {
+            Raylib.BeginTextureMode(frame!.Value);
+        }
+        // the scissor counts framebuffer pixels, rows from the bottom; the window's framebuffer may
+        // have more pixels than the screen has (a high-density display)
+        var kx = toScreen ? Raylib.GetRenderWidth() / (float)Math.Max(1, w) : 1f;
+        var ky = toScreen ? Raylib.GetRenderHeight() / (float)Math.Max(1, h) : 1f;
+        void Scissor(int x, int y, int sw, int sh) =>
+            Rlgl.Scissor((int)MathF.Round(x * kx), (int)MathF.Round((h - (y + sh)) * ky), (int)MathF.Round(sw * kx), (int)MathF.Round(sh * ky));
         Rlgl.EnableScissorTest();
-        // in the off-screen frame the scissor counts rows from the bottom
-        Rlgl.Scissor(area.X, h - (area.Y + area.H), area.W, area.H);
+        Scissor(area.X, area.Y, area.W, area.H);
         Raylib.ClearBackground(Letterbox);
         var (cx, cy, cw, ch) = Renderer.CanvasRect;
         var left = Math.Max(area.X, (int)MathF.Floor(cx));
@@ -489,7 +509,7 @@ public sealed partial class GameWindow : IDisposable
         var bottom = Math.Min(area.Y + area.H, (int)MathF.Floor(cy) + (int)MathF.Ceiling(ch));
         if (right > left && bottom > top)
         {
-            Rlgl.Scissor(left, h - bottom, right - left, bottom - top);
+            Scissor(left, top, right - left, bottom - top);
             Rlgl.DisableBackfaceCulling();
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             sink.Begin(TextureFor(quads));
@@ -499,7 +519,10 @@ public sealed partial class GameWindow : IDisposable
             Raylib.EndBlendMode();
         }
         Rlgl.DisableScissorTest();
-        Raylib.EndTextureMode();
+        if (!toScreen)
+        {
+            Raylib.EndTextureMode();
+        }
     }
 
     /// <summary>
