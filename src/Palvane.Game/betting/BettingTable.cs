@@ -149,7 +149,7 @@ public abstract class BettingTable : Palvane.Casino.Game
             .With(MenuEntry.Exit, LeaveFromMenu)
             .BackCloses(() => [popupExit, popupMenu, popupSetting, popupPersional, StatisticsPopup])
             .Bind(btnNavigator);
-        UseDefaultStakes();
+        Verrun.Lobby.LobbyTableConfig.UseDefaultStakes();
         StartTable();
         SetUpLabels();
         CreatePlayer();
@@ -180,22 +180,6 @@ public abstract class BettingTable : Palvane.Casino.Game
         {
             ExitEvent();
         }
-    }
-
-    /// <summary>
-    /// A table opened without a table chosen in the lobby (no entry gold yet) takes the stakes of
-    /// the first tier's first table: with an entry gold of 0 the computer bettors would sit down
-    /// with no gold and leave for good.
-    /// </summary>
-    public static void UseDefaultStakes()
-    {
-        if (GameStatic.goldEnterTable > 0)
-        {
-            return;
-        }
-        var first = Verrun.Lobby.LobbyTableConfig.Tables(0)[0];
-        GameStatic.goldBet = first.goldCuoc;
-        GameStatic.goldEnterTable = first.goldIntoTable;
     }
 
     protected override void OnDestroy()

@@ -236,6 +236,7 @@ public sealed class GameVerrun : TableGame
 
     protected override void Start()
     {
+        Verrun.Lobby.LobbyTableConfig.UseDefaultStakes();
         StartTable();
         live = this;
         Model.Random = Runtime.Random;

@@ -1,3 +1,5 @@
+using Palvane.Core;
+
 namespace Verrun.Lobby;
 
 /// <summary>
@@ -73,5 +75,21 @@ public static class LobbyTableConfig
         }
         var (_, goldCuoc, countPlayer, goldIntoTable) = TierRows[tier];
         return [.. Enumerable.Repeat((goldCuoc, countPlayer, goldIntoTable), TablesPerTier)];
+    }
+
+    /// <summary>
+    /// A table opened without a table chosen in the lobby (no entry gold yet) takes the stakes of
+    /// the first tier's first table: with an entry gold of 0 the computer players would sit down
+    /// with no gold, and a card table would play for nothing.
+    /// </summary>
+    public static void UseDefaultStakes()
+    {
+        if (GameStatic.goldEnterTable > 0)
+        {
+            return;
+        }
+        var first = Tables(0)[0];
+        GameStatic.goldBet = first.goldCuoc;
+        GameStatic.goldEnterTable = first.goldIntoTable;
     }
 }

@@ -218,6 +218,7 @@ public sealed class WindowTests() : WindowTest("window")
     [InlineData("INT")]
     public void A_termination_signal_closes_the_game_as_the_window_does(string signal)
     {
+        Interrupts.Unignore();
         using var w = Open("first frame drawn");
         Thread.Sleep(500);
         using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-" + signal, w.Game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))

@@ -116,4 +116,13 @@ public class DefaultStakeTests
         Assert.Equal((first.goldCuoc, first.goldIntoTable), (GameStatic.goldBet, GameStatic.goldEnterTable));
         Assert.All(game.Seats.Skip(1), s => Assert.True(s.gold >= 20 * first.goldIntoTable));
     }
+
+    [Fact]
+    public void A_card_table_opened_without_a_lobby_choice_plays_for_the_first_tables_stakes()
+    {
+        var t = new Palvane.Game.Tests.CardTable.TableFixture(bet: 0, entry: 0);
+        var first = LobbyTableConfig.Tables(0)[0];
+        Assert.Equal((first.goldCuoc, first.goldIntoTable), (t.Table.Model.Bet, t.Table.Model.Entry));
+        Assert.All(t.Table.Seats.Skip(1), s => Assert.True(s.gold >= first.goldIntoTable, $"{s.name} sits down with {s.gold}"));
+    }
 }
