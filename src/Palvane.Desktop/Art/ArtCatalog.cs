@@ -11,14 +11,14 @@ public static class ArtCatalog
     /// <summary>
     /// Paints the whole atlas; text in pictures uses the system's bold font when one is found, else
     /// the glyphs of <paramref name="font"/>. The glyphs of <paramref name="font"/>, when given, are
-    /// packed into the same sheet.
+    /// packed into the same sheet; <paramref name="progress"/>, when given, follows the painting.
     /// </summary>
-    public static AtlasImage PaintAtlas(FontFace? font = null)
+    public static AtlasImage PaintAtlas(FontFace? font = null, PaintProgress? progress = null)
     {
         var path = FontLocator.FindBold();
         using var glyphs = path is null ? null : new TrueTypeGlyphSource(path);
         IGlyphSource? source = glyphs is not null ? glyphs : font is null ? null : new FontFaceGlyphSource(font);
-        return AtlasBuilder.Build(Recipes().ToList(), source, font);
+        return AtlasBuilder.Build(Recipes().ToList(), source, font, progress);
     }
 
     /// <summary>The names of every picture, in painting order.</summary>

@@ -18,7 +18,11 @@ internal static class AtlasBuilder
     /// <summary>About how many pixels one work item paints.</summary>
     private const int BandPixels = 48_000;
 
-    public static AtlasImage Build(IReadOnlyList<PictureRecipe> recipes, IGlyphSource? glyphs, FontFace? font = null)
+    /// <summary>
+    /// Paints <paramref name="recipes"/> and packs them with the glyph masks of <paramref name="font"/>
+    /// into one sheet; <paramref name="progress"/>, when given, counts the pixels painted.
+    /// </summary>
+    public static AtlasImage Build(IReadOnlyList<PictureRecipe> recipes, IGlyphSource? glyphs, FontFace? font = null, PaintProgress? progress = null)
     {
         var clock = Stopwatch.StartNew();
         var dup = recipes.GroupBy(s => s.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
@@ -54,6 +58,7 @@ internal static class AtlasBuilder
         // each band goes into the sheet as bytes as soon as it is painted: only the bands being
         // painted are ever held as floats
         var order = Enumerable.Range(0, items.Count).OrderByDescending(i => recipes[items[i].Recipe].PixelWidth * items[i].Rows).ToArray();
+        progress?.Begin(items.Sum(i => (long)recipes[i.Recipe].PixelWidth * i.Rows));
         Parallel.ForEach(order, i =>
         {
             var (si, y, rows) = items[i];
@@ -62,6 +67,7 @@ internal static class AtlasBuilder
             s.Paint(c);
             var (x, top) = places[si];
             c.CopyTo(pixels, width, x, top + y);
+            progress?.Advance((long)s.PixelWidth * rows);
         });
         Parallel.For(0, fontGlyphs.Length, i =>
         {

@@ -57,5 +57,58 @@ internal sealed class AtlasCacheFile : IDisposable
         }
     }
 
+    /// <summary>Width and height of mipmap level <paramref name="level"/>.</summary>
+    public (int Width, int Height) LevelSize(int level)
+    {
+        foreach (var b in Bands)
+        {
+            if (b.Level == level)
+            {
+                return (b.Width, b.LevelHeight);
+            }
+        }
+        throw new ArgumentOutOfRangeException(nameof(level));
+    }
+
+    /// <summary>
+    /// Copies the <paramref name="width"/> × <paramref name="height"/> pixels at (<paramref name="x"/>,
+    /// <paramref name="y"/>) of level <paramref name="level"/> into the same level of
+    /// <paramref name="into"/> at (<paramref name="toX"/>, <paramref name="toY"/>), row by row
+    /// (copies of different regions may run on several threads); throws when the file ends early.
+    /// </summary>
+    public unsafe void CopyRegion(int level, int x, int y, int width, int height, AtlasLevels into, int toX, int toY)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        for (var row = 0; row < height; row++)
+        {
+            var to = new Span<byte>(into.Row(level, toY + row) + ((long)toX * 4), width * 4);
+            var at = RowOffset(level, y + row) + ((long)x * 4);
+            var done = 0;
+            while (done < to.Length)
+            {
+                var n = RandomAccess.Read(handle, to[done..], at + done);
+                if (n <= 0)
+                {
+                    throw new EndOfStreamException("the atlas cache ended inside its chain");
+                }
+                done += n;
+            }
+        }
+    }
+
+    /// <summary>Where row <paramref name="y"/> of level <paramref name="level"/> starts in the file.</summary>
+    private long RowOffset(int level, int y)
+    {
+        for (var i = 0; i < Bands.Count; i++)
+        {
+            var b = Bands[i];
+            if (b.Level == level && y >= b.FirstRow && y < b.FirstRow + b.Rows)
+            {
+                return offsets[i] + ((long)(y - b.FirstRow) * b.Width * 4);
+            }
+        }
+        throw new ArgumentOutOfRangeException(nameof(y));
+    }
+
     public void Dispose() => handle.Dispose();
 }

@@ -17,8 +17,11 @@ internal sealed unsafe class AtlasLevels : IDisposable
     private readonly nint[] blocks;
     private int owners = 1;
 
-    /// <summary>An empty chain of <paramref name="width"/> × <paramref name="height"/> RGBA pixels at level 0.</summary>
-    public AtlasLevels(int width, int height)
+    /// <summary>
+    /// An empty chain of <paramref name="width"/> × <paramref name="height"/> RGBA pixels at level 0;
+    /// all clear when <paramref name="clear"/> is set, else what the memory held.
+    /// </summary>
+    public AtlasLevels(int width, int height, bool clear = false)
     {
         Width = width;
         Height = height;
@@ -29,7 +32,7 @@ internal sealed unsafe class AtlasLevels : IDisposable
         blocks = new nint[bands.Count];
         for (var i = 0; i < blocks.Length; i++)
         {
-            blocks[i] = (nint)NativeMemory.Alloc((nuint)bands[i].Bytes);
+            blocks[i] = (nint)(clear ? NativeMemory.AllocZeroed((nuint)bands[i].Bytes) : NativeMemory.Alloc((nuint)bands[i].Bytes));
         }
     }
 
@@ -156,18 +159,27 @@ internal sealed unsafe class AtlasLevels : IDisposable
         return total;
     }
 
-    /// <summary>Makes every level after the first from the one before it: a box filter over premultiplied pixels, rows in parallel.</summary>
-    public void Filter()
+    /// <summary>
+    /// Makes every level from <paramref name="first"/> on (after the first level by default) from the
+    /// one before it: a box filter over premultiplied pixels, rows in parallel.
+    /// </summary>
+    public void Filter(int first = 1)
     {
         int sw = Width, sh = Height;
         for (var k = 1; k < Count; k++)
         {
+            if (k < first)
+            {
+                sw = Math.Max(1, sw / 2);
+                sh = Math.Max(1, sh / 2);
+                continue;
+            }
             var dw = Math.Max(1, sw / 2);
             var dh = Math.Max(1, sh / 2);
             var w = sw;
             var h = sh;
             var level = k;
-            Parallel.For(0, dh, y =>
+            void FilterRow(int y)
             {
                 var r0 = Row(level - 1, Math.Min(h - 1, 2 * y));
                 var r1 = Row(level - 1, Math.Min(h - 1, (2 * y) + 1));
@@ -181,14 +193,26 @@ internal sealed unsafe class AtlasLevels : IDisposable
                         d[(x * 4) + c] = (byte)((r0[x0 + c] + r0[x1 + c] + r1[x0 + c] + r1[x1 + c] + 2) / 4);
                     }
                 }
-            });
+            }
+            // rows in parallel where a level is large enough to be worth it
+            if ((long)dw * dh >= 1 << 16)
+            {
+                Parallel.For(0, dh, FilterRow);
+            }
+            else
+            {
+                for (var y = 0; y < dh; y++)
+                {
+                    FilterRow(y);
+                }
+            }
             sw = dw;
             sh = dh;
         }
     }
 
     /// <summary>The first byte of row <paramref name="y"/> of a level.</summary>
-    private byte* Row(int level, int y)
+    public byte* Row(int level, int y)
     {
         for (var i = 0; i < Bands.Count; i++)
         {

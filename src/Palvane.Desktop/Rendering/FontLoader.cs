@@ -61,8 +61,36 @@ public static unsafe class FontLoader
         }
         var cps = Codepoints.ToArray();
         var sizes = new[] { BaseSize }.Concat(SmallSizes).ToArray();
+        // each size in runs of codepoints, the runs of the larger sizes shorter, all at once: every
+        // mask is rasterised on its own, so the runs put together are the whole size's masks
+        var jobs = new List<(int Size, int First, int Count)>();
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var runs = Math.Max(1, sizes[i] * sizes[i] / 400);
+            var per = (cps.Length + runs - 1) / runs;
+            for (var first = 0; first < cps.Length; first += per)
+            {
+                jobs.Add((i, first, Math.Min(per, cps.Length - first)));
+            }
+        }
+        var parts = new List<FontGlyph>?[jobs.Count];
+        Parallel.For(0, jobs.Count, j => parts[j] = Rasterise(bytes, sizes[jobs[j].Size], cps.AsSpan(jobs[j].First, jobs[j].Count).ToArray()));
         var sets = new List<FontGlyph>?[sizes.Length];
-        Parallel.For(0, sizes.Length, i => sets[i] = Rasterise(bytes, sizes[i], cps));
+        for (var j = 0; j < jobs.Count; j++)
+        {
+            var i = jobs[j].Size;
+            if (parts[j] is not { } part)
+            {
+                sets[i] = null;
+                continue;
+            }
+            if (jobs[j].First == 0)
+            {
+                sets[i] = new List<FontGlyph>(cps.Length);
+            }
+            // a size with a run that could not be read has no masks at all
+            sets[i]?.AddRange(part);
+        }
         if (sets[0] is not { } list)
         {
             return null;

@@ -69,7 +69,9 @@ public static class DesktopGame
             Console.Error.WriteLine("palvane: " + noDisplay);
             return FailureExitCode;
         }
-        var assets = GameWindow.PrepareAssets();
+        StartupJit.Begin();
+        var painting = new Art.PaintProgress();
+        var assets = GameWindow.PrepareAssets(painting);
         var dataDir = Path.GetFullPath(dataFolder);
         try
         {
@@ -81,8 +83,10 @@ public static class DesktopGame
             return 1;
         }
         using var log = new ConsoleFileLogger(Path.Combine(dataDir, DataFolder.LogFile));
-        var store = new FileKeyValueStore(Path.Combine(dataDir, DataFolder.StoreFile), log);
-        using var window = new GameWindow(new WindowOptions(Fullscreen: options.Fullscreen), log, assets);
+        // the store is read on a worker thread while the window opens
+        var opening = Task.Run(() => new FileKeyValueStore(Path.Combine(dataDir, DataFolder.StoreFile), log));
+        using var window = new GameWindow(new WindowOptions(Fullscreen: options.Fullscreen), log, assets, painting);
+        var store = opening.GetAwaiter().GetResult();
         var runtime = new Runtime(new RuntimeServices
         {
             Store = store,

@@ -28,10 +28,16 @@ public sealed partial class GameWindow : IDisposable
     public const int TargetFps = 60;
 
     private static readonly Raylib_cs.Color Letterbox = new(11, 6, 24, 255);
+    private static readonly Raylib_cs.Color PaintingTrack = new(27, 16, 54, 255);
+    private static readonly Raylib_cs.Color PaintingFill = new(242, 193, 78, 255);
+    private static readonly Raylib_cs.Color PaintingRim = new(120, 92, 40, 255);
     private static readonly List<KeyEvent> NoKeys = new();
 
     private readonly ILogger log;
-    private readonly AtlasTexture texture;
+    private AtlasTexture? texture;
+    private AtlasCacheFile? pendingAtlas;
+    private FirstFrameSheet? sheet;
+    private bool atlasArrived;
     private readonly RaylibAudioBackend audio;
     private readonly Task<string>? cacheWrite;
     private readonly List<KeyboardKey> keyBuffer = new();
@@ -51,12 +57,20 @@ public sealed partial class GameWindow : IDisposable
     private bool focused = true;
     private (int W, int H) windowedSize = (1280, 800);
 
-    public GameWindow(WindowOptions options, ILogger log, Task<StartupAssets>? assets = null)
+    /// <param name="options">Size, title and full screen.</param>
+    /// <param name="log">Where the window's debug lines go.</param>
+    /// <param name="assets">The font and atlas being made (<see cref="PrepareAssets(PaintProgress?)"/>); made here when null.</param>
+    /// <param name="progress">How far their painting has got, shown as a bar while the atlas is painted; none when null.</param>
+    public GameWindow(WindowOptions options, ILogger log, Task<StartupAssets>? assets = null, PaintProgress? progress = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
-        assets ??= PrepareAssets();
+        if (assets is null)
+        {
+            progress ??= new PaintProgress();
+            assets = PrepareAssets(progress);
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -66,10 +80,17 @@ public sealed partial class GameWindow : IDisposable
         {
             ToggleFullscreen();
         }
-        // the window shows its own colour at once rather than staying black while the assets load
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Letterbox);
-        Raylib.EndDrawing();
+        // the window shows its own colour at once rather than staying black while the assets load,
+        // and while the atlas is painted (a first start) a bar of how far the painting has got
+        if (!assets.IsCompleted)
+        {
+            ShowPainting(progress);
+            log.Debug($"window: shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start, while the assets are made");
+            while (!assets.Wait(TimeSpan.FromSeconds(1.0 / TargetFps)))
+            {
+                ShowPainting(progress);
+            }
+        }
         var ready = assets.GetAwaiter().GetResult();
         (Font, Atlas, texture) = Upload(ready);
         cacheWrite = ready.CacheWrite;
@@ -84,9 +105,9 @@ public sealed partial class GameWindow : IDisposable
     /// <summary>The sound output; give it to the runtime as its audio backend.</summary>
     public IAudioBackend Audio => audio;
 
-    public AtlasImage Atlas { get; }
+    public AtlasImage Atlas { get; private set; }
 
-    public Renderer Renderer { get; }
+    public Renderer Renderer { get; private set; }
 
     /// <summary>Seconds from process start to the first drawn frame, once drawn.</summary>
     public double? FirstFrameSeconds { get; private set; }
@@ -94,20 +115,20 @@ public sealed partial class GameWindow : IDisposable
     /// <summary>
     /// Loads the system font and the atlas on worker threads, before or while the window opens:
     /// from the cache folder when it holds this atlas, else painted (and then written to the cache
-    /// in the background).
+    /// in the background); <paramref name="progress"/>, when given, follows the painting.
     /// </summary>
-    public static Task<StartupAssets> PrepareAssets() =>
-        PrepareAssets(AtlasCache.Folder() is { } folder ? Path.Combine(folder, AtlasCache.FileName) : null);
+    public static Task<StartupAssets> PrepareAssets(PaintProgress? progress = null) =>
+        PrepareAssets(AtlasCache.Folder() is { } folder ? Path.Combine(folder, AtlasCache.FileName) : null, progress);
 
-    /// <summary><see cref="PrepareAssets()"/> with the cache in <paramref name="cacheFile"/>, or none when it is null.</summary>
-    internal static Task<StartupAssets> PrepareAssets(string? cacheFile)
+    /// <summary><see cref="PrepareAssets(PaintProgress?)"/> with the cache in <paramref name="cacheFile"/>, or none when it is null.</summary>
+    internal static Task<StartupAssets> PrepareAssets(string? cacheFile, PaintProgress? progress)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        return Task.Run(() => Prepare(cacheFile));
+        return Task.Run(() => Prepare(cacheFile, progress));
     }
 
     /// <summary>The font and atlas, through the cache in <paramref name="cacheFile"/> unless it is null.</summary>
-    private static StartupAssets Prepare(string? cacheFile)
+    private static StartupAssets Prepare(string? cacheFile, PaintProgress? progress = null)
     {
         var clock = Stopwatch.StartNew();
         var regular = FontLocator.FindRegular();
@@ -138,7 +159,7 @@ public sealed partial class GameWindow : IDisposable
         {
             return new StartupAssets(null, null, "atlas: painted with the built-in font, not cached");
         }
-        var atlas = ArtCatalog.PaintAtlas(font);
+        var atlas = ArtCatalog.PaintAtlas(font, progress);
         var levels = AtlasLevels.Of(atlas);
         atlas.ReleasePixels();
         // the painted sheet is a large array: give its memory back now rather than at some later collection
@@ -171,27 +192,44 @@ public sealed partial class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The font, the atlas and its texture: from the cache file or the painted chain, else painted
-    /// here with the built-in font (none installed). Logs where the atlas came from.
+    /// One frame of the window while the atlas is made: its own colour and, when the painting is
+    /// followed, a bar of how far it has got where the splash shows its loading bar (640 × 20 canvas
+    /// units, 310 below the centre), so the splash takes over from it.
     /// </summary>
-    private (FontFace, AtlasImage, AtlasTexture) Upload(StartupAssets ready)
+    private static void ShowPainting(PaintProgress? progress)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        if (progress is not null)
+        {
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            var s = MathF.Min(w / Renderer.CanvasWidth, h / Renderer.CanvasHeight);
+            var bar = new Rectangle((w / 2f) - (320 * s), (h / 2f) + (300 * s), 640 * s, 20 * s);
+            Raylib.DrawRectangleRounded(bar, 1f, 12, PaintingTrack);
+            var fraction = progress.Fraction;
+            if (fraction > 0)
+            {
+                Raylib.DrawRectangleRounded(bar with { Width = MathF.Max(bar.Height, bar.Width * fraction) }, 1f, 12, PaintingFill);
+            }
+            Raylib.DrawRectangleRoundedLinesEx(bar, 1f, 12, MathF.Max(1f, 1.5f * s), PaintingRim);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The font, the atlas and its texture: from the painted chain, else painted here with the
+    /// built-in font (none installed); from the cache file, no texture yet (it goes up after the
+    /// first frame). Logs where the atlas came from.
+    /// </summary>
+    private (FontFace, AtlasImage, AtlasTexture?) Upload(StartupAssets ready)
     {
         log.Debug(ready.Note);
         if (ready.CacheFile is { } file)
         {
-            try
-            {
-                return (ready.Font!, file.Atlas, new AtlasTexture(file));
-            }
-            catch (IOException e)
-            {
-                log.Debug("atlas: the cache could not be read after all (" + e.Message + ")");
-            }
-            finally
-            {
-                file.Dispose();
-            }
-            return Upload(Prepare(null));
+            // the chain goes up after the first frame, which is drawn from a sheet of the parts it shows
+            pendingAtlas = file;
+            return (ready.Font!, file.Atlas, null);
         }
         if (ready.Font is { } font && ready.Atlas is { } atlas && ready.Levels is { } levels)
         {
@@ -273,7 +311,9 @@ public sealed partial class GameWindow : IDisposable
                 // redraw when something on the screen changed: the frame is walked into quads only
                 // when the game did something; only the area where its quads differ from those
                 // shown is painted again, into the frame kept off screen, which is then shown
-                var full = shotNow || FirstFrameSeconds is null || run.ShotFile is not null || resized || !FrameMatchesScreen();
+                // the whole frame again once the atlas has replaced the first frame's sheet
+                var full = atlasArrived || shotNow || FirstFrameSeconds is null || run.ShotFile is not null || resized || !FrameMatchesScreen();
+                atlasArrived = false;
                 var draw = false;
                 var drawMs = 0.0;
                 var swapMs = 0.0;
@@ -296,12 +336,23 @@ public sealed partial class GameWindow : IDisposable
                     draw = damage.Count > 0 || refocused;
                     if (draw)
                     {
-                        foreach (var area in damage)
+                        if (FirstFrameSeconds is null)
                         {
-                            Paint(next, area);
+                            // the first frame goes straight to the window: showing a kept frame
+                            // would first make the GPU's copy ready (tens of ms on a software
+                            // renderer); the next frame, painted whole, makes the kept frame
+                            Raylib.BeginDrawing();
+                            Paint(next, (0, 0, screenW, screenH), toScreen: true);
                         }
-                        Raylib.BeginDrawing();
-                        ShowFrame();
+                        else
+                        {
+                            foreach (var area in damage)
+                            {
+                                Paint(next, area);
+                            }
+                            Raylib.BeginDrawing();
+                            ShowFrame();
+                        }
                         if (shotNow)
                         {
                             exit = SaveShot(run.ShotFile!);
@@ -319,6 +370,11 @@ public sealed partial class GameWindow : IDisposable
                     {
                         FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                         log.Debug($"window: first frame drawn {FirstFrameSeconds * 1000:F0} ms after start");
+                        StartupJit.End();
+                        if (texture is null)
+                        {
+                            UploadAtlas();
+                        }
                     }
                 }
                 if (profile is not null)
@@ -413,15 +469,16 @@ public sealed partial class GameWindow : IDisposable
         frame is { } f && f.Texture.Width == Raylib.GetScreenWidth() && f.Texture.Height == Raylib.GetScreenHeight();
 
     /// <summary>
-    /// Paints the area (screen pixels, y down) of the frame kept off screen again: the letterbox
-    /// colour, then every quad that meets the area, clipped to it and to the canvas. A frame of a new
-    /// size is made first (and then painted whole).
+    /// Paints the area (screen pixels, y down) of the frame kept off screen again, or of the window
+    /// itself when <paramref name="toScreen"/> is set (inside its drawing): the letterbox colour, then
+    /// every quad that meets the area, clipped to it and to the canvas. A kept frame of a new size is
+    /// made first (and then painted whole).
     /// </summary>
-    private void Paint(QuadBuffer quads, (int X, int Y, int W, int H) area)
+    private void Paint(QuadBuffer quads, (int X, int Y, int W, int H) area, bool toScreen = false)
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        if (!FrameMatchesScreen())
+        if (!toScreen && !FrameMatchesScreen())
         {
             if (frame is { } old)
             {
@@ -432,10 +489,18 @@ public sealed partial class GameWindow : IDisposable
             frame = made;
             area = (0, 0, w, h);
         }
-        Raylib.BeginTextureMode(frame!.Value);
+        if (!toScreen)
+        {
+            Raylib.BeginTextureMode(frame!.Value);
+        }
+        // the scissor counts framebuffer pixels, rows from the bottom; the window's framebuffer may
+        // have more pixels than the screen has (a high-density display)
+        var kx = toScreen ? Raylib.GetRenderWidth() / (float)Math.Max(1, w) : 1f;
+        var ky = toScreen ? Raylib.GetRenderHeight() / (float)Math.Max(1, h) : 1f;
+        void Scissor(int x, int y, int sw, int sh) =>
+            Rlgl.Scissor((int)MathF.Round(x * kx), (int)MathF.Round((h - (y + sh)) * ky), (int)MathF.Round(sw * kx), (int)MathF.Round(sh * ky));
         Rlgl.EnableScissorTest();
-        // in the off-screen frame the scissor counts rows from the bottom
-        Rlgl.Scissor(area.X, h - (area.Y + area.H), area.W, area.H);
+        Scissor(area.X, area.Y, area.W, area.H);
         Raylib.ClearBackground(Letterbox);
         var (cx, cy, cw, ch) = Renderer.CanvasRect;
         var left = Math.Max(area.X, (int)MathF.Floor(cx));
@@ -444,17 +509,87 @@ public sealed partial class GameWindow : IDisposable
         var bottom = Math.Min(area.Y + area.H, (int)MathF.Floor(cy) + (int)MathF.Ceiling(ch));
         if (right > left && bottom > top)
         {
-            Rlgl.Scissor(left, h - bottom, right - left, bottom - top);
+            Scissor(left, top, right - left, bottom - top);
             Rlgl.DisableBackfaceCulling();
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            sink.Begin(texture.Texture.Id);
-            quads.Replay(sink, area);
+            sink.Begin(TextureFor(quads));
+            quads.Replay(texture is null && sheet is not null ? sheet.Through(sink) : sink, area);
             sink.End();
             Rlgl.DrawRenderBatchActive();
             Raylib.EndBlendMode();
         }
         Rlgl.DisableScissorTest();
-        Raylib.EndTextureMode();
+        if (!toScreen)
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>
+    /// The texture to draw <paramref name="quads"/> from: the atlas, or before it has gone up (the
+    /// first frame of a start from the cache) a sheet of the parts these quads show, made here; the
+    /// atlas itself when such a sheet would not be much smaller.
+    /// </summary>
+    private uint TextureFor(QuadBuffer quads)
+    {
+        if (texture is null && sheet is null && pendingAtlas is { } file)
+        {
+            try
+            {
+                sheet = FirstFrameSheet.Cut(quads, file);
+                sheet?.Upload();
+            }
+            catch (IOException e)
+            {
+                sheet?.Dispose();
+                sheet = null;
+                log.Debug("atlas: the first frame's parts could not be read (" + e.Message + ")");
+            }
+            if (sheet is null)
+            {
+                UploadAtlas();
+            }
+            else
+            {
+                log.Debug($"atlas: the first frame is drawn from {sheet.Parts} parts of it on a {sheet.Width} x {sheet.Height} sheet");
+            }
+        }
+        return texture is not null ? texture.Texture.Id : sheet!.TextureId;
+    }
+
+    /// <summary>
+    /// Drops the first frame's sheet and sends the checked cache file's chain to the GPU. A file
+    /// that cannot be read after all is painted again (same fonts and art, so the same map).
+    /// </summary>
+    private void UploadAtlas()
+    {
+        var file = pendingAtlas!;
+        pendingAtlas = null;
+        // the sheet goes first and its memory back to the system, so the atlas never joins it
+        sheet?.Dispose();
+        sheet = null;
+        NativeHeap.Trim();
+        try
+        {
+            texture = new AtlasTexture(file);
+        }
+        catch (IOException e)
+        {
+            log.Debug("atlas: the cache could not be read after all (" + e.Message + ")");
+        }
+        finally
+        {
+            file.Dispose();
+        }
+        if (texture is null)
+        {
+            var (font, painted, made) = Upload(Prepare(null));
+            texture = made;
+            Atlas = painted;
+            Renderer = new Renderer(painted, font);
+            Renderer.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        atlasArrived = true;
     }
 
     /// <summary>
@@ -642,7 +777,9 @@ public sealed partial class GameWindow : IDisposable
             Raylib.UnloadRenderTexture(f);
         }
         audio.Dispose();
-        texture.Dispose();
+        sheet?.Dispose();
+        pendingAtlas?.Dispose();
+        texture?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -2,7 +2,8 @@ namespace Palvane.Desktop.Tests.Window;
 
 /// <summary>
 /// The atlas cache in the real program: the first start paints the atlas and keeps it in
-/// $XDG_CACHE_HOME/palvane, the next start loads it and draws the very same pixels, and a damaged
+/// $XDG_CACHE_HOME/palvane, the next start loads it (its first frame from a sheet of the parts that
+/// frame shows, the atlas going up after it) and draws the very same pixels, and a damaged
 /// cache file is painted over, never drawn from.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -43,6 +44,8 @@ public sealed class AtlasCacheWindowTests() : WindowTest("cache-window")
         var (loaded, log2) = Start("loaded");
         Assert.Contains("atlas: checked " + cacheFile, log2, StringComparison.Ordinal);
         Assert.DoesNotContain("atlas: painted", log2, StringComparison.Ordinal);
+        // the first frame came from a sheet of the parts it shows; the atlas drew the frames after it
+        Assert.Contains("atlas: the first frame is drawn from", log2, StringComparison.Ordinal);
         Assert.Equal(0, Differences(painted, loaded));
 
         // one bit changed in the middle of the pixels

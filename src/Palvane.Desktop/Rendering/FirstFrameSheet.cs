@@ -1,0 +1,294 @@
+using System.Numerics;
+using Palvane.Desktop.Art;
+
+namespace Palvane.Desktop.Rendering;
+
+/// <summary>
+/// A small texture holding only the parts of the atlas that one frame's quads sample, so the first
+/// frame can be drawn before the whole atlas has gone up to the GPU. Each part is copied from the
+/// atlas's own mipmap levels 0 to <see cref="CopiedLevels"/> - 1 (not filtered again), at a place
+/// that keeps its pixels on the same grid at every one of those levels, with a margin that covers
+/// what filtering reads beside a quad; the levels above are filtered from the sheet. A quad sent
+/// through <see cref="Through"/> has its atlas coordinates moved onto the sheet.
+/// </summary>
+internal sealed class FirstFrameSheet : IDisposable
+{
+    /// <summary>Levels copied from the atlas (down to a sixteenth); smaller levels are only drawn below a twentieth of full size.</summary>
+    public const int CopiedLevels = 5;
+
+    /// <summary>Grid of the parts' places, in atlas pixels: one pixel of the last copied level.</summary>
+    private const int Grid = 1 << (CopiedLevels - 1);
+
+    private readonly Part[] parts;
+    private readonly float atlasW;
+    private readonly float atlasH;
+    private readonly float sheetW;
+    private readonly float sheetH;
+    private AtlasLevels? levels;
+    private AtlasTexture? texture;
+
+    private FirstFrameSheet(Part[] parts, int atlasWidth, int atlasHeight, int width, int height, AtlasLevels levels)
+    {
+        this.parts = parts;
+        atlasW = atlasWidth;
+        atlasH = atlasHeight;
+        sheetW = width;
+        sheetH = height;
+        Width = width;
+        Height = height;
+        this.levels = levels;
+    }
+
+    /// <summary>One copied part: its rectangle in the atlas and its place on the sheet (atlas pixels, level 0).</summary>
+    private readonly record struct Part(int X, int Y, int W, int H, int SheetX, int SheetY);
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>How many parts of the atlas it holds.</summary>
+    public int Parts => parts.Length;
+
+    /// <summary>The sheet's mipmap chain, until <see cref="Upload"/> sends it to the GPU.</summary>
+    internal AtlasLevels? Levels => levels;
+
+    /// <summary>The texture, once uploaded.</summary>
+    public uint TextureId => texture?.Texture.Id ?? 0;
+
+    /// <summary>Sends the sheet's chain to the GPU and frees it. Needs the window.</summary>
+    public void Upload()
+    {
+        if (levels is { } chain)
+        {
+            levels = null;
+            try
+            {
+                texture = new AtlasTexture(chain, freeBands: true);
+            }
+            finally
+            {
+                chain.Release();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The sheet for the quads of <paramref name="frame"/>, read from the checked cache file, not
+    /// yet uploaded; null when its parts would not be much smaller than the atlas itself (the atlas
+    /// is then better uploaded at once). Throws an <see cref="IOException"/> when the file cannot be read.
+    /// </summary>
+    public static FirstFrameSheet? Cut(QuadBuffer frame, AtlasCacheFile file)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentNullException.ThrowIfNull(file);
+        var aw = file.Atlas.Width;
+        var ah = file.Atlas.Height;
+        var boxes = new BoxCollector(aw, ah);
+        frame.Replay(boxes);
+        var rects = Merge(boxes.Boxes);
+        if (rects.Count == 0)
+        {
+            return null;
+        }
+        // the power-of-two width from the widest part's up to 4096 whose packing has the least area
+        var widestPart = 0;
+        foreach (var r in rects)
+        {
+            widestPart = Math.Max(widestPart, r.W);
+        }
+        var widest = (int)BitOperations.RoundUpToPowerOf2((uint)(widestPart + (2 * Grid)));
+        var places = new (int X, int Y)[rects.Count];
+        var trial = new (int X, int Y)[rects.Count];
+        int width = 0, height = 0;
+        for (var w = Math.Max(256, widest); w <= Math.Max(widest, 4096); w *= 2)
+        {
+            var packed = Shelve(rects, w, trial);
+            if (width == 0 || (long)w * packed < (long)width * height)
+            {
+                (width, height) = (w, packed);
+                trial.CopyTo(places, 0);
+            }
+        }
+        if ((long)width * height * 2 > (long)aw * ah)
+        {
+            return null;
+        }
+        var list = new Part[rects.Count];
+        for (var i = 0; i < list.Length; i++)
+        {
+            list[i] = new Part(rects[i].X, rects[i].Y, rects[i].W, rects[i].H, places[i].X, places[i].Y);
+        }
+        var levels = new AtlasLevels(width, height, clear: true);
+        var done = false;
+        try
+        {
+            var copied = Math.Min(CopiedLevels, Math.Min(levels.Count, file.Count));
+            Parallel.For(0, list.Length, i =>
+            {
+                var p = list[i];
+                for (var k = 0; k < copied; k++)
+                {
+                    var (lw, lh) = file.LevelSize(k);
+                    var x = p.X >> k;
+                    var y = p.Y >> k;
+                    var w = Math.Min(p.W >> k, lw - x);
+                    var h = Math.Min(p.H >> k, lh - y);
+                    if (w > 0 && h > 0)
+                    {
+                        file.CopyRegion(k, x, y, w, h, levels, p.SheetX >> k, p.SheetY >> k);
+                    }
+                }
+            });
+            levels.Filter(copied);
+            done = true;
+            return new FirstFrameSheet(list, aw, ah, width, height, levels);
+        }
+        finally
+        {
+            if (!done)
+            {
+                levels.Release();
+            }
+        }
+    }
+
+    /// <summary>A sink that moves each quad's atlas coordinates onto the sheet and sends it on to <paramref name="sink"/>.</summary>
+    public IQuadSink Through(IQuadSink sink) => new Remap(this, sink);
+
+    public void Dispose()
+    {
+        levels?.Release();
+        levels = null;
+        texture?.Dispose();
+        texture = null;
+    }
+
+    /// <summary>
+    /// Shelf packing on the grid: tallest first, rows left to right, a grid cell between parts and
+    /// round the edge (parts are whole cells, so every place is on the grid); the height used, in
+    /// whole cells.
+    /// </summary>
+    private static int Shelve(List<(int X, int Y, int W, int H)> rects, int width, (int X, int Y)[] places)
+    {
+        var order = new int[rects.Count];
+        for (var i = 0; i < order.Length; i++)
+        {
+            // insertion by height, then width, both falling: a frame has a few dozen parts
+            var j = i;
+            while (j > 0 && (rects[order[j - 1]].H < rects[i].H || (rects[order[j - 1]].H == rects[i].H && rects[order[j - 1]].W < rects[i].W)))
+            {
+                order[j] = order[j - 1];
+                j--;
+            }
+            order[j] = i;
+        }
+        int x = Grid, y = Grid, row = 0;
+        foreach (var i in order)
+        {
+            var (_, _, w, h) = rects[i];
+            if (x + w + Grid > width)
+            {
+                x = Grid;
+                y += row + Grid;
+                row = 0;
+            }
+            places[i] = (x, y);
+            x += w + Grid;
+            row = Math.Max(row, h);
+        }
+        return y + row + Grid;
+    }
+
+    /// <summary>The quads' sampled rectangles (atlas pixels) widened by what filtering reads beside them, on the grid.</summary>
+    private static List<(int X, int Y, int W, int H)> Merge(List<(int X0, int Y0, int X1, int Y1)> boxes)
+    {
+        var rects = new List<(int X0, int Y0, int X1, int Y1)>();
+        foreach (var b in boxes)
+        {
+            var r = (X0: Math.Max(0, b.X0), Y0: Math.Max(0, b.Y0), X1: b.X1, Y1: b.Y1);
+            // rectangles that meet are joined until none meet, so each quad lies in exactly one
+            for (var i = 0; i < rects.Count;)
+            {
+                var o = rects[i];
+                if (r.X0 < o.X1 && o.X0 < r.X1 && r.Y0 < o.Y1 && o.Y0 < r.Y1)
+                {
+                    r = (Math.Min(r.X0, o.X0), Math.Min(r.Y0, o.Y0), Math.Max(r.X1, o.X1), Math.Max(r.Y1, o.Y1));
+                    rects.RemoveAt(i);
+                    i = 0;
+                    continue;
+                }
+                i++;
+            }
+            rects.Add(r);
+        }
+        var list = new List<(int X, int Y, int W, int H)>(rects.Count);
+        foreach (var r in rects)
+        {
+            list.Add((r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0));
+        }
+        return list;
+    }
+
+    /// <summary>The part holding the atlas pixel box, or -1.</summary>
+    private int Find(float x0, float y0, float x1, float y1)
+    {
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            if (x0 >= p.X && y0 >= p.Y && x1 <= p.X + p.W && y1 <= p.Y + p.H)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Collects each quad's sampled box in atlas pixels, widened by a grid cell and a pixel and put on the grid.</summary>
+    private sealed class BoxCollector(int aw, int ah) : IQuadSink
+    {
+        public List<(int X0, int Y0, int X1, int Y1)> Boxes { get; } = new();
+
+        public void Quad(in QuadVertex a, in QuadVertex b, in QuadVertex c, in QuadVertex d)
+        {
+            var (x0, y0, x1, y1) = UvBox(a, b, c, d, aw, ah);
+            if (!float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1))
+            {
+                return;
+            }
+            static int Down(float v) => (int)MathF.Floor(v / Grid) * Grid;
+            static int Up(float v) => (int)MathF.Ceiling(v / Grid) * Grid;
+            Boxes.Add((Down(x0 - Grid - 1), Down(y0 - Grid - 1), Up(x1 + Grid + 1), Up(y1 + Grid + 1)));
+        }
+    }
+
+    private static (float X0, float Y0, float X1, float Y1) UvBox(in QuadVertex a, in QuadVertex b, in QuadVertex c, in QuadVertex d, float aw, float ah)
+    {
+        var x0 = MathF.Min(MathF.Min(a.Uv.X, b.Uv.X), MathF.Min(c.Uv.X, d.Uv.X)) * aw;
+        var x1 = MathF.Max(MathF.Max(a.Uv.X, b.Uv.X), MathF.Max(c.Uv.X, d.Uv.X)) * aw;
+        var y0 = MathF.Min(MathF.Min(a.Uv.Y, b.Uv.Y), MathF.Min(c.Uv.Y, d.Uv.Y)) * ah;
+        var y1 = MathF.Max(MathF.Max(a.Uv.Y, b.Uv.Y), MathF.Max(c.Uv.Y, d.Uv.Y)) * ah;
+        return (x0, y0, x1, y1);
+    }
+
+    private sealed class Remap(FirstFrameSheet sheet, IQuadSink sink) : IQuadSink
+    {
+        public void Quad(in QuadVertex a, in QuadVertex b, in QuadVertex c, in QuadVertex d)
+        {
+            var (x0, y0, x1, y1) = UvBox(a, b, c, d, sheet.atlasW, sheet.atlasH);
+            var i = sheet.Find(x0, y0, x1, y1);
+            if (i < 0)
+            {
+                return;
+            }
+            var p = sheet.parts[i];
+            sink.Quad(Move(a, p), Move(b, p), Move(c, p), Move(d, p));
+        }
+
+        private QuadVertex Move(in QuadVertex v, Part p) => v with
+        {
+            Uv = new Vector2(
+                ((v.Uv.X * sheet.atlasW) - p.X + p.SheetX) / sheet.sheetW,
+                ((v.Uv.Y * sheet.atlasH) - p.Y + p.SheetY) / sheet.sheetH),
+        };
+    }
+}
