@@ -8,7 +8,8 @@ namespace Palvane.Desktop.Rendering;
 /// </summary>
 public sealed class QuadBuffer : IQuadSink
 {
-    private QuadVertex[] vertices = new QuadVertex[4 * 1024];
+    // room for the busiest frame the tables draw (about 1,650 quads) so no frame grows the buffer
+    private QuadVertex[] vertices = new QuadVertex[8 * 1024];
 
     /// <summary>Quads recorded since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }

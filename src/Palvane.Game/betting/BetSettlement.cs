@@ -29,22 +29,67 @@ public static class BetSettlement
     public static List<SeatSettlement> Settle(IEnumerable<DoorStakes> doors)
     {
         ArgumentNullException.ThrowIfNull(doors);
-        var bySeat = new SortedDictionary<int, SeatSettlement>();
+        var bySeat = new List<SeatSettlement>();
         foreach (var door in doors)
         {
-            foreach (var (seat, stake) in door.Stakes)
+            Add(bySeat, door);
+        }
+        return bySeat;
+    }
+
+    /// <summary>
+    /// Adds one door's stakes to <paramref name="bySeat"/>, kept in seat order: settling the doors
+    /// one by one into an empty list gives what <see cref="Settle"/> gives for them.
+    /// </summary>
+    public static void Add(List<SeatSettlement> bySeat, in DoorStakes door)
+    {
+        ArgumentNullException.ThrowIfNull(bySeat);
+        if (door.Stakes is Dictionary<int, long> stakes)
+        {
+            // the dictionary's own enumerator: no boxed one
+            foreach (var (seat, stake) in stakes)
             {
-                if (stake <= 0)
-                {
-                    continue;
-                }
-                bySeat.TryGetValue(seat, out var s);
-                s = door.Wins
-                    ? s with { Seat = seat, Staked = s.Staked + stake, Returned = s.Returned + DoorUtil.Payout(stake, door.Ratio), HasWinningStake = true }
-                    : s with { Seat = seat, Staked = s.Staked + stake, HasLosingStake = true };
-                bySeat[seat] = s;
+                Add(bySeat, door, seat, stake);
+            }
+            return;
+        }
+        foreach (var (seat, stake) in door.Stakes)
+        {
+            Add(bySeat, door, seat, stake);
+        }
+    }
+
+    private static void Add(List<SeatSettlement> bySeat, in DoorStakes door, int seat, long stake)
+    {
+        if (stake <= 0)
+        {
+            return;
+        }
+        int lo = 0, hi = bySeat.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (bySeat[mid].Seat < seat)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
             }
         }
-        return bySeat.Values.ToList();
+        bool found = lo < bySeat.Count && bySeat[lo].Seat == seat;
+        var s = found ? bySeat[lo] : default;
+        s = door.Wins
+            ? s with { Seat = seat, Staked = s.Staked + stake, Returned = s.Returned + DoorUtil.Payout(stake, door.Ratio), HasWinningStake = true }
+            : s with { Seat = seat, Staked = s.Staked + stake, HasLosingStake = true };
+        if (found)
+        {
+            bySeat[lo] = s;
+        }
+        else
+        {
+            bySeat.Insert(lo, s);
+        }
     }
 }

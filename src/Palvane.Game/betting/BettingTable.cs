@@ -386,12 +386,20 @@ public abstract class BettingTable : Palvane.Casino.Game
     /// <summary>Pays the winners, shows every seat's result, writes the round; the reset 0.5 s later.</summary>
     public void SendResult()
     {
-        var winners = new HashSet<int>(listResultsOfTheDoor);
-        var results = BetSettlement.Settle(arrDoorBet.Select(d => new DoorStakes(d.Ratio, winners.Contains(d.id), d.listValueBet)));
-        var seats = Seats.ToDictionary(s => s.id);
+        var winners = winningDoors;
+        winners.Clear();
+        foreach (var door in listResultsOfTheDoor)
+        {
+            winners.Add(door);
+        }
+        var results = new List<SeatSettlement>();
+        foreach (var d in arrDoorBet)
+        {
+            BetSettlement.Add(results, new DoorStakes(d.Ratio, winners.Contains(d.id), d.listValueBet));
+        }
         foreach (var r in results)
         {
-            if (!seats.TryGetValue(r.Seat, out var seat))
+            if (SeatWithId(r.Seat) is not { } seat)
             {
                 continue;
             }
@@ -410,9 +418,7 @@ public abstract class BettingTable : Palvane.Casino.Game
                 seat.RunChipToPlayer(winners);
             }
         }
-        history?.Write(new ResultRecord(TableName, round, Faces, listResultsOfTheDoor.ToArray(),
-            results.Where(r => r.Returned > 0).Select(r => (r.Seat, r.Returned)).ToArray(),
-            Seats.Select(s => s.gold).ToArray()));
+        history?.Write(new ResultRecord(TableName, round, Faces, listResultsOfTheDoor.ToArray(), Paid(results), SeatGold()));
         // a round is on disk once settled: closing the program at the table loses none, and a
         // crash or a kill can neither take back a win nor refund a lost stake
         history?.Flush();
@@ -427,6 +433,68 @@ public abstract class BettingTable : Palvane.Casino.Game
             Runtime.Log.Debug($"{TableName} round {round}: faces {string.Join("-", Faces)} doors {string.Join(",", listResultsOfTheDoor)}; seat 0 paid {mine}, gold {me.gold}, gold label {me.txtGold?.Text}");
         }
         SetPhase(0.5f, WailtForReset);
+    }
+
+    /// <summary>The doors that won the round being settled; kept by the table so a settlement makes no set.</summary>
+    private readonly HashSet<int> winningDoors = new();
+
+    /// <summary>The first seat (in seat order) with the given id, or null.</summary>
+    private PlayerTaiXiu? SeatWithId(int id)
+    {
+        for (int i = 0; i < listPlayer.Count; i++)
+        {
+            if (GetSeat(i) is PlayerTaiXiu p && p.id == id)
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>What each seat was paid, in seat order, for the seats paid anything.</summary>
+    private static (int Seat, long Returned)[] Paid(List<SeatSettlement> results)
+    {
+        int n = 0;
+        foreach (var r in results)
+        {
+            if (r.Returned > 0)
+            {
+                n++;
+            }
+        }
+        var paid = new (int Seat, long Returned)[n];
+        n = 0;
+        foreach (var r in results)
+        {
+            if (r.Returned > 0)
+            {
+                paid[n++] = (r.Seat, r.Returned);
+            }
+        }
+        return paid;
+    }
+
+    /// <summary>Every seat's gold, in seat order.</summary>
+    private long[] SeatGold()
+    {
+        int n = 0;
+        for (int i = 0; i < listPlayer.Count; i++)
+        {
+            if (GetSeat(i) is PlayerTaiXiu)
+            {
+                n++;
+            }
+        }
+        var gold = new long[n];
+        n = 0;
+        for (int i = 0; i < listPlayer.Count; i++)
+        {
+            if (GetSeat(i) is PlayerTaiXiu p)
+            {
+                gold[n++] = p.gold;
+            }
+        }
+        return gold;
     }
 
     /// <summary>The reset, then the pause before the next round.</summary>
