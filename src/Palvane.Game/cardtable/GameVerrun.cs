@@ -255,12 +255,12 @@ public sealed class GameVerrun : TableGame
             loadingLayer = popupLoadScene.View;
             loadingBar = popupLoadScene.progress;
         }
-        Bind(btnPlay, OnPlayClick, "play_card");
-        Bind(btnQuitInnings, OnQuitInningsClick, "left_turn");
-        Bind(btnSortCard, OnSortCardClick, "sort_card");
-        Bind(btnUnSelectCard, OnUnSelectCardClick, "unselect_card");
-        Bind(btnReady, OnReadyClick, "ready");
-        Bind(btnHint, OnHintClick, "hint_button");
+        UiKit.Bind(btnPlay, OnPlayClick, "play_card");
+        UiKit.Bind(btnQuitInnings, OnQuitInningsClick, "left_turn");
+        UiKit.Bind(btnSortCard, OnSortCardClick, "sort_card");
+        UiKit.Bind(btnUnSelectCard, OnUnSelectCardClick, "unselect_card");
+        UiKit.Bind(btnReady, OnReadyClick, "ready");
+        UiKit.Bind(btnHint, OnHintClick, "hint_button");
         // the menu button asks whether to leave; the back key closes the open popup first, then opens or closes the menu
         Menu = new SceneMenu(this, popupNavigation, popupSetting, popupPersional, popupExit, LoadScene) { MenuButtonOpens = MenuTarget.ExitQuestion }
             .With(MenuEntry.Settings)
@@ -322,19 +322,6 @@ public sealed class GameVerrun : TableGame
         }
         Run(Model.SeatPlayers);
         SyncIn();
-    }
-
-    private static void Bind(Button? button, Action action, string? captionKey)
-    {
-        if (button is null)
-        {
-            return;
-        }
-        button.onClick.AddListener(action);
-        if (captionKey is not null)
-        {
-            Utils.SetText(button.View, Helper.GetText(captionKey));
-        }
     }
 
     /// <summary>Sets the interactable flags of the local player's buttons; null leaves a button as it is.</summary>

@@ -89,32 +89,19 @@ public sealed class TienLenReplayScene : SceneBase
     {
         StartScene(resizeCamera: true);
         Helper.Init();
-        Bind(btnPrev, Prev, "replay_prev");
-        Bind(btnNext, Next, "replay_next");
-        Bind(btnRun, ToggleRun, "replay_run");
-        Bind(btnPace, NextPace, null);
-        Bind(btnPrevRound, PrevRound, "replay_prev_round");
-        Bind(btnNextRound, NextRound, "replay_next_round");
-        Bind(btnAgain, PlayAgain, "replay_again");
-        Bind(btnExit, ExitEvent, "replay_exit");
+        UiKit.Bind(btnPrev, Prev, "replay_prev");
+        UiKit.Bind(btnNext, Next, "replay_next");
+        UiKit.Bind(btnRun, ToggleRun, "replay_run");
+        UiKit.Bind(btnPace, NextPace);
+        UiKit.Bind(btnPrevRound, PrevRound, "replay_prev_round");
+        UiKit.Bind(btnNextRound, NextRound, "replay_next_round");
+        UiKit.Bind(btnAgain, PlayAgain, "replay_again");
+        UiKit.Bind(btnExit, ExitEvent, "replay_exit");
         UiKit.SetText(txtKeys, Helper.GetText("replay_keys"));
         var session = ReplaySession.For(Runtime);
         var game = session.Game ?? NewestGame();
         session.Game = null;
         Show(game);
-    }
-
-    private static void Bind(Button? button, Action action, string? key)
-    {
-        if (button is null)
-        {
-            return;
-        }
-        button.onClick.AddListener(action);
-        if (key is not null)
-        {
-            Utils.SetText(button.View, Helper.GetText(key));
-        }
     }
 
     /// <summary>The newest Tien Len game of the player's history, or null.</summary>

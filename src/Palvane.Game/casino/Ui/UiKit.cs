@@ -256,6 +256,13 @@ public static class UiKit
         }
     }
 
+    /// <summary>Adds <paramref name="action"/> to a button's clicks and captions it with the text of <paramref name="captionKey"/>, when the button exists.</summary>
+    public static void Bind(Button? button, System.Action action, string captionKey)
+    {
+        Bind(button, action);
+        SetCaption(button, captionKey);
+    }
+
     /// <summary>The click sound of a button, if it has one.</summary>
     public static SoundSource? SoundOf(Button? button) => button?.View.GetComponent<SoundSource>();
 }
