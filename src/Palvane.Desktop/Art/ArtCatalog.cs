@@ -21,6 +21,26 @@ public static class ArtCatalog
         return AtlasBuilder.Build(Recipes().ToList(), source, font, progress);
     }
 
+    /// <summary>
+    /// Starts painting the whole atlas as <see cref="PaintAtlas"/> does, on <paramref name="workers"/>
+    /// threads at first, and returns at once: the map is ready, the pixels follow.
+    /// </summary>
+    internal static AtlasPainting StartPainting(FontFace? font, PaintProgress? progress, int workers)
+    {
+        var path = FontLocator.FindBold();
+        var glyphs = path is null ? null : new TrueTypeGlyphSource(path);
+        IGlyphSource? source = glyphs is not null ? glyphs : font is null ? null : new FontFaceGlyphSource(font);
+        try
+        {
+            return AtlasPainting.Start(Recipes().ToList(), source, font, progress, workers, glyphs);
+        }
+        catch
+        {
+            glyphs?.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>The names of every picture, in painting order.</summary>
     public static IReadOnlyList<string> PictureNames() => Recipes().Select(s => s.Name).ToList();
 

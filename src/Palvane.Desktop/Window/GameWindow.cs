@@ -37,6 +37,9 @@ public sealed partial class GameWindow : IDisposable
     private AtlasTexture? texture;
     private AtlasCacheFile? pendingAtlas;
     private FirstFrameSheet? sheet;
+    private AtlasPainting? painting;
+    private Task<AtlasLevels>? paintedLevels;
+    private PaintProgress? paintProgress;
     private bool atlasArrived;
     private readonly RaylibAudioBackend audio;
     private readonly Task<string>? cacheWrite;
@@ -71,6 +74,7 @@ public sealed partial class GameWindow : IDisposable
             progress ??= new PaintProgress();
             assets = PrepareAssets(progress);
         }
+        paintProgress = progress;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -80,15 +84,15 @@ public sealed partial class GameWindow : IDisposable
         {
             ToggleFullscreen();
         }
-        // the window shows its own colour at once rather than staying black while the assets load,
-        // and while the atlas is painted (a first start) a bar of how far the painting has got
+        // the window shows its own colour at once rather than staying black while the assets load
+        // (on a first start, the font and the atlas's map: its pictures are painted after)
         if (!assets.IsCompleted)
         {
-            ShowPainting(progress);
+            ShowPainting(null);
             log.Debug($"window: shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start, while the assets are made");
             while (!assets.Wait(TimeSpan.FromSeconds(1.0 / TargetFps)))
             {
-                ShowPainting(progress);
+                ShowPainting(null);
             }
         }
         var ready = assets.GetAwaiter().GetResult();
@@ -124,11 +128,21 @@ public sealed partial class GameWindow : IDisposable
     internal static Task<StartupAssets> PrepareAssets(string? cacheFile, PaintProgress? progress)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        return Task.Run(() => Prepare(cacheFile, progress));
+        return Task.Run(() => Prepare(cacheFile, progress, inBackground: true));
     }
 
-    /// <summary>The font and atlas, through the cache in <paramref name="cacheFile"/> unless it is null.</summary>
-    private static StartupAssets Prepare(string? cacheFile, PaintProgress? progress = null)
+    /// <summary>
+    /// Threads that paint while the window opens and draws its first frame: all but the window's own
+    /// and one for the renderer and the runtime's compiler, so the painting does not starve them.
+    /// </summary>
+    internal static int OpeningPainters => Math.Max(1, Environment.ProcessorCount - 2);
+
+    /// <summary>
+    /// The font and atlas, through the cache in <paramref name="cacheFile"/> unless it is null. An atlas
+    /// to paint is painted before this returns, or with <paramref name="inBackground"/> is returned as
+    /// soon as its map is known, painting on worker threads.
+    /// </summary>
+    private static StartupAssets Prepare(string? cacheFile, PaintProgress? progress = null, bool inBackground = false)
     {
         var clock = Stopwatch.StartNew();
         var regular = FontLocator.FindRegular();
@@ -158,6 +172,10 @@ public sealed partial class GameWindow : IDisposable
         if (font is null)
         {
             return new StartupAssets(null, null, "atlas: painted with the built-in font, not cached");
+        }
+        if (inBackground)
+        {
+            return PaintInBackground(font, cacheFile, key, why, progress);
         }
         var atlas = ArtCatalog.PaintAtlas(font, progress);
         var levels = AtlasLevels.Of(atlas);
@@ -192,25 +210,76 @@ public sealed partial class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// One frame of the window while the atlas is made: its own colour and, when the painting is
-    /// followed, a bar of how far it has got where the splash shows its loading bar (640 × 20 canvas
-    /// units, 310 below the centre), so the splash takes over from it.
+    /// Starts painting the atlas and returns its map at once; once it is painted its chain is made
+    /// on a worker thread and, with a cache, written there (the same bytes as a painting done first).
     /// </summary>
-    private static void ShowPainting(PaintProgress? progress)
+    private static StartupAssets PaintInBackground(FontFace font, string? cacheFile, byte[]? key, string why, PaintProgress? progress)
+    {
+        var painting = ArtCatalog.StartPainting(font, progress, OpeningPainters);
+        var save = key is not null && cacheFile is not null;
+        var chain = Task.Run(async () =>
+        {
+            await painting.Done.ConfigureAwait(false);
+            var levels = AtlasLevels.Of(painting.Atlas);
+            painting.ReleasePixels();
+            // the painted sheet is a large array: give its memory back now rather than at some later collection
+            GC.Collect();
+            // the window's share is the first; the writer's is taken here, before the window can release its own
+            return save ? levels.Share() : levels;
+        });
+        Task<string>? write = null;
+        if (save)
+        {
+            write = chain.ContinueWith(
+                t =>
+                {
+                    if (!t.IsCompletedSuccessfully)
+                    {
+                        return "atlas: not saved, the painting failed";
+                    }
+                    try
+                    {
+                        AtlasCache.Save(cacheFile!, key!, font, painting.Atlas, t.Result);
+                        return "atlas: saved " + cacheFile;
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        return $"atlas: could not save {cacheFile}: {e.Message}";
+                    }
+                    finally
+                    {
+                        t.Result.Release();
+                    }
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
+        }
+        var note = cacheFile is null
+            ? "atlas: painting, the first frame's pictures first (no cache folder: no home or cache folder is set)"
+            : $"atlas: painting, the first frame's pictures first (cache {cacheFile}: {why})";
+        return new StartupAssets(font, painting.Atlas, note, write) { Painting = painting, PaintedLevels = chain };
+    }
+
+    /// <summary>
+    /// One frame of the window while the assets are made: its own colour and, while the window waits
+    /// for painting, a bar of how far it has got (<paramref name="fraction"/>) where the splash shows
+    /// its loading bar (640 × 20 canvas units, 310 below the centre), so the splash takes over from it.
+    /// </summary>
+    private static void ShowPainting(float? fraction)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
-        if (progress is not null)
+        if (fraction is { } done)
         {
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
             var s = MathF.Min(w / Renderer.CanvasWidth, h / Renderer.CanvasHeight);
             var bar = new Rectangle((w / 2f) - (320 * s), (h / 2f) + (300 * s), 640 * s, 20 * s);
             Raylib.DrawRectangleRounded(bar, 1f, 12, PaintingTrack);
-            var fraction = progress.Fraction;
-            if (fraction > 0)
+            if (done > 0)
             {
-                Raylib.DrawRectangleRounded(bar with { Width = MathF.Max(bar.Height, bar.Width * fraction) }, 1f, 12, PaintingFill);
+                Raylib.DrawRectangleRounded(bar with { Width = MathF.Max(bar.Height, bar.Width * done) }, 1f, 12, PaintingFill);
             }
             Raylib.DrawRectangleRoundedLinesEx(bar, 1f, 12, MathF.Max(1f, 1.5f * s), PaintingRim);
         }
@@ -225,6 +294,14 @@ public sealed partial class GameWindow : IDisposable
     private (FontFace, AtlasImage, AtlasTexture?) Upload(StartupAssets ready)
     {
         log.Debug(ready.Note);
+        if (ready.Painting is { } paint && ready.Font is { } paintedFont)
+        {
+            // the first frame is drawn from a sheet of the pictures it shows, painted first; the
+            // whole atlas goes up once it is painted
+            painting = paint;
+            paintedLevels = ready.PaintedLevels;
+            return (paintedFont, paint.Atlas, null);
+        }
         if (ready.CacheFile is { } file)
         {
             // the chain goes up after the first frame, which is drawn from a sheet of the parts it shows
@@ -289,6 +366,11 @@ public sealed partial class GameWindow : IDisposable
                     runtime.NotifyQuit();
                     break;
                 }
+                if (texture is null && FirstFrameSeconds is not null && paintedLevels is { IsCompleted: true })
+                {
+                    // the painting is done: from now on every frame is drawn whole from the atlas
+                    UploadPainted();
+                }
                 var allocatedBefore = profile is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 // the views under a still pointer can only have changed when the last frame did something
@@ -334,6 +416,14 @@ public sealed partial class GameWindow : IDisposable
                         next.Damage(shown, screenW, screenH, damage);
                     }
                     draw = damage.Count > 0 || refocused;
+                    if (draw && texture is null && PrepareTexture(next, run.ShotFile is not null))
+                    {
+                        // the frame could not be drawn from the sheet: it was drawn whole from the
+                        // atlas once that was painted, and the game waited meanwhile
+                        damage.Clear();
+                        damage.Add((0, 0, screenW, screenH));
+                        last = clock.Elapsed.TotalSeconds;
+                    }
                     if (draw)
                     {
                         if (FirstFrameSeconds is null)
@@ -371,10 +461,11 @@ public sealed partial class GameWindow : IDisposable
                         FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                         log.Debug($"window: first frame drawn {FirstFrameSeconds * 1000:F0} ms after start");
                         StartupJit.End();
-                        if (texture is null)
+                        if (texture is null && pendingAtlas is not null)
                         {
                             UploadAtlas();
                         }
+                        painting?.SetWorkers(Environment.ProcessorCount);
                     }
                 }
                 if (profile is not null)
@@ -525,14 +616,31 @@ public sealed partial class GameWindow : IDisposable
         }
     }
 
+    /// <summary>The texture to draw from: the atlas, or before it has gone up the sheet of the first frame's parts.</summary>
+    private uint TextureFor(QuadBuffer quads) => texture is not null ? texture.Texture.Id : sheet!.TextureId;
+
     /// <summary>
-    /// The texture to draw <paramref name="quads"/> from: the atlas, or before it has gone up (the
-    /// first frame of a start from the cache) a sheet of the parts these quads show, made here; the
-    /// atlas itself when such a sheet would not be much smaller.
+    /// Before the atlas has gone up, readies what <paramref name="quads"/> are drawn from. For the
+    /// first frame, a sheet of the parts these quads show: cut from the cache file, or from the
+    /// painting once the pictures on those parts are painted (those first; meanwhile a bar shows how
+    /// far they have got); the atlas itself when such a sheet would not be much smaller. A later frame
+    /// is drawn from the sheet while every quad of it is on the sheet; otherwise (another scene, and
+    /// every frame of a screenshot run, which shows the atlas's own pixels) the window waits for the
+    /// painting and uploads the atlas, and true is returned: the frame is to be drawn whole.
     /// </summary>
-    private uint TextureFor(QuadBuffer quads)
+    private bool PrepareTexture(QuadBuffer quads, bool shot)
     {
-        if (texture is null && sheet is null && pendingAtlas is { } file)
+        if (sheet is not null)
+        {
+            if (!shot && sheet.Holds(quads))
+            {
+                return false;
+            }
+            WaitForPainting(showBar: false);
+            UploadPainted();
+            return true;
+        }
+        if (pendingAtlas is { } file)
         {
             try
             {
@@ -553,8 +661,76 @@ public sealed partial class GameWindow : IDisposable
             {
                 log.Debug($"atlas: the first frame is drawn from {sheet.Parts} parts of it on a {sheet.Width} x {sheet.Height} sheet");
             }
+            return false;
         }
-        return texture is not null ? texture.Texture.Id : sheet!.TextureId;
+        if (painting is { } paint)
+        {
+            var plan = FirstFrameSheet.Plan(quads, paint.Atlas.Width, paint.Atlas.Height);
+            var needed = plan is null ? null : paint.PicturesMeeting(plan.Rects);
+            if (needed is not null)
+            {
+                paint.Prefer(needed);
+                while (!paint.WaitFor(needed, TimeSpan.FromSeconds(1.0 / TargetFps)))
+                {
+                    ShowPainting(paint.Fraction(needed));
+                }
+            }
+            // painted already, its pixels gone into the chain: the atlas itself, as soon as it is up
+            if (plan is not null && paint.Pixels() is { } painted)
+            {
+                sheet = FirstFrameSheet.Cut(plan, painted);
+                sheet.Upload();
+                log.Debug($"atlas: the first frame is drawn from {sheet.Parts} parts of it on a {sheet.Width} x {sheet.Height} sheet, {needed!.Count} pictures painted first");
+                return false;
+            }
+            WaitForPainting(showBar: true);
+            UploadPainted();
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Waits until the atlas is painted and its chain made, reading the window's events meanwhile;
+    /// before the first frame, showing a bar of how far the painting has got.
+    /// </summary>
+    private void WaitForPainting(bool showBar)
+    {
+        while (!paintedLevels!.Wait(TimeSpan.FromSeconds(1.0 / TargetFps)))
+        {
+            if (showBar)
+            {
+                ShowPainting(paintProgress?.Fraction);
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Drops the first frame's sheet and sends the painted atlas's chain to the GPU (its bands freed
+    /// as they go, unless the cache is still being written from them).
+    /// </summary>
+    private void UploadPainted()
+    {
+        var levels = paintedLevels!.GetAwaiter().GetResult();
+        paintedLevels = null;
+        var paintTime = painting!.Atlas.PaintTime;
+        painting = null;
+        sheet?.Dispose();
+        sheet = null;
+        NativeHeap.Trim();
+        try
+        {
+            texture = new AtlasTexture(levels, freeBands: cacheWrite is null || cacheWrite.IsCompleted);
+        }
+        finally
+        {
+            levels.Release();
+        }
+        log.Debug($"atlas: painted in {paintTime.TotalMilliseconds:F0} ms, drawn from it from now on");
+        atlasArrived = true;
     }
 
     /// <summary>
@@ -766,12 +942,6 @@ public sealed partial class GameWindow : IDisposable
             return;
         }
         disposed = true;
-        if (cacheWrite is not null)
-        {
-            // a short run (a screenshot) still leaves the cache for the next start, but closing
-            // never waits long for it: an unfinished write is only a temporary file
-            log.Debug(cacheWrite.Wait(TimeSpan.FromSeconds(5)) ? cacheWrite.Result : "atlas: the cache was not saved before the game closed");
-        }
         if (frame is { } f)
         {
             Raylib.UnloadRenderTexture(f);
@@ -781,5 +951,27 @@ public sealed partial class GameWindow : IDisposable
         pendingAtlas?.Dispose();
         texture?.Dispose();
         Raylib.CloseWindow();
+        // a short run (a screenshot) still leaves the cache for the next start: the painting, when
+        // it is not done yet, finishes on every core with the window already closed; but closing
+        // never waits long for the write: an unfinished write is only a temporary file
+        if (paintedLevels is { } chain)
+        {
+            painting?.SetWorkers(Environment.ProcessorCount);
+            try
+            {
+                if (chain.Wait(TimeSpan.FromSeconds(30)))
+                {
+                    chain.Result.Release();
+                }
+            }
+            catch (AggregateException e)
+            {
+                log.Debug("atlas: the painting failed: " + e.InnerException?.Message);
+            }
+        }
+        if (cacheWrite is not null)
+        {
+            log.Debug(cacheWrite.Wait(TimeSpan.FromSeconds(5)) ? cacheWrite.Result : "atlas: the cache was not saved before the game closed");
+        }
     }
 }
