@@ -75,7 +75,7 @@ internal static class WindowBench
         var warmCache = games.Select((g, i) => Path.Combine(scratch, "warm-cache-" + i)).ToArray();
         for (var g = 0; g < games.Count; g++)
         {
-            Measure(games[g].Dll, GameArgs(scratch, null), warmCache[g], 0);
+            Fill(games[g].Dll, scratch, warmCache[g]);
         }
         var rows = new List<(string Name, List<Sample> Samples)> { ("bare window", new List<Sample>()) };
         foreach (var (label, _) in games)
@@ -113,7 +113,7 @@ internal static class WindowBench
         for (var g = 0; g < games.Count; g++)
         {
             var cache = Path.Combine(scratch, "cache-" + g);
-            Measure(games[g].Dll, GameArgs(scratch, null), cache, 0);
+            Fill(games[g].Dll, scratch, cache);
             foreach (var t in Tables)
             {
                 rows.Add(($"{games[g].Label} {t}", games[g].Dll, GameArgs(scratch, t), cache, new List<Sample>()));
@@ -147,6 +147,38 @@ internal static class WindowBench
             list.Add(scene);
         }
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// One start that fills a cache folder: it runs until it has saved the atlas (a first start may
+    /// draw before its painting is done) or ended, or 60 s, then is killed.
+    /// </summary>
+    private static void Fill(string dll, string scratch, string cacheHome)
+    {
+        var exe = dll.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(exe ? "dotnet" : dll) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (exe)
+        {
+            info.ArgumentList.Add(dll);
+        }
+        foreach (var a in GameArgs(scratch, null))
+        {
+            info.ArgumentList.Add(a);
+        }
+        info.Environment["XDG_CACHE_HOME"] = cacheHome;
+        using var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        var saved = Task.Run(() =>
+        {
+            string? line;
+            while ((line = p.StandardError.ReadLine()) is not null && !line.Contains("atlas: saved", StringComparison.Ordinal))
+            {
+            }
+        });
+        saved.Wait(TimeSpan.FromSeconds(60));
+        p.Kill(true);
+        p.WaitForExit();
     }
 
     private readonly record struct Sample(double FirstFrame, double Cpu, double PeakMiB, double RssMiB);

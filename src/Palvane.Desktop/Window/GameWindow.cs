@@ -40,6 +40,7 @@ public sealed partial class GameWindow : IDisposable
     private AtlasPainting? painting;
     private Task<AtlasLevels>? paintedLevels;
     private PaintProgress? paintProgress;
+    private bool cacheWriteTold;
     private bool atlasArrived;
     private readonly RaylibAudioBackend audio;
     private readonly Task<string>? cacheWrite;
@@ -346,6 +347,9 @@ public sealed partial class GameWindow : IDisposable
         // step falls due or another thread hands the main thread work (none for a screenshot)
         wake = run.ShotFile is null ? EventWake.Start(log) : null;
         runtime.MainThread.Posted = wake is null ? null : wake.Now;
+        // a painting finished, or the cache written, behind the frames wakes a waiting loop
+        paintedLevels?.ContinueWith(_ => wake?.Now(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        cacheWrite?.ContinueWith(_ => wake?.Now(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         // a terminal's Ctrl+C, a session's SIGTERM or a closed terminal's SIGHUP closes the game as
         // the window's close button does
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -370,6 +374,11 @@ public sealed partial class GameWindow : IDisposable
                 {
                     // the painting is done: from now on every frame is drawn whole from the atlas
                     UploadPainted();
+                }
+                if (cacheWrite is { IsCompleted: true } && !cacheWriteTold)
+                {
+                    cacheWriteTold = true;
+                    log.Debug(cacheWrite.Result);
                 }
                 var allocatedBefore = profile is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
@@ -969,7 +978,7 @@ public sealed partial class GameWindow : IDisposable
                 log.Debug("atlas: the painting failed: " + e.InnerException?.Message);
             }
         }
-        if (cacheWrite is not null)
+        if (cacheWrite is not null && !cacheWriteTold)
         {
             log.Debug(cacheWrite.Wait(TimeSpan.FromSeconds(5)) ? cacheWrite.Result : "atlas: the cache was not saved before the game closed");
         }
