@@ -23,16 +23,17 @@ public static class ArtCatalog
 
     /// <summary>
     /// Starts painting the whole atlas as <see cref="PaintAtlas"/> does, on <paramref name="workers"/>
-    /// threads at first, and returns at once: the map is ready, the pixels follow.
+    /// threads at first, <paramref name="first"/> (and the glyph masks) before the rest, and returns
+    /// at once: the map is ready, the pixels follow.
     /// </summary>
-    internal static AtlasPainting StartPainting(FontFace? font, PaintProgress? progress, int workers)
+    internal static AtlasPainting StartPainting(FontFace? font, PaintProgress? progress, int workers, IEnumerable<string>? first = null)
     {
         var path = FontLocator.FindBold();
         var glyphs = path is null ? null : new TrueTypeGlyphSource(path);
         IGlyphSource? source = glyphs is not null ? glyphs : font is null ? null : new FontFaceGlyphSource(font);
         try
         {
-            return AtlasPainting.Start(Recipes().ToList(), source, font, progress, workers, glyphs);
+            return AtlasPainting.Start(Recipes().ToList(), source, font, progress, workers, glyphs, first);
         }
         catch
         {

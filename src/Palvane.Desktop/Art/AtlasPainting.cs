@@ -133,10 +133,21 @@ internal sealed class AtlasPainting
     /// <see cref="SetWorkers"/>); <paramref name="owned"/>, when given, is disposed once the painting
     /// is done (the glyph source's file).
     /// </summary>
-    public static AtlasPainting Start(IReadOnlyList<PictureRecipe> recipes, IGlyphSource? glyphs, FontFace? font, PaintProgress? progress, int workers, IDisposable? owned = null)
+    /// <param name="first">
+    /// Pictures to paint first, after the glyph masks (those the first frame will show).
+    /// </param>
+    public static AtlasPainting Start(IReadOnlyList<PictureRecipe> recipes, IGlyphSource? glyphs, FontFace? font, PaintProgress? progress, int workers, IDisposable? owned = null, IEnumerable<string>? first = null)
     {
         ArgumentNullException.ThrowIfNull(recipes);
         var painting = new AtlasPainting(recipes, glyphs, font, progress, owned, Stopwatch.StartNew());
+        if (first is not null)
+        {
+            for (var i = 0; i < painting.items.Length && painting.items[i].Recipe < 0; i++)
+            {
+                painting.preferred.Enqueue(i);
+            }
+            painting.Prefer(painting.Pictures(first));
+        }
         var threads = Math.Max(1, Math.Min(Environment.ProcessorCount, painting.items.Length));
         painting.activeWorkers = Math.Clamp(workers, 1, threads);
         if (painting.items.Length == 0)
@@ -272,13 +283,36 @@ internal sealed class AtlasPainting
     }
 
     /// <summary>
-    /// The painted level 0 to copy regions from (only those of painted pictures: <see cref="WaitFor"/>;
-    /// the smaller levels are filtered from the copies), held for as long as the result is (even once the
-    /// painting has let go of it); null when the pixels were already released (the chain is made).
+    /// The painted level 0 to copy regions from: only the pixels of <paramref name="pictures"/> (indices
+    /// of the recipes, with their extruded edges; they must be painted: <see cref="WaitFor"/>) and of
+    /// the glyph masks are copied, every other pixel comes out clear, whatever is being painted there
+    /// meanwhile. The result holds the pixels for as long as it is held (even once the painting has
+    /// let go of them); null when they were already released (the chain is made).
     /// </summary>
-    public IAtlasRegions? Pixels() => Volatile.Read(ref pixels) is { } px ? new PaintedLevel(Atlas, px, width) : null;
+    public IAtlasRegions? Pixels(IReadOnlyList<int> pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        if (Volatile.Read(ref pixels) is not { } px)
+        {
+            return null;
+        }
+        var copied = new List<(int X, int Y, int W, int H)>(pictures.Count + fontGlyphs.Length);
+        foreach (var r in pictures)
+        {
+            copied.Add(Around(r, AtlasBuilder.Gap / 2));
+        }
+        for (var i = 0; i < fontGlyphs.Length; i++)
+        {
+            copied.Add((places[recipes.Count + i].X, places[recipes.Count + i].Y, sizes[recipes.Count + i].W, sizes[recipes.Count + i].H));
+        }
+        return new PaintedLevel(Atlas, px, width, copied);
+    }
 
-    private sealed class PaintedLevel(AtlasImage atlas, byte[] px, int stride) : IAtlasRegions
+    /// <summary>The place of picture <paramref name="r"/> widened by <paramref name="by"/> pixels on every side.</summary>
+    private (int X, int Y, int W, int H) Around(int r, int by) =>
+        (places[r].X - by, places[r].Y - by, sizes[r].W + (2 * by), sizes[r].H + (2 * by));
+
+    private sealed class PaintedLevel(AtlasImage atlas, byte[] px, int stride, List<(int X, int Y, int W, int H)> copied) : IAtlasRegions
     {
         public AtlasImage Atlas => atlas;
 
@@ -287,6 +321,7 @@ internal sealed class AtlasPainting
         public (int Width, int Height) LevelSize(int level) =>
             level == 0 ? (atlas.Width, atlas.Height) : throw new ArgumentOutOfRangeException(nameof(level), "only level 0 is painted");
 
+        /// <summary>Copies where the region meets the pictures and masks to copy; leaves the rest of <paramref name="into"/> as it is.</summary>
         public unsafe void CopyRegion(int level, int x, int y, int width, int height, AtlasLevels into, int toX, int toY)
         {
             ArgumentNullException.ThrowIfNull(into);
@@ -294,9 +329,21 @@ internal sealed class AtlasPainting
             {
                 throw new ArgumentOutOfRangeException(nameof(level), "only level 0 is painted");
             }
-            for (var row = 0; row < height; row++)
+            foreach (var c in copied)
             {
-                px.AsSpan((((y + row) * stride) + x) * 4, width * 4).CopyTo(new Span<byte>(into.Row(0, toY + row) + ((long)toX * 4), width * 4));
+                var x0 = Math.Max(x, c.X);
+                var y0 = Math.Max(y, c.Y);
+                var x1 = Math.Min(x + width, c.X + c.W);
+                var y1 = Math.Min(y + height, c.Y + c.H);
+                if (x1 <= x0 || y1 <= y0)
+                {
+                    continue;
+                }
+                for (var row = y0; row < y1; row++)
+                {
+                    px.AsSpan(((row * stride) + x0) * 4, (x1 - x0) * 4)
+                        .CopyTo(new Span<byte>(into.Row(0, toY + (row - y)) + ((long)(toX + (x0 - x)) * 4), (x1 - x0) * 4));
+                }
             }
         }
     }

@@ -19,6 +19,12 @@ internal sealed class FirstFrameSheet : IDisposable
     /// <summary>Grid of the parts' places, in atlas pixels: one pixel of the last copied level.</summary>
     private const int Grid = 1 << (CopiedLevels - 1);
 
+    /// <summary>The grid, in atlas pixels.</summary>
+    internal const int GridPixels = Grid;
+
+    /// <summary>Atlas pixels a part reaches beside the box its quads sample (before it is put on the grid).</summary>
+    internal const int Margin = Grid + 1;
+
     private readonly Part[] parts;
     private readonly float atlasW;
     private readonly float atlasH;
@@ -42,8 +48,11 @@ internal sealed class FirstFrameSheet : IDisposable
     /// <summary>One copied part: its rectangle in the atlas and its place on the sheet (atlas pixels, level 0).</summary>
     internal readonly record struct Part(int X, int Y, int W, int H, int SheetX, int SheetY);
 
-    /// <summary>A sheet's parts and their places, before anything is copied: <see cref="Rects"/> are the parts' rectangles in the atlas.</summary>
-    internal sealed record SheetPlan(Part[] Parts, IReadOnlyList<(int X, int Y, int W, int H)> Rects, int AtlasWidth, int AtlasHeight, int Width, int Height);
+    /// <summary>
+    /// A sheet's parts and their places, before anything is copied: <see cref="Sampled"/> are the boxes
+    /// the quads sample (atlas pixels, a pixel wider on every side for the filter).
+    /// </summary>
+    internal sealed record SheetPlan(Part[] Parts, IReadOnlyList<(int X, int Y, int W, int H)> Sampled, int AtlasWidth, int AtlasHeight, int Width, int Height);
 
     public int Width { get; }
 
@@ -132,7 +141,7 @@ internal sealed class FirstFrameSheet : IDisposable
         {
             list[i] = new Part(rects[i].X, rects[i].Y, rects[i].W, rects[i].H, places[i].X, places[i].Y);
         }
-        return new SheetPlan(list, rects, aw, ah, width, height);
+        return new SheetPlan(list, boxes.Sampled, aw, ah, width, height);
     }
 
     /// <summary>
@@ -284,6 +293,8 @@ internal sealed class FirstFrameSheet : IDisposable
     {
         public List<(int X0, int Y0, int X1, int Y1)> Boxes { get; } = new();
 
+        public List<(int X, int Y, int W, int H)> Sampled { get; } = new();
+
         public void Quad(in QuadVertex a, in QuadVertex b, in QuadVertex c, in QuadVertex d)
         {
             var (x0, y0, x1, y1) = UvBox(a, b, c, d, aw, ah);
@@ -293,7 +304,10 @@ internal sealed class FirstFrameSheet : IDisposable
             }
             static int Down(float v) => (int)MathF.Floor(v / Grid) * Grid;
             static int Up(float v) => (int)MathF.Ceiling(v / Grid) * Grid;
-            Boxes.Add((Down(x0 - Grid - 1), Down(y0 - Grid - 1), Up(x1 + Grid + 1), Up(y1 + Grid + 1)));
+            Boxes.Add((Down(x0 - Margin), Down(y0 - Margin), Up(x1 + Margin), Up(y1 + Margin)));
+            var sx = (int)MathF.Floor(x0) - 1;
+            var sy = (int)MathF.Floor(y0) - 1;
+            Sampled.Add((sx, sy, (int)MathF.Ceiling(x1) + 1 - sx, (int)MathF.Ceiling(y1) + 1 - sy));
         }
     }
 

@@ -122,14 +122,15 @@ public sealed partial class GameWindow : IDisposable
     /// from the cache folder when it holds this atlas, else painted (and then written to the cache
     /// in the background); <paramref name="progress"/>, when given, follows the painting.
     /// </summary>
-    public static Task<StartupAssets> PrepareAssets(PaintProgress? progress = null) =>
-        PrepareAssets(AtlasCache.Folder() is { } folder ? Path.Combine(folder, AtlasCache.FileName) : null, progress);
+    /// <param name="firstPictures">When the atlas is painted, the pictures to paint first: those the first frame shows.</param>
+    public static Task<StartupAssets> PrepareAssets(PaintProgress? progress = null, IEnumerable<string>? firstPictures = null) =>
+        PrepareAssets(AtlasCache.Folder() is { } folder ? Path.Combine(folder, AtlasCache.FileName) : null, progress, firstPictures);
 
-    /// <summary><see cref="PrepareAssets(PaintProgress?)"/> with the cache in <paramref name="cacheFile"/>, or none when it is null.</summary>
-    internal static Task<StartupAssets> PrepareAssets(string? cacheFile, PaintProgress? progress)
+    /// <summary><see cref="PrepareAssets(PaintProgress?, IEnumerable{string}?)"/> with the cache in <paramref name="cacheFile"/>, or none when it is null.</summary>
+    internal static Task<StartupAssets> PrepareAssets(string? cacheFile, PaintProgress? progress, IEnumerable<string>? firstPictures = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        return Task.Run(() => Prepare(cacheFile, progress, inBackground: true));
+        return Task.Run(() => Prepare(cacheFile, progress, inBackground: true, firstPictures));
     }
 
     /// <summary>
@@ -143,7 +144,7 @@ public sealed partial class GameWindow : IDisposable
     /// to paint is painted before this returns, or with <paramref name="inBackground"/> is returned as
     /// soon as its map is known, painting on worker threads.
     /// </summary>
-    private static StartupAssets Prepare(string? cacheFile, PaintProgress? progress = null, bool inBackground = false)
+    private static StartupAssets Prepare(string? cacheFile, PaintProgress? progress = null, bool inBackground = false, IEnumerable<string>? firstPictures = null)
     {
         var clock = Stopwatch.StartNew();
         var regular = FontLocator.FindRegular();
@@ -176,7 +177,7 @@ public sealed partial class GameWindow : IDisposable
         }
         if (inBackground)
         {
-            return PaintInBackground(font, cacheFile, key, why, progress);
+            return PaintInBackground(font, cacheFile, key, why, progress, firstPictures);
         }
         var atlas = ArtCatalog.PaintAtlas(font, progress);
         var levels = AtlasLevels.Of(atlas);
@@ -211,12 +212,12 @@ public sealed partial class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Starts painting the atlas and returns its map at once; once it is painted its chain is made
+    /// Starts painting the atlas (<paramref name="firstPictures"/> first) and returns its map at once; once it is painted its chain is made
     /// on a worker thread and, with a cache, written there (the same bytes as a painting done first).
     /// </summary>
-    private static StartupAssets PaintInBackground(FontFace font, string? cacheFile, byte[]? key, string why, PaintProgress? progress)
+    private static StartupAssets PaintInBackground(FontFace font, string? cacheFile, byte[]? key, string why, PaintProgress? progress, IEnumerable<string>? firstPictures)
     {
-        var painting = ArtCatalog.StartPainting(font, progress, OpeningPainters);
+        var painting = ArtCatalog.StartPainting(font, progress, OpeningPainters, firstPictures);
         var save = key is not null && cacheFile is not null;
         var chain = Task.Run(async () =>
         {
@@ -675,7 +676,7 @@ public sealed partial class GameWindow : IDisposable
         if (painting is { } paint)
         {
             var plan = FirstFrameSheet.Plan(quads, paint.Atlas.Width, paint.Atlas.Height);
-            var needed = plan is null ? null : paint.PicturesMeeting(plan.Rects);
+            var needed = plan is null ? null : paint.PicturesMeeting(plan.Sampled);
             if (needed is not null)
             {
                 paint.Prefer(needed);
@@ -685,7 +686,7 @@ public sealed partial class GameWindow : IDisposable
                 }
             }
             // painted already, its pixels gone into the chain: the atlas itself, as soon as it is up
-            if (plan is not null && paint.Pixels() is { } painted)
+            if (plan is not null && paint.Pixels(needed!) is { } painted)
             {
                 sheet = FirstFrameSheet.Cut(plan, painted);
                 sheet.Upload();
