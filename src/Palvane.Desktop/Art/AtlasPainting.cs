@@ -8,8 +8,10 @@ namespace Palvane.Desktop.Art;
 /// An atlas being painted. Its map (where every picture and glyph mask goes) is known before
 /// anything is painted: the packing depends only on the sizes. The glyph masks are copied in first,
 /// then the pictures are painted on worker threads, in bands of rows, the largest first, except that
-/// the pictures asked for with <see cref="Prefer"/> go before all others; each band goes into the
-/// sheet as bytes as soon as it is painted (only the bands being painted are ever held as floats),
+/// the pictures asked for with <see cref="Prefer"/> go before all others; each worker paints its bands
+/// one after another in one buffer of floats (sparing the page faults of fresh memory, which many
+/// threads painting at once queue for), and each band goes into the sheet as bytes as soon as it is
+/// painted (only the bands being painted are ever held as floats),
 /// and each picture's edges are extruded into its gap once all its bands are in. Every pixel is
 /// written by one picture, mask or extrusion alone, so the sheet's bytes do not depend on the order.
 /// </summary>
@@ -29,6 +31,7 @@ internal sealed class AtlasPainting
     private readonly (int X, int Y)[] places;
     private readonly (int W, int H)[] sizes;
     private readonly int width;
+    private readonly int bandFloats;
     private byte[]? pixels;
 
     /// <summary>The work: a band of a picture (Recipe ≥ 0), or a run of glyph masks (Recipe -1).</summary>
@@ -101,6 +104,7 @@ internal sealed class AtlasPainting
             }
         }
         items = list.ToArray();
+        bandFloats = items.Where(i => i.Recipe >= 0).Select(i => recipes[i.Recipe].PixelWidth * i.Count * 4).DefaultIfEmpty(0).Max();
         taken = new int[items.Length];
         itemsLeft = items.Length;
         // the masks first (the quickest, and drawn by every frame with text), then the pictures largest first
@@ -366,6 +370,8 @@ internal sealed class AtlasPainting
 
     private void Work(int index)
     {
+        // each worker paints its bands one after another in one buffer of floats
+        float[]? buffer = null;
         while (true)
         {
             lock (gate)
@@ -386,7 +392,7 @@ internal sealed class AtlasPainting
             }
             try
             {
-                Run(items[i]);
+                Run(items[i], ref buffer);
             }
             catch (Exception e)
             {
@@ -430,7 +436,7 @@ internal sealed class AtlasPainting
         }
     }
 
-    private void Run((int Recipe, int First, int Count) item)
+    private void Run((int Recipe, int First, int Count) item, ref float[]? buffer)
     {
         var px = pixels!;
         if (item.Recipe < 0)
@@ -447,7 +453,8 @@ internal sealed class AtlasPainting
         }
         var si = item.Recipe;
         var s = recipes[si];
-        var c = new PixelCanvas(s.PixelWidth, item.Count, s.PixelsPerUnit, item.First) { Glyphs = glyphs };
+        buffer ??= new float[bandFloats];
+        var c = new PixelCanvas(buffer, s.PixelWidth, item.Count, s.PixelsPerUnit, item.First) { Glyphs = glyphs };
         s.Paint(c);
         var (x, top) = places[si];
         c.CopyTo(px, width, x, top + item.First);
