@@ -646,6 +646,12 @@ public sealed partial class GameWindow : IDisposable
             {
                 return false;
             }
+            if (!paintedLevels!.IsCompleted)
+            {
+                log.Debug(shot
+                    ? "atlas: the screenshot run waits for the painting (its frames are drawn from the whole atlas)"
+                    : "atlas: the frame shows more than the first frame's parts: the game waits for the painting");
+            }
             WaitForPainting(showBar: false);
             UploadPainted();
             return true;
