@@ -71,8 +71,9 @@ internal sealed class AtlasPainting
         sizes = recipes.Select(s => (s.PixelWidth, s.PixelHeight))
             .Concat(fontGlyphs.Select(g => (g.Glyph.Width + (2 * AtlasBuilder.GlyphPad), g.Glyph.Height + (2 * AtlasBuilder.GlyphPad))))
             .ToArray();
-        width = AtlasPacker.ChooseWidth(sizes, AtlasBuilder.Gap);
-        places = AtlasPacker.Pack(sizes, width, AtlasBuilder.Gap, out var height);
+        var packing = AtlasPacker.Order(sizes);
+        width = AtlasPacker.ChooseWidth(sizes, packing, AtlasBuilder.Gap);
+        places = AtlasPacker.Pack(sizes, packing, width, AtlasBuilder.Gap, out var height);
         height = (height + 3) & ~3;
         pixels = new byte[width * height * 4];
 

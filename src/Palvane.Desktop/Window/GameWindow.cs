@@ -170,14 +170,17 @@ public sealed partial class GameWindow : IDisposable
                 why = "fonts unreadable: " + e.Message;
             }
         }
+        // the recipes and the bold font are made while the interface font is rasterised
+        var setup = inBackground ? Task.Run(ArtCatalog.Setup) : null;
         var font = FontLoader.LoadSystemFont(regular);
         if (font is null)
         {
+            setup?.ContinueWith(t => t.Result.Bold?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
             return new StartupAssets(null, null, "atlas: painted with the built-in font, not cached");
         }
-        if (inBackground)
+        if (setup is not null)
         {
-            return PaintInBackground(font, cacheFile, key, why, progress, firstPictures);
+            return PaintInBackground(font, setup.GetAwaiter().GetResult(), cacheFile, key, why, progress, firstPictures);
         }
         var atlas = ArtCatalog.PaintAtlas(font, progress);
         var levels = AtlasLevels.Of(atlas);
@@ -215,9 +218,9 @@ public sealed partial class GameWindow : IDisposable
     /// Starts painting the atlas (<paramref name="firstPictures"/> first) and returns its map at once; once it is painted its chain is made
     /// on a worker thread and, with a cache, written there (the same bytes as a painting done first).
     /// </summary>
-    private static StartupAssets PaintInBackground(FontFace font, string? cacheFile, byte[]? key, string why, PaintProgress? progress, IEnumerable<string>? firstPictures)
+    private static StartupAssets PaintInBackground(FontFace font, ArtCatalog.PaintingSetup setup, string? cacheFile, byte[]? key, string why, PaintProgress? progress, IEnumerable<string>? firstPictures)
     {
-        var painting = ArtCatalog.StartPainting(font, progress, OpeningPainters, firstPictures);
+        var painting = ArtCatalog.StartPainting(font, setup, progress, OpeningPainters, firstPictures);
         var save = key is not null && cacheFile is not null;
         var chain = Task.Run(async () =>
         {
