@@ -56,6 +56,12 @@ public sealed class AtlasPaintingTests
             Assert.Equal(first, painting.PicturesMeeting(plan.Sampled));
             using var sheet = FirstFrameSheet.Cut(plan, painting.Pixels(first)!);
             Assert.True(sheet.Holds(frame));
+            // a later frame showing a picture the sheet does not hold is not drawn from it
+            var c8 = usual.Entries["Card8"];
+            var more = new QuadBuffer();
+            frame.Replay(more);
+            more.Quad(V(0, 0, c8.X, c8.Y), V(10, 0, c8.X + c8.Width, c8.Y), V(10, 10, c8.X + c8.Width, c8.Y + c8.Height), V(0, 10, c8.X, c8.Y + c8.Height));
+            Assert.False(sheet.Holds(more));
             Assert.Equal(Pixels(usual, e.X, e.Y, e.Width, e.Height), SheetPixels(sheet, frame, e.Width, e.Height));
         }
         finally
