@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Palvane.Desktop.Art;
 
@@ -268,7 +269,7 @@ internal static class CardPainter
         // gold lattice of diagonal lines
         var lattice = Gold.WithAlpha(0.5f).Premultiplied;
         var px = 1f / c.PixelsPerUnit;
-        c.Fill(inner, Paint.Func(p =>
+        c.Fill(inner, Paint.Func([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             var u = Wrap(p.X - p.Y, 7f);
             var v = Wrap(p.X + p.Y, 7f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Palvane.Desktop.Art;
 
@@ -84,22 +85,12 @@ internal sealed class PixelCanvas
     public void PopClip() => clips.RemoveAt(clips.Count - 1);
 
     public void Fill(Shape shape, Paint paint, float opacity = 1f) =>
-        Cover(
-            shape.Bounds,
-            paint,
-            opacity,
-            (p, k) => Math.Clamp(0.5f - (shape.Distance(p) * k), 0f, 1f),
-            (p, r, px) => Classify(shape.Distance(p), -r - px, r + px));
+        Cover(shape.Bounds, paint, opacity, new FillCoverage(shape));
 
     public void Stroke(Shape shape, float width, Paint paint, float opacity = 1f)
     {
         var half = width / 2f;
-        Cover(
-            shape.Bounds.Inflate(half),
-            paint,
-            opacity,
-            (p, k) => Math.Clamp(0.5f - ((MathF.Abs(shape.Distance(p)) - half) * k), 0f, 1f),
-            (p, r, px) => MathF.Abs(shape.Distance(p)) - half > r + px ? Skip : Evaluate);
+        Cover(shape.Bounds.Inflate(half), paint, opacity, new StrokeCoverage(shape, half));
     }
 
     /// <summary>A blurred copy of the shape, moved by <paramref name="offset"/>: drop shadows and glows.</summary>
@@ -108,44 +99,18 @@ internal sealed class PixelCanvas
         var b = MathF.Max(blur, 1e-3f);
         var bounds = shape.Bounds.Inflate(b + spread);
         bounds = bounds with { X = bounds.X + offset.X, Y = bounds.Y + offset.Y };
-        Cover(
-            bounds,
-            color,
-            1f,
-            (p, k) =>
-            {
-                var d = shape.Distance(p - offset) - spread;
-                var t = Math.Clamp((d + b) / (2 * b), 0f, 1f);
-                return 1f - (t * t * (3f - (2f * t)));
-            },
-            (p, r, px) => Classify(shape.Distance(p - offset) - spread, -b - r - px, b + r + px));
+        Cover(bounds, color, 1f, new ShadowCoverage(shape, b, offset, spread));
     }
 
     /// <summary>Darkens or lightens the inside of a shape near its outline over <paramref name="width"/> units: rims and bevels.</summary>
-    public void InnerEdge(Shape shape, float width, Rgba color)
-    {
-        Cover(
-            shape.Bounds,
-            color,
-            1f,
-            (p, k) =>
-            {
-                var d = shape.Distance(p);
-                var inside = Math.Clamp(0.5f - (d * k), 0f, 1f);
-                var t = Math.Clamp(-d / width, 0f, 1f);
-                return inside * (1f - t) * (1f - t);
-            },
-            (p, r, px) =>
-            {
-                var d = shape.Distance(p);
-                return d > r + px || -d > width + r + px ? Skip : Evaluate;
-            });
-    }
+    public void InnerEdge(Shape shape, float width, Rgba color) =>
+        Cover(shape.Bounds, color, 1f, new InnerEdgeCoverage(shape, width));
 
     /// <summary>Fills the whole picture.</summary>
     public void Clear(Paint paint) => Fill(Shape.Rect(-1e5f, -1e5f, 2e5f, 2e5f), paint);
 
     /// <summary>Adds per-pixel brightness noise of amplitude <paramref name="amount"/> inside the shape (felt, wood).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(Shape shape, float amount, int seed)
     {
         var (x0, y0, x1, y1) = PixelBox(shape.Bounds);
@@ -235,6 +200,7 @@ internal sealed class PixelCanvas
     }
 
     /// <summary>Copies the picture into <paramref name="dest"/> (premultiplied RGBA bytes) at a pixel offset.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyTo(byte[] dest, int destWidth, int dx, int dy)
     {
         for (var y = 0; y < Height; y++)
@@ -256,17 +222,8 @@ internal sealed class PixelCanvas
         return a <= 0 ? Rgba.Transparent : new Rgba(data[i] / a, data[i + 1] / a, data[i + 2] / a, a);
     }
 
-    private void DrawMask(GlyphBitmap g, float left, float top, float sx, float sy, Paint paint, float opacity)
-    {
-        var bounds = new RectF(left, top, g.Width * sx, g.Height * sy);
-        Cover(bounds, paint, opacity, (p, k) =>
-        {
-            var gx = ((p.X - left) / sx) - 0.5f;
-            var gy = ((p.Y - top) / sy) - 0.5f;
-            return g.Sample(gx, gy);
-        },
-        (p, r, px) => Evaluate);
-    }
+    private void DrawMask(GlyphBitmap g, float left, float top, float sx, float sy, Paint paint, float opacity) =>
+        Cover(new RectF(left, top, g.Width * sx, g.Height * sy), paint, opacity, new MaskCoverage(g, left, top, sx, sy));
 
     private const int Skip = 0;
     private const int Full = 1;
@@ -283,7 +240,9 @@ internal sealed class PixelCanvas
     /// or Evaluate, so large shapes cost little away from their outlines. Distances are Lipschitz
     /// with constant 1, which makes the tile answer safe.
     /// </summary>
-    private void Cover(RectF bounds, Paint paint, float opacity, Func<Vector2, float, float> coverage, Func<Vector2, float, float, int> tile)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Cover<T>(RectF bounds, Paint paint, float opacity, T coverage)
+        where T : struct, ICoverage
     {
         var (x0, y0, x1, y1) = PixelBox(bounds);
         if (x1 <= x0 || y1 <= y0)
@@ -308,7 +267,7 @@ internal sealed class PixelCanvas
                 {
                     continue;
                 }
-                var state = tile(Vector2.Transform(centre, inv), radiusPx * px, px);
+                var state = coverage.Tile(Vector2.Transform(centre, inv), radiusPx * px, px);
                 if (state == Skip)
                 {
                     continue;
@@ -329,24 +288,91 @@ internal sealed class PixelCanvas
                         }
                         if (state != Full && cov > 0f)
                         {
-                            cov *= coverage(p, k);
+                            cov *= coverage.At(p, k);
                         }
                         if (cov <= 0f)
                         {
                             continue;
                         }
                         var c = run[x] * cov;
-                        var keep = 1f - c.W;
-                        data[i] = c.X + (data[i] * keep);
-                        data[i + 1] = c.Y + (data[i + 1] * keep);
-                        data[i + 2] = c.Z + (data[i + 2] * keep);
-                        data[i + 3] = c.W + (data[i + 3] * keep);
+                        // the four channels at once: each c + (pixel × (1 - alpha)), as one channel at a time
+                        ref var pixel = ref Unsafe.As<float, Vector4>(ref data[i]);
+                        pixel = c + (pixel * (1f - c.W));
                     }
                 }
             }
         }
     }
 
+    /// <summary>
+    /// How much of a pixel a painting covers (<see cref="At"/>: at a local point, with the pixels a
+    /// unit) and what a whole tile needs (<see cref="Tile"/>: Skip, Full or Evaluate, asked with the
+    /// tile's centre, its radius and one pixel, in units). Structs, so each kind's arithmetic is
+    /// compiled into the loop of <see cref="Cover"/>.
+    /// </summary>
+    private interface ICoverage
+    {
+        float At(Vector2 p, float k);
+
+        int Tile(Vector2 p, float r, float px);
+    }
+
+    private readonly struct FillCoverage(Shape shape) : ICoverage
+    {
+        public float At(Vector2 p, float k) => Math.Clamp(0.5f - (shape.Distance(p) * k), 0f, 1f);
+
+        public int Tile(Vector2 p, float r, float px) => Classify(shape.Distance(p), -r - px, r + px);
+    }
+
+    private readonly struct StrokeCoverage(Shape shape, float half) : ICoverage
+    {
+        public float At(Vector2 p, float k) => Math.Clamp(0.5f - ((MathF.Abs(shape.Distance(p)) - half) * k), 0f, 1f);
+
+        public int Tile(Vector2 p, float r, float px) => MathF.Abs(shape.Distance(p)) - half > r + px ? Skip : Evaluate;
+    }
+
+    private readonly struct ShadowCoverage(Shape shape, float b, Vector2 offset, float spread) : ICoverage
+    {
+        public float At(Vector2 p, float k)
+        {
+            var d = shape.Distance(p - offset) - spread;
+            var t = Math.Clamp((d + b) / (2 * b), 0f, 1f);
+            return 1f - (t * t * (3f - (2f * t)));
+        }
+
+        public int Tile(Vector2 p, float r, float px) => Classify(shape.Distance(p - offset) - spread, -b - r - px, b + r + px);
+    }
+
+    private readonly struct InnerEdgeCoverage(Shape shape, float width) : ICoverage
+    {
+        public float At(Vector2 p, float k)
+        {
+            var d = shape.Distance(p);
+            var inside = Math.Clamp(0.5f - (d * k), 0f, 1f);
+            var t = Math.Clamp(-d / width, 0f, 1f);
+            return inside * (1f - t) * (1f - t);
+        }
+
+        public int Tile(Vector2 p, float r, float px)
+        {
+            var d = shape.Distance(p);
+            return d > r + px || -d > width + r + px ? Skip : Evaluate;
+        }
+    }
+
+    private readonly struct MaskCoverage(GlyphBitmap g, float left, float top, float sx, float sy) : ICoverage
+    {
+        public float At(Vector2 p, float k)
+        {
+            var gx = ((p.X - left) / sx) - 0.5f;
+            var gy = ((p.Y - top) / sy) - 0.5f;
+            return g.Sample(gx, gy);
+        }
+
+        public int Tile(Vector2 p, float r, float px) => Evaluate;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ClipTile(Vector2 centre, float radiusPx)
     {
         var all = Full;
@@ -369,6 +395,7 @@ internal sealed class PixelCanvas
     /// Blends another canvas over this one with its top-left corner at whole pixel (px, py): a
     /// pre-painted stamp reused many times.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Stamp(PixelCanvas src, int px, int py)
     {
         for (var sy = 0; sy < src.Height; sy++)
@@ -408,6 +435,7 @@ internal sealed class PixelCanvas
     /// <summary>Maps a local point to canvas pixels.</summary>
     public Vector2 ToPixels(Vector2 local) => Vector2.Transform(local, matrix);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float ClipCoverage(Vector2 pixel)
     {
         var cov = 1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Palvane.Desktop.Art;
 
@@ -51,6 +52,7 @@ internal abstract class Shape
 
     private sealed class CircleShape(Vector2 c, float r) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p) => Vector2.Distance(p, c) - r;
 
         public override RectF Bounds => new(c.X - r, c.Y - r, 2 * r, 2 * r);
@@ -58,6 +60,7 @@ internal abstract class Shape
 
     private sealed class EllipseShape(Vector2 c, float rx, float ry) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var q = p - c;
@@ -79,6 +82,7 @@ internal abstract class Shape
         private readonly Vector2 half = new(r.W / 2, r.H / 2);
         private readonly float rad = MathF.Min(radius, MathF.Min(r.W, r.H) / 2);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var q = Vector2.Abs(p - centre) - half + new Vector2(rad);
@@ -103,6 +107,7 @@ internal abstract class Shape
 
         public override RectF Bounds { get; }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var d = Vector2.DistanceSquared(p, v[0]);
@@ -144,6 +149,7 @@ internal abstract class Shape
 
         public override RectF Bounds { get; }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var d = float.MaxValue;
@@ -166,6 +172,7 @@ internal abstract class Shape
         private readonly Vector2 d0 = new(MathF.Sin(a0), -MathF.Cos(a0));
         private readonly Vector2 d1 = new(MathF.Sin(a1), -MathF.Cos(a1));
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var q = p - c;
@@ -215,6 +222,7 @@ internal abstract class Shape
 
     private sealed class RingShape(Vector2 c, float r0, float r1) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var r = Vector2.Distance(p, c);
@@ -226,6 +234,7 @@ internal abstract class Shape
 
     private sealed class CombinedShape(Shape a, Shape b, int op) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p) => op switch
         {
             0 => MathF.Min(a.Distance(p), b.Distance(p)),
@@ -243,6 +252,7 @@ internal abstract class Shape
 
     private sealed class OffsetShape(Shape inner, float amount) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p) => inner.Distance(p) - amount;
 
         public override RectF Bounds => inner.Bounds.Inflate(MathF.Max(0, amount));
