@@ -30,6 +30,7 @@ internal sealed class GlyphBitmap(int width, int height, byte[] alpha, float off
         return (a + ((b - a) * fy)) / 255f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float At(int x, int y) =>
         x < 0 || y < 0 || x >= Width || y >= Height ? 0f : alpha[(y * Width) + x];
 }

@@ -42,6 +42,18 @@ internal abstract class Paint
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Vector4 At(Vector2 p) => colour(p);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override void Row(Vector2 start, Vector2 step, Span<Vector4> dest)
+        {
+            // the base's loop, here so that At is called on the sealed type and compiled into it
+            var p = start;
+            for (var i = 0; i < dest.Length; i++)
+            {
+                dest[i] = At(p);
+                p += step;
+            }
+        }
     }
 
     private sealed class SolidPaint(Rgba c) : Paint
@@ -100,6 +112,18 @@ internal abstract class Paint
             q = new Vector2(q.X / sx, q.Y / sy);
             var t = Math.Clamp(q.Length() / r, 0f, 1f);
             return Vector4.Lerp(a, b, t);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override void Row(Vector2 start, Vector2 step, Span<Vector4> dest)
+        {
+            // the base's loop, here so that At is called on the sealed type and compiled into it
+            var p = start;
+            for (var i = 0; i < dest.Length; i++)
+            {
+                dest[i] = At(p);
+                p += step;
+            }
         }
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Palvane.Desktop.Art;
 
@@ -200,17 +202,48 @@ internal sealed class PixelCanvas
     }
 
     /// <summary>Copies the picture into <paramref name="dest"/> (premultiplied RGBA bytes) at a pixel offset.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyTo(byte[] dest, int destWidth, int dx, int dy)
     {
+        var n = Width * 4;
         for (var y = 0; y < Height; y++)
         {
-            var s = y * Width * 4;
-            var d = (((dy + y) * destWidth) + dx) * 4;
-            for (var x = 0; x < Width * 4; x++)
+            ToBytes(data.AsSpan(y * n, n), dest.AsSpan((((dy + y) * destWidth) + dx) * 4, n));
+        }
+    }
+
+    /// <summary>
+    /// Each float as a byte: <c>Math.Clamp((int)((v * 255) + 0.5), 0, 255)</c>, sixteen at a time
+    /// where the processor has vectors (the same multiply, add, saturating conversion and clamp,
+    /// lane by lane), the rest one by one.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void ToBytes(ReadOnlySpan<float> source, Span<byte> dest)
+    {
+        if (dest.Length < source.Length)
+        {
+            throw new ArgumentException("the bytes are fewer than the floats", nameof(dest));
+        }
+        var x = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            ref var s = ref MemoryMarshal.GetReference(source);
+            ref var d = ref MemoryMarshal.GetReference(dest);
+            var scale = Vector128.Create(255f);
+            var half = Vector128.Create(0.5f);
+            var top = Vector128.Create(255);
+            for (; x + 16 <= source.Length; x += 16)
             {
-                dest[d + x] = (byte)Math.Clamp((int)((data[s + x] * 255f) + 0.5f), 0, 255);
+                var a = Vector128.Clamp(Vector128.ConvertToInt32((Vector128.LoadUnsafe(ref s, (nuint)x) * scale) + half), Vector128<int>.Zero, top);
+                var b = Vector128.Clamp(Vector128.ConvertToInt32((Vector128.LoadUnsafe(ref s, (nuint)(x + 4)) * scale) + half), Vector128<int>.Zero, top);
+                var c = Vector128.Clamp(Vector128.ConvertToInt32((Vector128.LoadUnsafe(ref s, (nuint)(x + 8)) * scale) + half), Vector128<int>.Zero, top);
+                var e = Vector128.Clamp(Vector128.ConvertToInt32((Vector128.LoadUnsafe(ref s, (nuint)(x + 12)) * scale) + half), Vector128<int>.Zero, top);
+                var bytes = Vector128.Narrow(Vector128.Narrow(a.AsUInt32(), b.AsUInt32()), Vector128.Narrow(c.AsUInt32(), e.AsUInt32()));
+                bytes.StoreUnsafe(ref d, (nuint)x);
             }
+        }
+        for (; x < source.Length; x++)
+        {
+            dest[x] = (byte)Math.Clamp((int)((source[x] * 255f) + 0.5f), 0, 255);
         }
     }
 

@@ -97,9 +97,14 @@ internal abstract class Shape
     {
         private readonly Vector2[] v;
 
+        /// <summary>Edge k runs from vertex k to the vertex before it; its vector and squared length.</summary>
+        private readonly Vector2[] edge;
+        private readonly float[] edgeSquared;
+
         public PolygonShape(IReadOnlyList<Vector2> points)
         {
             v = points.ToArray();
+            (edge, edgeSquared) = Edges(v);
             var minX = v.Min(p => p.X);
             var minY = v.Min(p => p.Y);
             Bounds = new RectF(minX, minY, v.Max(p => p.X) - minX, v.Max(p => p.Y) - minY);
@@ -108,15 +113,31 @@ internal abstract class Shape
         public override RectF Bounds { get; }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private static (Vector2[] Edge, float[] Squared) Edges(Vector2[] v)
+        {
+            var edge = new Vector2[v.Length];
+            var squared = new float[v.Length];
+            for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+            {
+                edge[i] = v[j] - v[i];
+                squared[i] = Vector2.Dot(edge[i], edge[i]);
+            }
+            return (edge, squared);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
+            var v = this.v;
+            var edge = this.edge;
+            var edgeSquared = this.edgeSquared;
             var d = Vector2.DistanceSquared(p, v[0]);
             var s = 1f;
             for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
             {
-                var e = v[j] - v[i];
+                var e = edge[i];
                 var w = p - v[i];
-                var t = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+                var t = Math.Clamp(Vector2.Dot(w, e) / edgeSquared[i], 0f, 1f);
                 var b = w - (e * t);
                 d = MathF.Min(d, Vector2.Dot(b, b));
                 var c1 = p.Y >= v[i].Y;
