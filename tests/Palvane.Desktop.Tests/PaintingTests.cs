@@ -1,4 +1,5 @@
 using Palvane.Desktop.Art;
+using Palvane.Desktop.Rendering;
 
 namespace Palvane.Desktop.Tests;
 
@@ -40,6 +41,71 @@ public sealed class PaintingTests
         for (var i = 0; i < length; i++)
         {
             Assert.True(Rounded(source[i]) == bytes[i], $"float {source[i]:R} at {i}: {bytes[i]}, rounded {Rounded(source[i])}");
+        }
+    }
+
+    public static TheoryData<int, int, int> Cards()
+    {
+        var data = new TheoryData<int, int, int>();
+        for (var id = 8; id <= 59; id++)
+        {
+            // the whole face, and bands of it as a large painting would cut them
+            data.Add(id, 0, 240);
+            data.Add(id, id % 3 == 0 ? 0 : 37 + id, 61 + (id % 5));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cards))]
+    public void A_face_from_the_shared_blank_card_is_the_face_painted_whole(int id, int firstRow, int rows)
+    {
+        var font = FontLocator.FindBold() ?? throw new InvalidOperationException("the tests need a TrueType font (fonts-dejavu-core)");
+        using var glyphs = new TrueTypeGlyphSource(font);
+        var painted = new PixelCanvas(168, rows, 2f, firstRow) { Glyphs = glyphs, SharesLayers = false };
+        CardPainter.PaintFace(painted, id / 4, id % 4);
+        // twice: the first of a size may be the one that paints the shared layers
+        for (var k = 0; k < 2; k++)
+        {
+            var shared = new PixelCanvas(168, rows, 2f, firstRow) { Glyphs = glyphs };
+            CardPainter.PaintFace(shared, id / 4, id % 4);
+            Assert.True(painted.Pixels.SequenceEqual(shared.Pixels), $"card {id}, rows {firstRow}..{firstRow + rows}, copy {k}");
+        }
+    }
+
+    [Fact]
+    public void Layers_are_shared_only_onto_a_clear_canvas_in_its_first_placement()
+    {
+        static void Layer(PixelCanvas c) => c.Fill(Shape.Circle(10, 10, 6), Paint.Vertical(4, 16, Rgba.White, Rgba.Black));
+        static PixelCanvas Direct(Action<PixelCanvas> before)
+        {
+            var c = new PixelCanvas(24, 24, 1f) { SharesLayers = false };
+            before(c);
+            c.SharedLayers("test circle", Layer);
+            return c;
+        }
+        static PixelCanvas Shared(Action<PixelCanvas> before)
+        {
+            var c = new PixelCanvas(24, 24, 1f);
+            before(c);
+            c.SharedLayers("test circle", Layer);
+            return c;
+        }
+        var cases = new (string Name, Action<PixelCanvas> Before)[]
+        {
+            ("clear", _ => { }),
+            ("painted on", c => c.Fill(Shape.Rect(0, 0, 12, 24), Rgba.Hex("#3070C0").WithAlpha(0.5f))),
+            ("moved", c => c.Translate(3, 2)),
+            ("turned", c => { c.Save(); c.Rotate(30); }),
+            ("moved and put back", c => { c.Save(); c.Translate(3, 2); c.Restore(); }),
+            ("clipped", c => c.PushClip(Shape.Rect(0, 0, 12, 12))),
+        };
+        foreach (var (name, before) in cases)
+        {
+            // painted first without sharing, then shared (the second call copies, or paints itself)
+            var direct = Direct(before);
+            Shared(before);
+            Assert.True(direct.Pixels.SequenceEqual(Shared(before).Pixels), name);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -13,10 +14,17 @@ namespace Palvane.Desktop.Art;
 /// </summary>
 internal sealed class PixelCanvas
 {
+    /// <summary>The layers painted by <see cref="SharedLayers"/>, by kind and canvas.</summary>
+    private static readonly ConcurrentDictionary<LayerKey, Lazy<float[]>> Layers = new();
+
     private readonly float[] data;
     private readonly Stack<Matrix3x2> saved = new();
     private readonly List<ClipMask> clips = new();
+    private readonly Matrix3x2 initial;
     private Matrix3x2 matrix;
+
+    /// <summary>Nothing has been painted yet: every pixel is clear.</summary>
+    private bool blank = true;
 
     /// <param name="width">Pixels across.</param>
     /// <param name="height">Pixel rows held.</param>
@@ -46,6 +54,36 @@ internal sealed class PixelCanvas
         data = buffer;
         Array.Clear(data, 0, width * height * 4);
         matrix = Matrix3x2.CreateScale(pixelsPerUnit) * Matrix3x2.CreateTranslation(0, -firstRow);
+        initial = matrix;
+    }
+
+    /// <summary>Whether <see cref="SharedLayers"/> may copy layers painted before (else it paints them here).</summary>
+    public bool SharesLayers { get; init; } = true;
+
+    /// <summary>
+    /// Paints the first layers of a picture that many pictures begin with (the face of every card):
+    /// <paramref name="paint"/> runs once per <paramref name="kind"/> and canvas (size, pixels a
+    /// unit, first row, glyphs) on a clear canvas of its own, and each canvas that asks after that
+    /// is given a copy of those floats, the very ones painting them here would have made, since it
+    /// too is clear and unmoved. A canvas already painted on, moved, clipped or not sharing paints
+    /// the layers itself.
+    /// </summary>
+    public void SharedLayers(string kind, Action<PixelCanvas> paint)
+    {
+        if (!SharesLayers || !blank || saved.Count > 0 || clips.Count > 0 || matrix != initial)
+        {
+            paint(this);
+            return;
+        }
+        var key = new LayerKey(kind, Width, Height, PixelsPerUnit, FirstRow, Glyphs);
+        var layers = Layers.GetOrAdd(key, k => new Lazy<float[]>(() =>
+        {
+            var c = new PixelCanvas(k.Width, k.Height, k.PixelsPerUnit, k.FirstRow) { Glyphs = k.Glyphs, SharesLayers = false };
+            paint(c);
+            return c.data;
+        })).Value;
+        layers.AsSpan(0, Width * Height * 4).CopyTo(data);
+        blank = false;
     }
 
     /// <summary>The picture row of this canvas's first row.</summary>
@@ -115,6 +153,7 @@ internal sealed class PixelCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(Shape shape, float amount, int seed)
     {
+        blank = false;
         var (x0, y0, x1, y1) = PixelBox(shape.Bounds);
         Matrix3x2.Invert(matrix, out var inv);
         var k = UnitPixels(matrix);
@@ -277,6 +316,7 @@ internal sealed class PixelCanvas
     private void Cover<T>(RectF bounds, Paint paint, float opacity, T coverage)
         where T : struct, ICoverage
     {
+        blank = false;
         var (x0, y0, x1, y1) = PixelBox(bounds);
         if (x1 <= x0 || y1 <= y0)
         {
@@ -431,6 +471,7 @@ internal sealed class PixelCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Stamp(PixelCanvas src, int px, int py)
     {
+        blank = false;
         for (var sy = 0; sy < src.Height; sy++)
         {
             var y = py + sy;
@@ -515,4 +556,6 @@ internal sealed class PixelCanvas
     }
 
     private readonly record struct ClipMask(Shape Shape, Matrix3x2 Inverse, float UnitPixels);
+
+    private readonly record struct LayerKey(string Kind, int Width, int Height, float PixelsPerUnit, int FirstRow, IGlyphSource? Glyphs);
 }
