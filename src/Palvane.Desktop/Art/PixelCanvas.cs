@@ -149,7 +149,11 @@ internal sealed class PixelCanvas
     /// <summary>Fills the whole picture.</summary>
     public void Clear(Paint paint) => Fill(Shape.Rect(-1e5f, -1e5f, 2e5f, 2e5f), paint);
 
-    /// <summary>Adds per-pixel brightness noise of amplitude <paramref name="amount"/> inside the shape (felt, wood).</summary>
+    /// <summary>
+    /// Adds per-pixel brightness noise of amplitude <paramref name="amount"/> inside the shape (felt,
+    /// wood). By tiles as <see cref="Cover"/> goes: a tile wholly inside has coverage 1 at every pixel
+    /// and one wholly outside 0, so only the tiles on the outline measure each pixel's distance.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(Shape shape, float amount, int seed)
     {
@@ -157,22 +161,42 @@ internal sealed class PixelCanvas
         var (x0, y0, x1, y1) = PixelBox(shape.Bounds);
         Matrix3x2.Invert(matrix, out var inv);
         var k = UnitPixels(matrix);
-        for (var y = y0; y < y1; y++)
+        var px = 1f / k;
+        for (var ty = y0; ty < y1; ty += Tile)
         {
-            for (var x = x0; x < x1; x++)
+            var th = Math.Min(Tile, y1 - ty);
+            for (var tx = x0; tx < x1; tx += Tile)
             {
-                var p = Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), inv);
-                var cov = Math.Clamp(0.5f - (shape.Distance(p) * k), 0f, 1f);
-                if (cov <= 0)
+                var tw = Math.Min(Tile, x1 - tx);
+                var centre = new Vector2(tx + (tw / 2f), ty + (th / 2f));
+                var r = MathF.Sqrt((tw * tw) + (th * th)) / 2f * px;
+                var state = Classify(shape.Distance(Vector2.Transform(centre, inv)), -r - px, r + px);
+                if (state == Skip)
                 {
                     continue;
                 }
-                var h = Hash(x, y + FirstRow, seed);
-                var i = ((y * Width) + x) * 4;
-                var f = 1f + ((h - 0.5f) * 2f * amount * cov);
-                data[i] = MathF.Min(data[i] * f, data[i + 3]);
-                data[i + 1] = MathF.Min(data[i + 1] * f, data[i + 3]);
-                data[i + 2] = MathF.Min(data[i + 2] * f, data[i + 3]);
+                for (var y = ty; y < ty + th; y++)
+                {
+                    for (var x = tx; x < tx + tw; x++)
+                    {
+                        var cov = 1f;
+                        if (state != Full)
+                        {
+                            var p = Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), inv);
+                            cov = Math.Clamp(0.5f - (shape.Distance(p) * k), 0f, 1f);
+                            if (cov <= 0)
+                            {
+                                continue;
+                            }
+                        }
+                        var h = Hash(x, y + FirstRow, seed);
+                        var i = ((y * Width) + x) * 4;
+                        var f = 1f + ((h - 0.5f) * 2f * amount * cov);
+                        data[i] = MathF.Min(data[i] * f, data[i + 3]);
+                        data[i + 1] = MathF.Min(data[i + 1] * f, data[i + 3]);
+                        data[i + 2] = MathF.Min(data[i + 2] * f, data[i + 3]);
+                    }
+                }
             }
         }
     }
