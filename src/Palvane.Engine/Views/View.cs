@@ -74,6 +74,9 @@ public sealed class View
 
     internal Runtime? runtime;
 
+    /// <summary>This view's steps on the books of a scheduler (kept here so the scheduler needs no lookup).</summary>
+    internal OwnedSteps? ownedSteps;
+
     /// <summary>On a scene root: the identity of that scene instance, which its steps and tweens carry.</summary>
     internal object? sceneToken;
 
