@@ -48,20 +48,18 @@ public sealed class Scheduler
         ArgumentNullException.ThrowIfNull(step);
         var h = new TimerHandle(owner, step, runtime.Time + seconds, interval, runtime.FrameCount, seq++, runtime.SceneTokenOf(owner));
         queue.Enqueue(h);
-        var list = ListOf(owner) ?? Open(owner);
+        var list = ListOf(owner, h.OwnerComponent, h.OwnerView) ?? Open(owner, h.OwnerComponent, h.OwnerView);
         list.Add(h);
         return h;
     }
 
     /// <summary>The list of <paramref name="owner"/>'s steps in this scheduler, if it has one.</summary>
-    private OwnedSteps? ListOf(object owner)
+    private OwnedSteps? ListOf(object owner) => ListOf(owner, owner as Component, owner as View);
+
+    /// <summary>As <see cref="ListOf(object)"/>, with the owner as a component and as a view (null when it is not one) given.</summary>
+    private OwnedSteps? ListOf(object owner, Component? component, View? view)
     {
-        var kept = owner switch
-        {
-            Component c => c.ownedSteps,
-            View v => v.ownedSteps,
-            _ => null,
-        };
+        var kept = component is not null ? component.ownedSteps : view?.ownedSteps;
         if (kept is not null && ReferenceEquals(kept.Scheduler, this))
         {
             return kept;
@@ -70,25 +68,27 @@ public sealed class Scheduler
     }
 
     /// <summary>A new (empty) list for the steps of <paramref name="owner"/>, which has none here.</summary>
-    private OwnedSteps Open(object owner)
+    private OwnedSteps Open(object owner, Component? component, View? view)
     {
         var list = spareLists.Count > 0 ? spareLists.Pop() : new OwnedSteps();
         list.Scheduler = this;
         list.Owner = owner;
         list.Index = owners.Count;
         owners.Add(list);
-        switch (owner)
+        if (component is { ownedSteps: null })
         {
-            case Component { ownedSteps: null } c:
-                c.ownedSteps = list;
-                break;
-            case View { ownedSteps: null } v:
-                v.ownedSteps = list;
-                break;
-            default:
-                // (an owner already keeping its list of another runtime's scheduler, or not a view or component)
-                byOwner[owner] = list;
-                break;
+            component.ownedSteps = list;
+            list.KeptOn = component;
+        }
+        else if (view is { ownedSteps: null })
+        {
+            view.ownedSteps = list;
+            list.KeptOn = view;
+        }
+        else
+        {
+            // an owner already keeping its list of another runtime's scheduler, or not a view or component
+            byOwner[owner] = list;
         }
         return list;
     }
@@ -96,17 +96,16 @@ public sealed class Scheduler
     /// <summary>Takes <paramref name="list"/> away from its owner; it is kept for a later owner when <paramref name="reuse"/>.</summary>
     private void Close(OwnedSteps list, bool reuse)
     {
-        var owner = list.Owner!;
-        switch (owner)
+        switch (list.KeptOn)
         {
-            case Component c when ReferenceEquals(c.ownedSteps, list):
-                c.ownedSteps = null;
-                break;
-            case View v when ReferenceEquals(v.ownedSteps, list):
+            case View v:
                 v.ownedSteps = null;
                 break;
+            case Component c:
+                c.ownedSteps = null;
+                break;
             default:
-                byOwner.Remove(owner);
+                byOwner.Remove(list.Owner!);
                 break;
         }
         var last = owners[^1];
@@ -114,6 +113,7 @@ public sealed class Scheduler
         last.Index = list.Index;
         owners.RemoveAt(owners.Count - 1);
         list.Owner = null;
+        list.KeptOn = null;
         list.Scheduler = null;
         if (reuse && spareLists.Count < 64)
         {
@@ -283,7 +283,7 @@ public sealed class Scheduler
 
     private void Forget(TimerHandle h)
     {
-        if (ListOf(h.Owner) is { } list)
+        if (ListOf(h.Owner, h.OwnerComponent, h.OwnerView) is { } list)
         {
             list.RemoveSame(h);
             if (list.Count == 0)
@@ -308,6 +308,9 @@ internal sealed class OwnedSteps : List<TimerHandle>
     internal Scheduler? Scheduler;
 
     internal object? Owner;
+
+    /// <summary>The owner when it keeps this list itself (a view or a component), else null: the list is in the scheduler's lookup.</summary>
+    internal object? KeptOn;
 
     /// <summary>Where the scheduler's list of owners holds this list.</summary>
     internal int Index;
