@@ -23,12 +23,25 @@ internal sealed class PixelCanvas
     /// at once, each band running the same painter.
     /// </param>
     public PixelCanvas(int width, int height, float pixelsPerUnit, int firstRow = 0)
+        : this(new float[width * height * 4], width, height, pixelsPerUnit, firstRow)
     {
+    }
+
+    /// <summary>
+    /// A canvas painted in <paramref name="buffer"/> (cleared here; at least width × height × 4
+    /// floats), which it uses until the caller hands the buffer to another canvas. Painting bands
+    /// one after another into the same memory spares the page faults of fresh memory, which many
+    /// threads painting at once otherwise queue for.
+    /// </summary>
+    public PixelCanvas(float[] buffer, int width, int height, float pixelsPerUnit, int firstRow = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(buffer.Length, width * height * 4, nameof(buffer));
         Width = width;
         Height = height;
         PixelsPerUnit = pixelsPerUnit;
         FirstRow = firstRow;
-        data = new float[width * height * 4];
+        data = buffer;
+        Array.Clear(data, 0, width * height * 4);
         matrix = Matrix3x2.CreateScale(pixelsPerUnit) * Matrix3x2.CreateTranslation(0, -firstRow);
     }
 
@@ -42,7 +55,7 @@ internal sealed class PixelCanvas
     public float PixelsPerUnit { get; }
 
     /// <summary>The premultiplied RGBA floats, row by row from the top.</summary>
-    public ReadOnlySpan<float> Pixels => data;
+    public ReadOnlySpan<float> Pixels => data.AsSpan(0, Width * Height * 4);
 
     /// <summary>Glyphs for <see cref="Text"/>; null draws no text.</summary>
     public IGlyphSource? Glyphs { get; set; }
