@@ -103,12 +103,12 @@ internal static class WindowBench
         var bareFirst = Median(b.Select(s => s.FirstFrame));
         var bareCpu = Median(b.Select(s => s.Cpu));
         Console.WriteLine($"medians of {runs} interleaved runs; first frame = process start to the first drawn frame (seen from outside)");
-        Console.WriteLine($"{"program",-36} {"first frame",12} {"ratio",7} {"CPU",9} {"ratio",7} {"peak RSS",10}");
+        Console.WriteLine($"{"program",-40} {"first frame",12} {"ratio",7} {"CPU",9} {"ratio",7} {"peak RSS",10}");
         foreach (var (name, samples) in rows)
         {
             var first = Median(samples.Select(s => s.FirstFrame));
             var cpu = Median(samples.Select(s => s.Cpu));
-            Console.WriteLine($"{name,-36} {first,10:F3} s {first / bareFirst,6:F2}x {cpu,7:F2} s {cpu / bareCpu,6:F1}x {Median(samples.Select(s => s.PeakMiB)),6:F0} MiB");
+            Console.WriteLine($"{name,-40} {first,10:F3} s {first / bareFirst,6:F2}x {cpu,7:F2} s {cpu / bareCpu,6:F1}x {Median(samples.Select(s => s.PeakMiB)),6:F0} MiB");
         }
         return 0;
     }
@@ -134,11 +134,11 @@ internal static class WindowBench
         }
         var barePeak = Median(rows[0].Samples.Select(s => s.PeakMiB));
         Console.WriteLine($"medians of {runs} interleaved runs; peak RSS (VmHWM) {seconds:F0} s after the first frame, the atlas cache warm");
-        Console.WriteLine($"{"program",-36} {"peak RSS",10} {"ratio",7} {"RSS then",10}");
+        Console.WriteLine($"{"program",-40} {"peak RSS",10} {"ratio",7} {"RSS then",10}");
         foreach (var (name, _, _, _, samples) in rows)
         {
             var peak = Median(samples.Select(s => s.PeakMiB));
-            Console.WriteLine($"{name,-36} {peak,6:F0} MiB {peak / barePeak,6:F2}x {Median(samples.Select(s => s.RssMiB)),6:F0} MiB");
+            Console.WriteLine($"{name,-40} {peak,6:F0} MiB {peak / barePeak,6:F2}x {Median(samples.Select(s => s.RssMiB)),6:F0} MiB");
         }
         return 0;
     }
