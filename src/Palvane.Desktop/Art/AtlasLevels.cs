@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Palvane.Desktop.Art;
@@ -179,6 +180,9 @@ internal sealed unsafe class AtlasLevels : IDisposable
             var w = sw;
             var h = sh;
             var level = k;
+            // compiled optimised at once: at start-up (the first frame's sheet, a first start's
+            // chain) the loop would otherwise run as quickly compiled, unoptimised code
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
             void FilterRow(int y)
             {
                 var r0 = Row(level - 1, Math.Min(h - 1, 2 * y));
