@@ -156,8 +156,9 @@ internal static class WindowBench
     }
 
     /// <summary>
-    /// One start that fills a cache folder: it runs until it has saved the atlas (a first start may
-    /// draw before its painting is done) or ended, or 60 s, then is killed.
+    /// One start that fills a cache folder: it runs until it has drawn its first frame and saved the
+    /// atlas (a first start may draw before its painting is done; an older build tells the save only
+    /// when it closes, so the file itself counts too), then half a second more, or 60 s in all.
     /// </summary>
     private static void Fill(string dll, string scratch, string cacheHome)
     {
@@ -175,14 +176,24 @@ internal static class WindowBench
         using var p = Process.Start(info)!;
         p.OutputDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
-        var saved = Task.Run(() =>
+        var drawn = false;
+        var saved = false;
+        _ = Task.Run(() =>
         {
             string? line;
-            while ((line = p.StandardError.ReadLine()) is not null && !line.Contains("atlas: saved", StringComparison.Ordinal))
+            while ((line = p.StandardError.ReadLine()) is not null)
             {
+                drawn |= line.Contains("first frame drawn", StringComparison.Ordinal);
+                saved |= line.Contains("atlas: saved", StringComparison.Ordinal);
             }
         });
-        saved.Wait(TimeSpan.FromSeconds(60));
+        var file = Path.Combine(cacheHome, "palvane", "atlas.cache");
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60) && !p.HasExited && !(Volatile.Read(ref drawn) && (Volatile.Read(ref saved) || File.Exists(file))))
+        {
+            Thread.Sleep(100);
+        }
+        Thread.Sleep(500);
         p.Kill(true);
         p.WaitForExit();
     }
