@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Palvane.Engine.Platform;
 
@@ -106,7 +107,7 @@ public sealed class SeededRandom : IRandom
                     Sample();
                     sample = Sample();
                 }
-                ulong value = (ulong)Scale(sample, 1 << 20) >> shift;
+                ulong value = (ulong)Top20(sample) >> shift;
                 if (value < range)
                 {
                     return (int)((long)value + minInclusive);
@@ -129,7 +130,16 @@ public sealed class SeededRandom : IRandom
     /// <summary>A whole number from 0 to <paramref name="maxValue"/> - 1, from one sample scaled as the seeded generator does.</summary>
     private int Next(int maxValue) => Scale(Sample(), maxValue);
 
-    private static int Scale(int sample, int maxValue) => (int)(sample * (1.0 / int.MaxValue) * maxValue);
+    /// <summary>
+    /// <c>Scale(sample, 1 &lt;&lt; 20)</c> without the double arithmetic: the top 20 of the sample's 31
+    /// bits. With sample = 2048q + r (r below 2048), sample × 2^20 / (2^31 - 1) is q plus
+    /// (q + r × 2^20) / (2^31 - 1), which is below 1 for every sample the generator makes (up to
+    /// 2^31 - 2); and the double product's rounding error is far smaller than its distance to the
+    /// next whole number. (Checked for every sample.)
+    /// </summary>
+    internal static int Top20(int sample) => sample >> 11;
+
+    internal static int Scale(int sample, int maxValue) => (int)(sample * (1.0 / int.MaxValue) * maxValue);
 
     /// <summary>The next value of the subtractive generator, 0 to int.MaxValue - 1.</summary>
     private int Sample()
@@ -144,19 +154,48 @@ public sealed class SeededRandom : IRandom
     /// <summary>
     /// The next 55 values, in the order the generator draws them: value i is value i less value
     /// i + 21 (of the turn before) for i up to 34, less value i - 34 (of this turn) after that.
+    /// Neither part reads a value it writes, so each is worked out eight values at a time where
+    /// the processor can.
     /// </summary>
     private void NextTurn()
     {
         var s = seeds;
-        for (int a = 1; a <= Turn - 21; a++)
+        int a = 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var span = s.AsSpan();
+            var max = Vector256.Create(int.MaxValue);
+            for (; a + 7 <= Turn - 21; a += 8)
+            {
+                Wrap8(span, a, a + 21, max);
+            }
+            for (; a <= Turn - 21; a++)
+            {
+                s[a] = Wrap(s[a] - s[a + 21]);
+            }
+            for (; a + 7 <= Turn; a += 8)
+            {
+                Wrap8(span, a, a - (Turn - 21), max);
+            }
+        }
+        for (; a <= Turn - 21; a++)
         {
             s[a] = Wrap(s[a] - s[a + 21]);
         }
-        for (int a = Turn - 20; a <= Turn; a++)
+        for (; a <= Turn; a++)
         {
             s[a] = Wrap(s[a] - s[a - (Turn - 21)]);
         }
         next = 1;
+
+        static void Wrap8(Span<int> s, int at, int less, Vector256<int> max)
+        {
+            var value = Vector256.Create<int>(s.Slice(at, 8)) - Vector256.Create<int>(s.Slice(less, 8));
+            // int.MaxValue becomes int.MaxValue - 1 (the equal lanes are all ones, -1), then a negative one wraps
+            value += Vector256.Equals(value, max);
+            value += Vector256.ShiftRightArithmetic(value, 31) & max;
+            value.CopyTo(s.Slice(at, 8));
+        }
 
         static int Wrap(int value)
         {

@@ -195,11 +195,14 @@ public sealed class Tweener
         {
             var best = 0.0;
             var found = false;
-            foreach (var t in tweens)
+            var now = runtime.Time;
+            var list = tweens;
+            for (var i = 0; i < list.Count; i++)
             {
+                var t = list[i];
                 if (t.IsPlaying && t.TryTimeToEnd(out var left))
                 {
-                    var end = runtime.Time + Math.Max(0, left);
+                    var end = now + Math.Max(0, left);
                     best = found ? Math.Min(best, end) : end;
                     found = true;
                 }
@@ -261,7 +264,7 @@ public sealed class Tweener
             {
                 continue;
             }
-            var done = Advance(t, dt);
+            var done = runtime.ThrowOnStepError ? t.Advance(dt) : Advance(t, dt);
             if (t.Moved)
             {
                 t.Moved = false;
@@ -288,10 +291,6 @@ public sealed class Tweener
     /// <summary>Advances one tween, guarded as a step is; a tween whose setter failed counts as not finished.</summary>
     private bool Advance(Tween t, double dt)
     {
-        if (runtime.ThrowOnStepError)
-        {
-            return t.Advance(dt);
-        }
         try
         {
             return t.Advance(dt);
