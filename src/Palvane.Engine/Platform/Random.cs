@@ -14,8 +14,8 @@ public interface IRandom
 /// draws exactly what <see cref="System.Random"/> made with that seed draws from
 /// <c>NextInt64(min, max + 1)</c> (the subtractive generator it keeps for seeded instances, the
 /// 64-bit value made of three samples of 22, 22 and 20 bits, the top bits of it kept and a value
-/// out of range drawn again), computed here without its virtual calls; an unseeded source uses
-/// <see cref="System.Random"/> itself.
+/// out of range drawn again), computed here without its virtual calls and 55 values of the
+/// generator at a time; an unseeded source uses <see cref="System.Random"/> itself.
 /// </summary>
 public sealed class SeededRandom : IRandom
 {
