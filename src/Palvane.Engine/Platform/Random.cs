@@ -74,6 +74,28 @@ public sealed class SeededRandom : IRandom
 
     public int Range(int minInclusive, int maxInclusive)
     {
+        // the usual draw (a seeded source, a small range, the turn not ending, the value in range)
+        // here, with few registers to save; anything else in the full method
+        if (maxInclusive > minInclusive && random is null && next <= Turn - 2)
+        {
+            uint span = (uint)(maxInclusive - minInclusive);
+            if (span < 1u << 20)
+            {
+                ulong range = (ulong)span + 1;
+                int bits = 32 - BitOperations.LeadingZeroCount(span);
+                ulong value = (ulong)Top20(seeds[next + 2]) >> (20 - bits);
+                next += 3;
+                if (value < range)
+                {
+                    return (int)((long)value + minInclusive);
+                }
+            }
+        }
+        return Draw(minInclusive, maxInclusive);
+    }
+
+    private int Draw(int minInclusive, int maxInclusive)
+    {
         if (maxInclusive < minInclusive)
         {
             (minInclusive, maxInclusive) = (maxInclusive, minInclusive);
