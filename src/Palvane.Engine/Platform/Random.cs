@@ -74,17 +74,25 @@ public sealed class SeededRandom : IRandom
 
     public int Range(int minInclusive, int maxInclusive)
     {
-        // the usual draw (a seeded source, a small range, the turn not ending, the value in range)
-        // here, with few registers to save; anything else in the full method
-        if (maxInclusive > minInclusive && random is null && next <= Turn - 2)
+        // the usual draw (a seeded source, a small range, the value in range) here, with few
+        // registers to save; anything else in the full method
+        if (maxInclusive > minInclusive && random is null)
         {
             uint span = (uint)(maxInclusive - minInclusive);
             if (span < 1u << 20)
             {
                 ulong range = (ulong)span + 1;
                 int bits = 32 - BitOperations.LeadingZeroCount(span);
-                ulong value = (ulong)Top20(seeds[next + 2]) >> (20 - bits);
-                next += 3;
+                // the third of the next three samples (the first two are drawn and dropped): in the
+                // next turn when this one ends first (dropping what is left of it changes nothing)
+                int at = next + 2;
+                if (at > Turn)
+                {
+                    NextTurn();
+                    at -= Turn;
+                }
+                ulong value = (ulong)Top20(seeds[at]) >> (20 - bits);
+                next = at + 1;
                 if (value < range)
                 {
                     return (int)((long)value + minInclusive);
