@@ -329,12 +329,12 @@ public sealed class Runtime
         }
     }
 
-    private readonly Stack<List<Component>> componentLists = new();
+    private readonly Stack<ComponentBuffer> componentLists = new();
 
-    /// <summary>An empty list to collect components into; hand it back with <see cref="ReturnComponentList"/>.</summary>
-    internal List<Component> RentComponentList() => componentLists.Count > 0 ? componentLists.Pop() : new List<Component>();
+    /// <summary>An empty buffer to collect components into; hand it back with <see cref="ReturnComponentList"/>.</summary>
+    internal ComponentBuffer RentComponentList() => componentLists.Count > 0 ? componentLists.Pop() : new ComponentBuffer();
 
-    internal void ReturnComponentList(List<Component> list)
+    internal void ReturnComponentList(ComponentBuffer list)
     {
         list.Clear();
         if (componentLists.Count < 16)

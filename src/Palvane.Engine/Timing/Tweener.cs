@@ -11,7 +11,9 @@ public sealed class Tweener
     private readonly Runtime runtime;
     private readonly List<Tween> tweens = new();
     private readonly List<Sequence> sequences = new();
-    private readonly List<Tween> snapshot = new();
+    // the frame's copy of the running tweens (the first snapshotCount entries)
+    private Tween?[] snapshot = new Tween?[16];
+    private int snapshotCount;
     private bool ticking;
 
     // bumped whenever the list of tweens changes; the snapshot is copied again only then
@@ -221,18 +223,27 @@ public sealed class Tweener
         moved = false;
         var held = runtime.Scenes.LoadingToken;
         // the tweens running when the frame began; one started by a setter or completion waits
-        var running = ticking ? new List<Tween>(tweens) : snapshot;
-        if (!ticking && snapshotVersion != version)
+        Tween?[] running;
+        int count;
+        if (ticking)
         {
-            snapshot.Clear();
-            snapshot.AddRange(tweens);
-            snapshotVersion = version;
+            running = tweens.ToArray();
+            count = running.Length;
+        }
+        else
+        {
+            if (snapshotVersion != version)
+            {
+                CopySnapshot();
+            }
+            running = snapshot;
+            count = snapshotCount;
         }
         var outer = ticking;
         ticking = true;
         try
         {
-            TickEach(running, dt, held);
+            TickEach(running, count, dt, held);
         }
         finally
         {
@@ -241,10 +252,31 @@ public sealed class Tweener
         return moved;
     }
 
-    private void TickEach(List<Tween> running, double dt, object? held)
+    /// <summary>The running tweens into the frame's copy, which lets go of those that ended.</summary>
+    private void CopySnapshot()
     {
-        foreach (var t in running)
+        var n = tweens.Count;
+        if (snapshot.Length < n)
         {
+            snapshot = new Tween?[Math.Max(n, snapshot.Length * 2)];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            snapshot[i] = tweens[i];
+        }
+        for (var i = n; i < snapshotCount; i++)
+        {
+            snapshot[i] = null;
+        }
+        snapshotCount = n;
+        snapshotVersion = version;
+    }
+
+    private void TickEach(Tween?[] running, int count, double dt, object? held)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var t = running[i]!;
             if (!t.IsPlaying || !t.TargetAlive)
             {
                 moved = true;
