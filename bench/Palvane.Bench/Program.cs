@@ -8,7 +8,7 @@ internal static class Program
     /// "bare FILE ...": the bare Raylib loop; "record SCENE SECONDS SEED FILE": finds the scene's
     /// busiest frame and saves it for the bare loop; "alloc SCENE SECONDS SEED": bytes allocated a
     /// frame by the update and by the renderer; "frame SCENE": the engine's cost of an empty frame;
-    /// "startup" and "memory": the window benchmarks; anything else goes to BenchmarkDotNet.
+    /// "startup" and "memory": the window benchmarks; "paint": the atlas's painting (<see cref="PaintBench"/>); anything else goes to BenchmarkDotNet.
     /// </summary>
     private static int Main(string[] args)
     {
@@ -19,6 +19,10 @@ internal static class Program
         if (args.Length > 0 && args[0] is "startup" or "memory")
         {
             return WindowBench.Run(args);
+        }
+        if (args.Length > 0 && args[0] == "paint")
+        {
+            return PaintBench.Run(args);
         }
         if (args.Length > 1 && args[0] == "bare")
         {

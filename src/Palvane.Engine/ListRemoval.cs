@@ -4,6 +4,7 @@ namespace Palvane.Engine;
 internal static class ListRemoval
 {
     /// <summary>Removes the first entry that is <paramref name="item"/> itself; as List.Remove for types that keep reference equality.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool RemoveSame<T>(this List<T> list, T item)
         where T : class
     {

@@ -285,6 +285,42 @@ public class TimerTests
     }
 
     [Fact]
+    public void One_owners_steps_in_two_schedulers_are_kept_and_cancelled_apart()
+    {
+        // a view or component keeps its list of steps itself; the same owner's steps in a second
+        // runtime's scheduler, and any other kind of owner, are looked up by owner
+        var host = Hosts.WithScene(_ => { });
+        var other = new HeadlessHost();
+        var p = Hosts.Add<Probe>(host.Runtime.Scenes.CurrentRoot!, "p");
+        var token = new object();
+        var ran = new List<string>();
+        other.Runtime.Timers.After(p, 1, () => ran.Add("other p"));
+        p.After(1, () => ran.Add("p"));
+        host.Runtime.Timers.After(p.View, 1, () => ran.Add("p's view"));
+        other.Runtime.Timers.After(p.View, 1, () => ran.Add("other p's view"));
+        host.Runtime.Timers.After(token, 1, () => ran.Add("token"));
+        Assert.Equal(3, host.Runtime.Timers.Count);
+        Assert.Equal(2, other.Runtime.Timers.Count);
+
+        other.Runtime.Timers.CancelAll(p);
+        host.Runtime.Timers.CancelAll(p.View);
+        Assert.Equal(1, host.Runtime.Timers.PendingCount(p));
+        Assert.Equal(0, other.Runtime.Timers.PendingCount(p));
+        host.Advance(2);
+        other.Advance(2);
+
+        Assert.Equal(["p", "token", "other p's view"], ran);
+        Assert.Equal(0, host.Runtime.Timers.Count);
+        Assert.Equal(0, other.Runtime.Timers.Count);
+        // the lists went back with their last steps: new steps start afresh in both
+        p.After(1, () => ran.Add("p again"));
+        other.Runtime.Timers.After(p, 1, () => ran.Add("other p again"));
+        host.Advance(2);
+        other.Advance(2);
+        Assert.Equal(["p", "token", "other p's view", "p again", "other p again"], ran);
+    }
+
+    [Fact]
     public void A_repeating_step_needs_a_positive_interval()
     {
         var host = new HeadlessHost();

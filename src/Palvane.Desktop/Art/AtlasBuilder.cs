@@ -59,16 +59,19 @@ internal static class AtlasBuilder
         // painted are ever held as floats
         var order = Enumerable.Range(0, items.Count).OrderByDescending(i => recipes[items[i].Recipe].PixelWidth * items[i].Rows).ToArray();
         progress?.Begin(items.Sum(i => (long)recipes[i.Recipe].PixelWidth * i.Rows));
-        Parallel.ForEach(order, i =>
+        // each worker paints its bands one after another in one buffer of floats
+        var bandFloats = items.Count == 0 ? 0 : items.Max(i => recipes[i.Recipe].PixelWidth * i.Rows * 4);
+        Parallel.ForEach(order, () => new float[bandFloats], (i, _, buffer) =>
         {
             var (si, y, rows) = items[i];
             var s = recipes[si];
-            var c = new PixelCanvas(s.PixelWidth, rows, s.PixelsPerUnit, y) { Glyphs = glyphs };
+            var c = new PixelCanvas(buffer, s.PixelWidth, rows, s.PixelsPerUnit, y) { Glyphs = glyphs };
             s.Paint(c);
             var (x, top) = places[si];
             c.CopyTo(pixels, width, x, top + y);
             progress?.Advance((long)s.PixelWidth * rows);
-        });
+            return buffer;
+        }, _ => { });
         Parallel.For(0, fontGlyphs.Length, i =>
         {
             var g = fontGlyphs[i].Glyph;

@@ -19,9 +19,12 @@ public interface IRandom
 public sealed class SeededRandom : IRandom
 {
     private readonly Random? random;
+    // the generator's 55 values at 1..55; they are worked out a whole turn (55 draws) at a time and
+    // handed out in order, the next one at index next (56: the turn is used up)
     private readonly int[] seeds = [];
-    private int inext;
-    private int inextp;
+    private int next = Turn + 1;
+
+    private const int Turn = 55;
 
     public SeededRandom(int seed)
     {
@@ -61,8 +64,6 @@ public sealed class SeededRandom : IRandom
                 }
             }
         }
-        inext = 0;
-        inextp = 21;
     }
 
     public SeededRandom()
@@ -93,9 +94,19 @@ public sealed class SeededRandom : IRandom
             int shift = 20 - bits;
             while (true)
             {
-                Sample();
-                Sample();
-                ulong value = (ulong)Next(1 << 20) >> shift;
+                int sample;
+                if (next <= Turn - 2)
+                {
+                    sample = seeds[next + 2];
+                    next += 3;
+                }
+                else
+                {
+                    Sample();
+                    Sample();
+                    sample = Sample();
+                }
+                ulong value = (ulong)Scale(sample, 1 << 20) >> shift;
                 if (value < range)
                 {
                     return (int)((long)value + minInclusive);
@@ -116,34 +127,45 @@ public sealed class SeededRandom : IRandom
     }
 
     /// <summary>A whole number from 0 to <paramref name="maxValue"/> - 1, from one sample scaled as the seeded generator does.</summary>
-    private int Next(int maxValue) => (int)(Sample() * (1.0 / int.MaxValue) * maxValue);
+    private int Next(int maxValue) => Scale(Sample(), maxValue);
+
+    private static int Scale(int sample, int maxValue) => (int)(sample * (1.0 / int.MaxValue) * maxValue);
 
     /// <summary>The next value of the subtractive generator, 0 to int.MaxValue - 1.</summary>
     private int Sample()
     {
-        int a = inext + 1;
-        if (a >= 56)
+        if (next > Turn)
         {
-            a = 1;
+            NextTurn();
         }
-        int b = inextp + 1;
-        if (b >= 56)
-        {
-            b = 1;
-        }
+        return seeds[next++];
+    }
+
+    /// <summary>
+    /// The next 55 values, in the order the generator draws them: value i is value i less value
+    /// i + 21 (of the turn before) for i up to 34, less value i - 34 (of this turn) after that.
+    /// </summary>
+    private void NextTurn()
+    {
         var s = seeds;
-        int value = s[a] - s[b];
-        if (value == int.MaxValue)
+        for (int a = 1; a <= Turn - 21; a++)
         {
-            value--;
+            s[a] = Wrap(s[a] - s[a + 21]);
         }
-        if (value < 0)
+        for (int a = Turn - 20; a <= Turn; a++)
         {
-            value += int.MaxValue;
+            s[a] = Wrap(s[a] - s[a - (Turn - 21)]);
         }
-        s[a] = value;
-        inext = a;
-        inextp = b;
-        return value;
+        next = 1;
+
+        static int Wrap(int value)
+        {
+            if (value == int.MaxValue)
+            {
+                value--;
+            }
+            // a negative difference wraps by int.MaxValue (without a branch: its sign is a coin toss)
+            return value + ((value >> 31) & int.MaxValue);
+        }
     }
 }

@@ -14,11 +14,15 @@ public sealed class Scheduler
 {
     private readonly Runtime runtime;
     private readonly TimerQueue queue = new();
-    private readonly Dictionary<object, List<TimerHandle>> byOwner = new(ReferenceEqualityComparer.Instance);
     private long seq;
 
+    // the steps on the books by owner: a view or component keeps its list itself (no lookup by
+    // owner), any other owner's is found in byOwner; every list is also in owners, at its Index
+    private readonly Dictionary<object, OwnedSteps> byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly List<OwnedSteps> owners = new();
+
     // emptied owner lists, kept for the next owner (an owner's list goes when its last step ends)
-    private readonly Stack<List<TimerHandle>> spareLists = new();
+    private readonly Stack<OwnedSteps> spareLists = new();
 
     internal Scheduler(Runtime runtime)
     {
@@ -44,34 +48,100 @@ public sealed class Scheduler
         ArgumentNullException.ThrowIfNull(step);
         var h = new TimerHandle(owner, step, runtime.Time + seconds, interval, runtime.FrameCount, seq++, runtime.SceneTokenOf(owner));
         queue.Enqueue(h);
-        if (!byOwner.TryGetValue(owner, out var list))
-        {
-            list = spareLists.Count > 0 ? spareLists.Pop() : new List<TimerHandle>();
-            byOwner[owner] = list;
-        }
+        var list = ListOf(owner, h.OwnerComponent, h.OwnerView) ?? Open(owner, h.OwnerComponent, h.OwnerView);
         list.Add(h);
         return h;
+    }
+
+    /// <summary>The list of <paramref name="owner"/>'s steps in this scheduler, if it has one.</summary>
+    private OwnedSteps? ListOf(object owner) => ListOf(owner, owner as Component, owner as View);
+
+    /// <summary>As <see cref="ListOf(object)"/>, with the owner as a component and as a view (null when it is not one) given.</summary>
+    private OwnedSteps? ListOf(object owner, Component? component, View? view)
+    {
+        var kept = component is not null ? component.ownedSteps : view?.ownedSteps;
+        if (kept is not null && ReferenceEquals(kept.Scheduler, this))
+        {
+            return kept;
+        }
+        return byOwner.Count > 0 && byOwner.TryGetValue(owner, out var list) ? list : null;
+    }
+
+    /// <summary>A new (empty) list for the steps of <paramref name="owner"/>, which has none here.</summary>
+    private OwnedSteps Open(object owner, Component? component, View? view)
+    {
+        var list = spareLists.Count > 0 ? spareLists.Pop() : new OwnedSteps();
+        list.Scheduler = this;
+        list.Owner = owner;
+        list.Index = owners.Count;
+        owners.Add(list);
+        if (component is { ownedSteps: null })
+        {
+            component.ownedSteps = list;
+            list.KeptOn = component;
+        }
+        else if (view is { ownedSteps: null })
+        {
+            view.ownedSteps = list;
+            list.KeptOn = view;
+        }
+        else
+        {
+            // an owner already keeping its list of another runtime's scheduler, or not a view or component
+            byOwner[owner] = list;
+        }
+        return list;
+    }
+
+    /// <summary>Takes <paramref name="list"/> away from its owner; it is kept for a later owner when <paramref name="reuse"/>.</summary>
+    private void Close(OwnedSteps list, bool reuse)
+    {
+        switch (list.KeptOn)
+        {
+            case View v:
+                v.ownedSteps = null;
+                break;
+            case Component c:
+                c.ownedSteps = null;
+                break;
+            default:
+                byOwner.Remove(list.Owner!);
+                break;
+        }
+        var last = owners[^1];
+        owners[list.Index] = last;
+        last.Index = list.Index;
+        owners.RemoveAt(owners.Count - 1);
+        list.Owner = null;
+        list.KeptOn = null;
+        list.Scheduler = null;
+        if (reuse && spareLists.Count < 64)
+        {
+            list.Clear();
+            spareLists.Push(list);
+        }
     }
 
     /// <summary>Cancels every pending step of <paramref name="owner"/>.</summary>
     public void CancelAll(object owner)
     {
-        if (owner is not null && byOwner.Remove(owner, out var list))
+        if (owner is not null && ListOf(owner) is { } list)
         {
             foreach (var h in list)
             {
                 h.Cancelled = true;
             }
+            Close(list, reuse: true);
         }
     }
 
     /// <summary>Number of steps <paramref name="owner"/> has pending.</summary>
     public int PendingCount(object owner) =>
-        byOwner.TryGetValue(owner, out var list) ? list.Count(h => h.IsPending) : 0;
+        ListOf(owner) is { } list ? list.Count(h => h.IsPending) : 0;
 
     internal void CancelScene(object sceneToken)
     {
-        foreach (var (owner, list) in byOwner.ToArray())
+        foreach (var list in owners.ToArray())
         {
             list.RemoveAll(h =>
             {
@@ -84,7 +154,7 @@ public sealed class Scheduler
             });
             if (list.Count == 0)
             {
-                byOwner.Remove(owner);
+                Close(list, reuse: false);
             }
         }
     }
@@ -94,7 +164,7 @@ public sealed class Scheduler
     {
         foreach (var owner in owners)
         {
-            if (byOwner.TryGetValue(owner, out var list))
+            if (ListOf(owner) is { } list)
             {
                 foreach (var h in list)
                 {
@@ -213,25 +283,35 @@ public sealed class Scheduler
 
     private void Forget(TimerHandle h)
     {
-        if (byOwner.TryGetValue(h.Owner, out var list))
+        if (ListOf(h.Owner, h.OwnerComponent, h.OwnerView) is { } list)
         {
             list.RemoveSame(h);
             if (list.Count == 0)
             {
-                byOwner.Remove(h.Owner);
-                if (spareLists.Count < 64)
-                {
-                    spareLists.Push(list);
-                }
+                Close(list, reuse: true);
             }
         }
     }
 
-    internal bool IsEmpty => byOwner.Count == 0;
+    internal bool IsEmpty => owners.Count == 0;
 
     /// <summary>True when <paramref name="owner"/> has steps on the books.</summary>
-    internal bool Owns(object owner) => byOwner.ContainsKey(owner);
+    internal bool Owns(object owner) => ListOf(owner) is not null;
 
     /// <summary>Number of pending steps of all owners.</summary>
-    public int Count => byOwner.Values.Sum(l => l.Count(h => h.IsPending));
+    public int Count => owners.Sum(l => l.Count(h => h.IsPending));
+}
+
+/// <summary>The steps one owner has on the books of one scheduler, with where that scheduler keeps the list.</summary>
+internal sealed class OwnedSteps : List<TimerHandle>
+{
+    internal Scheduler? Scheduler;
+
+    internal object? Owner;
+
+    /// <summary>The owner when it keeps this list itself (a view or a component), else null: the list is in the scheduler's lookup.</summary>
+    internal object? KeptOn;
+
+    /// <summary>Where the scheduler's list of owners holds this list.</summary>
+    internal int Index;
 }

@@ -45,6 +45,9 @@ public abstract class Component
         pointerKind = this is IPointerTarget ? (byte)1 : this is Image ? (byte)2 : (byte)0;
     }
 
+    /// <summary>This component's steps on the books of a scheduler (kept here so the scheduler needs no lookup).</summary>
+    internal OwnedSteps? ownedSteps;
+
     /// <summary>The runtime this component registered with when it awoke.</summary>
     internal Runtime? registeredIn;
 

@@ -29,6 +29,18 @@ public sealed class View
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Number of children (with <see cref="GetChild"/>, a walk of the tree without interface calls).</summary>
+    public int ChildCount => children.Count;
+
+    /// <summary>The child at <paramref name="index"/>, 0 drawn first.</summary>
+    public View GetChild(int index) => children[index];
+
+    /// <summary>Number of components attached, destroyed ones still attached included (with <see cref="GetComponentAt"/>).</summary>
+    public int ComponentCount => components.Count;
+
+    /// <summary>The component at <paramref name="index"/>, in the order they were attached.</summary>
+    public Component GetComponentAt(int index) => components[index];
+
     /// <summary>The children list itself, for the engine's walks (no interface calls).</summary>
     internal List<View> ChildList => children;
 
@@ -61,6 +73,9 @@ public sealed class View
     internal bool persistentRoot;
 
     internal Runtime? runtime;
+
+    /// <summary>This view's steps on the books of a scheduler (kept here so the scheduler needs no lookup).</summary>
+    internal OwnedSteps? ownedSteps;
 
     /// <summary>On a scene root: the identity of that scene instance, which its steps and tweens carry.</summary>
     internal object? sceneToken;

@@ -312,10 +312,9 @@ internal sealed class SimTaiXiuRunner
         void Walk(View v)
         {
             views++;
-            var components = v.Components;
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0, n = v.ComponentCount; i < n; i++)
             {
-                if (components[i] is Chips c && c.IsAlive)
+                if (v.GetComponentAt(i) is Chips c && c.IsAlive)
                 {
                     chips++;
                     if (c.spareIn is not null)
@@ -324,10 +323,9 @@ internal sealed class SimTaiXiuRunner
                     }
                 }
             }
-            var children = v.Children;
-            for (int i = 0; i < children.Count; i++)
+            for (int i = 0, n = v.ChildCount; i < n; i++)
             {
-                Walk(children[i]);
+                Walk(v.GetChild(i));
             }
         }
     }
