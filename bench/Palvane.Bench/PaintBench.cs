@@ -11,6 +11,7 @@ namespace Palvane.Bench;
 /// fonts, every picture and glyph mask), each run in a fresh process so the code is compiled as at
 /// a first start, and reports the wall and CPU time of the painting (medians) and a SHA-256 of the
 /// atlas (its size, map and pixels), which must not change when only the painting's speed does.
+/// The interface font's masks are rasterised first, as at a first start, and timed apart.
 /// "paint --pictures": each picture painted alone on one thread (after one painting of all to
 /// compile the code), the slowest first.
 /// </summary>
@@ -95,9 +96,14 @@ internal static class PaintBench
 
     private static int Once(string? output)
     {
-        var font = FontLoader.LoadSystemFont(FontLocator.FindRegular());
         var me = Process.GetCurrentProcess();
+        var fontCpu0 = me.TotalProcessorTime;
+        var fontClock = Stopwatch.StartNew();
+        var font = FontLoader.LoadSystemFont(FontLocator.FindRegular());
+        var fontWall = fontClock.Elapsed.TotalMilliseconds;
+        me.Refresh();
         var cpu0 = me.TotalProcessorTime;
+        var fontCpu = (cpu0 - fontCpu0).TotalMilliseconds;
         var bytes0 = GC.GetTotalAllocatedBytes(true);
         var gcs0 = GC.CollectionCount(0);
         var clock = Stopwatch.StartNew();
@@ -112,7 +118,7 @@ internal static class PaintBench
         {
             File.WriteAllBytes(output, atlas.Pixels);
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paint: wall {wall:F0} ms cpu {cpu:F0} ms allocated {allocated:F0} MiB in {gcs} collections {atlas.Width}x{atlas.Height} {hash}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paint: wall {wall:F0} ms cpu {cpu:F0} ms allocated {allocated:F0} MiB in {gcs} collections {atlas.Width}x{atlas.Height} (font masks before it: wall {fontWall:F0} ms cpu {fontCpu:F0} ms) {hash}"));
         return 0;
     }
 

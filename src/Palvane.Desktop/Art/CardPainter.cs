@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Palvane.Desktop.Art;
 
@@ -43,10 +44,7 @@ internal static class CardPainter
 
     public static void PaintFace(PixelCanvas c, int rank, int suit)
     {
-        var body = Body();
-        c.Fill(body, Paint.Vertical(0, H, Rgba.Hex("#FFFDF8"), Rgba.Hex("#F3EEE1")));
-        c.InnerEdge(body, 3f, Rgba.Hex("#C9BFA8").WithAlpha(0.35f));
-        c.Stroke(body, 1f, Outline.WithAlpha(0.9f));
+        c.SharedLayers("card face", FaceBase);
 
         var col = SuitShapes.ColorOf(suit);
         var text = RankText(rank);
@@ -73,6 +71,15 @@ internal static class CardPainter
         {
             Court(c, rank, suit);
         }
+    }
+
+    /// <summary>The blank face every card begins with: ivory, a soft rim and the outline.</summary>
+    private static void FaceBase(PixelCanvas c)
+    {
+        var body = Body();
+        c.Fill(body, Paint.Vertical(0, H, Rgba.Hex("#FFFDF8"), Rgba.Hex("#F3EEE1")));
+        c.InnerEdge(body, 3f, Rgba.Hex("#C9BFA8").WithAlpha(0.35f));
+        c.Stroke(body, 1f, Outline.WithAlpha(0.9f));
     }
 
     private static void Index(PixelCanvas c, string text, int suit, Rgba col, bool star)
@@ -268,7 +275,7 @@ internal static class CardPainter
         // gold lattice of diagonal lines
         var lattice = Gold.WithAlpha(0.5f).Premultiplied;
         var px = 1f / c.PixelsPerUnit;
-        c.Fill(inner, Paint.Func(p =>
+        c.Fill(inner, Paint.Func([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             var u = Wrap(p.X - p.Y, 7f);
             var v = Wrap(p.X + p.Y, 7f);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Palvane.Desktop.Art;
 
 /// <summary>One glyph rasterised at a pixel size: an alpha mask and its placement in the line.</summary>
@@ -16,6 +18,7 @@ internal sealed class GlyphBitmap(int width, int height, byte[] alpha, float off
     public float Advance { get; } = advance;
 
     /// <summary>Bilinear coverage at a mask coordinate (pixel centres at whole numbers).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Sample(float x, float y)
     {
         var x0 = (int)MathF.Floor(x);
@@ -27,6 +30,7 @@ internal sealed class GlyphBitmap(int width, int height, byte[] alpha, float off
         return (a + ((b - a) * fy)) / 255f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float At(int x, int y) =>
         x < 0 || y < 0 || x >= Width || y >= Height ? 0f : alpha[(y * Width) + x];
 }

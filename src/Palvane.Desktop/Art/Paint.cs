@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Palvane.Desktop.Art;
 
@@ -9,6 +10,7 @@ internal abstract class Paint
     public abstract Vector4 At(Vector2 p);
 
     /// <summary>Colours of a run of points start, start + step, ... (one a pixel along a row).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public virtual void Row(Vector2 start, Vector2 step, Span<Vector4> dest)
     {
         var p = start;
@@ -38,16 +40,37 @@ internal abstract class Paint
 
     private sealed class FuncPaint(Func<Vector2, Vector4> colour) : Paint
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Vector4 At(Vector2 p) => colour(p);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override void Row(Vector2 start, Vector2 step, Span<Vector4> dest)
+        {
+            // the base's loop, here so that At is called on the sealed type and compiled into it
+            var p = start;
+            for (var i = 0; i < dest.Length; i++)
+            {
+                dest[i] = At(p);
+                p += step;
+            }
+        }
     }
 
     private sealed class SolidPaint(Rgba c) : Paint
     {
         private readonly Vector4 v = c.Premultiplied;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Vector4 At(Vector2 p) => v;
 
-        public override void Row(Vector2 start, Vector2 step, Span<Vector4> dest) => dest.Fill(v);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override void Row(Vector2 start, Vector2 step, Span<Vector4> dest)
+        {
+            for (var i = 0; i < dest.Length; i++)
+            {
+                dest[i] = v;
+            }
+        }
     }
 
     private sealed class LinearPaint(Vector2 p0, Vector2 p1, Rgba c0, Rgba c1) : Paint
@@ -56,12 +79,14 @@ internal abstract class Paint
         private readonly Vector4 b = c1.Premultiplied;
         private readonly Vector2 d = (p1 - p0) / MathF.Max(1e-6f, Vector2.DistanceSquared(p0, p1));
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Vector4 At(Vector2 p)
         {
             var t = Math.Clamp(Vector2.Dot(p - p0, d), 0f, 1f);
             return a + ((b - a) * t);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override void Row(Vector2 start, Vector2 step, Span<Vector4> dest)
         {
             var t = Vector2.Dot(start - p0, d);
@@ -80,12 +105,25 @@ internal abstract class Paint
         private readonly Vector4 a = inner.Premultiplied;
         private readonly Vector4 b = outer.Premultiplied;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Vector4 At(Vector2 p)
         {
             var q = p - c;
             q = new Vector2(q.X / sx, q.Y / sy);
             var t = Math.Clamp(q.Length() / r, 0f, 1f);
             return Vector4.Lerp(a, b, t);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override void Row(Vector2 start, Vector2 step, Span<Vector4> dest)
+        {
+            // the base's loop, here so that At is called on the sealed type and compiled into it
+            var p = start;
+            for (var i = 0; i < dest.Length; i++)
+            {
+                dest[i] = At(p);
+                p += step;
+            }
         }
     }
 }

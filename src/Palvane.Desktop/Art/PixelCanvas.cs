@@ -1,4 +1,8 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Palvane.Desktop.Art;
 
@@ -10,10 +14,17 @@ namespace Palvane.Desktop.Art;
 /// </summary>
 internal sealed class PixelCanvas
 {
+    /// <summary>The layers painted by <see cref="SharedLayers"/>, by kind and canvas.</summary>
+    private static readonly ConcurrentDictionary<LayerKey, Lazy<float[]>> Layers = new();
+
     private readonly float[] data;
     private readonly Stack<Matrix3x2> saved = new();
     private readonly List<ClipMask> clips = new();
+    private readonly Matrix3x2 initial;
     private Matrix3x2 matrix;
+
+    /// <summary>Nothing has been painted yet: every pixel is clear.</summary>
+    private bool blank = true;
 
     /// <param name="width">Pixels across.</param>
     /// <param name="height">Pixel rows held.</param>
@@ -43,6 +54,36 @@ internal sealed class PixelCanvas
         data = buffer;
         Array.Clear(data, 0, width * height * 4);
         matrix = Matrix3x2.CreateScale(pixelsPerUnit) * Matrix3x2.CreateTranslation(0, -firstRow);
+        initial = matrix;
+    }
+
+    /// <summary>Whether <see cref="SharedLayers"/> may copy layers painted before (else it paints them here).</summary>
+    public bool SharesLayers { get; init; } = true;
+
+    /// <summary>
+    /// Paints the first layers of a picture that many pictures begin with (the face of every card):
+    /// <paramref name="paint"/> runs once per <paramref name="kind"/> and canvas (size, pixels a
+    /// unit, first row, glyphs) on a clear canvas of its own, and each canvas that asks after that
+    /// is given a copy of those floats, the very ones painting them here would have made, since it
+    /// too is clear and unmoved. A canvas already painted on, moved, clipped or not sharing paints
+    /// the layers itself.
+    /// </summary>
+    public void SharedLayers(string kind, Action<PixelCanvas> paint)
+    {
+        if (!SharesLayers || !blank || saved.Count > 0 || clips.Count > 0 || matrix != initial)
+        {
+            paint(this);
+            return;
+        }
+        var key = new LayerKey(kind, Width, Height, PixelsPerUnit, FirstRow, Glyphs);
+        var layers = Layers.GetOrAdd(key, k => new Lazy<float[]>(() =>
+        {
+            var c = new PixelCanvas(k.Width, k.Height, k.PixelsPerUnit, k.FirstRow) { Glyphs = k.Glyphs, SharesLayers = false };
+            paint(c);
+            return c.data;
+        })).Value;
+        layers.AsSpan(0, Width * Height * 4).CopyTo(data);
+        blank = false;
     }
 
     /// <summary>The picture row of this canvas's first row.</summary>
@@ -84,22 +125,12 @@ internal sealed class PixelCanvas
     public void PopClip() => clips.RemoveAt(clips.Count - 1);
 
     public void Fill(Shape shape, Paint paint, float opacity = 1f) =>
-        Cover(
-            shape.Bounds,
-            paint,
-            opacity,
-            (p, k) => Math.Clamp(0.5f - (shape.Distance(p) * k), 0f, 1f),
-            (p, r, px) => Classify(shape.Distance(p), -r - px, r + px));
+        Cover(shape.Bounds, paint, opacity, new FillCoverage(shape));
 
     public void Stroke(Shape shape, float width, Paint paint, float opacity = 1f)
     {
         var half = width / 2f;
-        Cover(
-            shape.Bounds.Inflate(half),
-            paint,
-            opacity,
-            (p, k) => Math.Clamp(0.5f - ((MathF.Abs(shape.Distance(p)) - half) * k), 0f, 1f),
-            (p, r, px) => MathF.Abs(shape.Distance(p)) - half > r + px ? Skip : Evaluate);
+        Cover(shape.Bounds.Inflate(half), paint, opacity, new StrokeCoverage(shape, half));
     }
 
     /// <summary>A blurred copy of the shape, moved by <paramref name="offset"/>: drop shadows and glows.</summary>
@@ -108,65 +139,64 @@ internal sealed class PixelCanvas
         var b = MathF.Max(blur, 1e-3f);
         var bounds = shape.Bounds.Inflate(b + spread);
         bounds = bounds with { X = bounds.X + offset.X, Y = bounds.Y + offset.Y };
-        Cover(
-            bounds,
-            color,
-            1f,
-            (p, k) =>
-            {
-                var d = shape.Distance(p - offset) - spread;
-                var t = Math.Clamp((d + b) / (2 * b), 0f, 1f);
-                return 1f - (t * t * (3f - (2f * t)));
-            },
-            (p, r, px) => Classify(shape.Distance(p - offset) - spread, -b - r - px, b + r + px));
+        Cover(bounds, color, 1f, new ShadowCoverage(shape, b, offset, spread));
     }
 
     /// <summary>Darkens or lightens the inside of a shape near its outline over <paramref name="width"/> units: rims and bevels.</summary>
-    public void InnerEdge(Shape shape, float width, Rgba color)
-    {
-        Cover(
-            shape.Bounds,
-            color,
-            1f,
-            (p, k) =>
-            {
-                var d = shape.Distance(p);
-                var inside = Math.Clamp(0.5f - (d * k), 0f, 1f);
-                var t = Math.Clamp(-d / width, 0f, 1f);
-                return inside * (1f - t) * (1f - t);
-            },
-            (p, r, px) =>
-            {
-                var d = shape.Distance(p);
-                return d > r + px || -d > width + r + px ? Skip : Evaluate;
-            });
-    }
+    public void InnerEdge(Shape shape, float width, Rgba color) =>
+        Cover(shape.Bounds, color, 1f, new InnerEdgeCoverage(shape, width));
 
     /// <summary>Fills the whole picture.</summary>
     public void Clear(Paint paint) => Fill(Shape.Rect(-1e5f, -1e5f, 2e5f, 2e5f), paint);
 
-    /// <summary>Adds per-pixel brightness noise of amplitude <paramref name="amount"/> inside the shape (felt, wood).</summary>
+    /// <summary>
+    /// Adds per-pixel brightness noise of amplitude <paramref name="amount"/> inside the shape (felt,
+    /// wood). By tiles as <see cref="Cover"/> goes: a tile wholly inside has coverage 1 at every pixel
+    /// and one wholly outside 0, so only the tiles on the outline measure each pixel's distance.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(Shape shape, float amount, int seed)
     {
+        blank = false;
         var (x0, y0, x1, y1) = PixelBox(shape.Bounds);
         Matrix3x2.Invert(matrix, out var inv);
         var k = UnitPixels(matrix);
-        for (var y = y0; y < y1; y++)
+        var px = 1f / k;
+        for (var ty = y0; ty < y1; ty += Tile)
         {
-            for (var x = x0; x < x1; x++)
+            var th = Math.Min(Tile, y1 - ty);
+            for (var tx = x0; tx < x1; tx += Tile)
             {
-                var p = Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), inv);
-                var cov = Math.Clamp(0.5f - (shape.Distance(p) * k), 0f, 1f);
-                if (cov <= 0)
+                var tw = Math.Min(Tile, x1 - tx);
+                var centre = new Vector2(tx + (tw / 2f), ty + (th / 2f));
+                var r = MathF.Sqrt((tw * tw) + (th * th)) / 2f * px;
+                var state = Classify(shape.Distance(Vector2.Transform(centre, inv)), -r - px, r + px);
+                if (state == Skip)
                 {
                     continue;
                 }
-                var h = Hash(x, y + FirstRow, seed);
-                var i = ((y * Width) + x) * 4;
-                var f = 1f + ((h - 0.5f) * 2f * amount * cov);
-                data[i] = MathF.Min(data[i] * f, data[i + 3]);
-                data[i + 1] = MathF.Min(data[i + 1] * f, data[i + 3]);
-                data[i + 2] = MathF.Min(data[i + 2] * f, data[i + 3]);
+                for (var y = ty; y < ty + th; y++)
+                {
+                    for (var x = tx; x < tx + tw; x++)
+                    {
+                        var cov = 1f;
+                        if (state != Full)
+                        {
+                            var p = Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), inv);
+                            cov = Math.Clamp(0.5f - (shape.Distance(p) * k), 0f, 1f);
+                            if (cov <= 0)
+                            {
+                                continue;
+                            }
+                        }
+                        var h = Hash(x, y + FirstRow, seed);
+                        var i = ((y * Width) + x) * 4;
+                        var f = 1f + ((h - 0.5f) * 2f * amount * cov);
+                        data[i] = MathF.Min(data[i] * f, data[i + 3]);
+                        data[i + 1] = MathF.Min(data[i + 1] * f, data[i + 3]);
+                        data[i + 2] = MathF.Min(data[i + 2] * f, data[i + 3]);
+                    }
+                }
             }
         }
     }
@@ -237,14 +267,46 @@ internal sealed class PixelCanvas
     /// <summary>Copies the picture into <paramref name="dest"/> (premultiplied RGBA bytes) at a pixel offset.</summary>
     public void CopyTo(byte[] dest, int destWidth, int dx, int dy)
     {
+        var n = Width * 4;
         for (var y = 0; y < Height; y++)
         {
-            var s = y * Width * 4;
-            var d = (((dy + y) * destWidth) + dx) * 4;
-            for (var x = 0; x < Width * 4; x++)
+            ToBytes(data.AsSpan(y * n, n), dest.AsSpan((((dy + y) * destWidth) + dx) * 4, n));
+        }
+    }
+
+    /// <summary>
+    /// Each float as a byte: <c>Math.Clamp((int)((v * 255) + 0.5), 0, 255)</c>, sixteen at a time
+    /// where the processor has vectors (the same multiply, add, saturating conversion and clamp,
+    /// lane by lane), the rest one by one.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void ToBytes(ReadOnlySpan<float> source, Span<byte> dest)
+    {
+        if (dest.Length < source.Length)
+        {
+            throw new ArgumentException("the bytes are fewer than the floats", nameof(dest));
+        }
+        var x = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            ref var s = ref MemoryMarshal.GetReference(source);
+            ref var d = ref MemoryMarshal.GetReference(dest);
+            var scale = Vector128.Create(255f);
+            var half = Vector128.Create(0.5f);
+            var top = Vector128.Create(255);
+            for (; x + 16 <= source.Length; x += 16)
             {
-                dest[d + x] = (byte)Math.Clamp((int)((data[s + x] * 255f) + 0.5f), 0, 255);
+                var a = Vector128.Clamp(Vector128.ConvertToInt32((Vector128.LoadUnsafe(ref s, (nuint)x) * scale) + half), Vector128<int>.Zero, top);
+                var b = Vector128.Clamp(Vector128.ConvertToInt32((Vector128.LoadUnsafe(ref s, (nuint)(x + 4)) * scale) + half), Vector128<int>.Zero, top);
+                var c = Vector128.Clamp(Vector128.ConvertToInt32((Vector128.LoadUnsafe(ref s, (nuint)(x + 8)) * scale) + half), Vector128<int>.Zero, top);
+                var e = Vector128.Clamp(Vector128.ConvertToInt32((Vector128.LoadUnsafe(ref s, (nuint)(x + 12)) * scale) + half), Vector128<int>.Zero, top);
+                var bytes = Vector128.Narrow(Vector128.Narrow(a.AsUInt32(), b.AsUInt32()), Vector128.Narrow(c.AsUInt32(), e.AsUInt32()));
+                bytes.StoreUnsafe(ref d, (nuint)x);
             }
+        }
+        for (; x < source.Length; x++)
+        {
+            dest[x] = (byte)Math.Clamp((int)((source[x] * 255f) + 0.5f), 0, 255);
         }
     }
 
@@ -256,17 +318,8 @@ internal sealed class PixelCanvas
         return a <= 0 ? Rgba.Transparent : new Rgba(data[i] / a, data[i + 1] / a, data[i + 2] / a, a);
     }
 
-    private void DrawMask(GlyphBitmap g, float left, float top, float sx, float sy, Paint paint, float opacity)
-    {
-        var bounds = new RectF(left, top, g.Width * sx, g.Height * sy);
-        Cover(bounds, paint, opacity, (p, k) =>
-        {
-            var gx = ((p.X - left) / sx) - 0.5f;
-            var gy = ((p.Y - top) / sy) - 0.5f;
-            return g.Sample(gx, gy);
-        },
-        (p, r, px) => Evaluate);
-    }
+    private void DrawMask(GlyphBitmap g, float left, float top, float sx, float sy, Paint paint, float opacity) =>
+        Cover(new RectF(left, top, g.Width * sx, g.Height * sy), paint, opacity, new MaskCoverage(g, left, top, sx, sy));
 
     private const int Skip = 0;
     private const int Full = 1;
@@ -283,8 +336,11 @@ internal sealed class PixelCanvas
     /// or Evaluate, so large shapes cost little away from their outlines. Distances are Lipschitz
     /// with constant 1, which makes the tile answer safe.
     /// </summary>
-    private void Cover(RectF bounds, Paint paint, float opacity, Func<Vector2, float, float> coverage, Func<Vector2, float, float, int> tile)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Cover<T>(RectF bounds, Paint paint, float opacity, T coverage)
+        where T : struct, ICoverage
     {
+        blank = false;
         var (x0, y0, x1, y1) = PixelBox(bounds);
         if (x1 <= x0 || y1 <= y0)
         {
@@ -308,7 +364,7 @@ internal sealed class PixelCanvas
                 {
                     continue;
                 }
-                var state = tile(Vector2.Transform(centre, inv), radiusPx * px, px);
+                var state = coverage.Tile(Vector2.Transform(centre, inv), radiusPx * px, px);
                 if (state == Skip)
                 {
                     continue;
@@ -329,24 +385,91 @@ internal sealed class PixelCanvas
                         }
                         if (state != Full && cov > 0f)
                         {
-                            cov *= coverage(p, k);
+                            cov *= coverage.At(p, k);
                         }
                         if (cov <= 0f)
                         {
                             continue;
                         }
                         var c = run[x] * cov;
-                        var keep = 1f - c.W;
-                        data[i] = c.X + (data[i] * keep);
-                        data[i + 1] = c.Y + (data[i + 1] * keep);
-                        data[i + 2] = c.Z + (data[i + 2] * keep);
-                        data[i + 3] = c.W + (data[i + 3] * keep);
+                        // the four channels at once: each c + (pixel × (1 - alpha)), as one channel at a time
+                        ref var pixel = ref Unsafe.As<float, Vector4>(ref data[i]);
+                        pixel = c + (pixel * (1f - c.W));
                     }
                 }
             }
         }
     }
 
+    /// <summary>
+    /// How much of a pixel a painting covers (<see cref="At"/>: at a local point, with the pixels a
+    /// unit) and what a whole tile needs (<see cref="Tile"/>: Skip, Full or Evaluate, asked with the
+    /// tile's centre, its radius and one pixel, in units). Structs, so each kind's arithmetic is
+    /// compiled into the loop of <see cref="Cover"/>.
+    /// </summary>
+    private interface ICoverage
+    {
+        float At(Vector2 p, float k);
+
+        int Tile(Vector2 p, float r, float px);
+    }
+
+    private readonly struct FillCoverage(Shape shape) : ICoverage
+    {
+        public float At(Vector2 p, float k) => Math.Clamp(0.5f - (shape.Distance(p) * k), 0f, 1f);
+
+        public int Tile(Vector2 p, float r, float px) => Classify(shape.Distance(p), -r - px, r + px);
+    }
+
+    private readonly struct StrokeCoverage(Shape shape, float half) : ICoverage
+    {
+        public float At(Vector2 p, float k) => Math.Clamp(0.5f - ((MathF.Abs(shape.Distance(p)) - half) * k), 0f, 1f);
+
+        public int Tile(Vector2 p, float r, float px) => MathF.Abs(shape.Distance(p)) - half > r + px ? Skip : Evaluate;
+    }
+
+    private readonly struct ShadowCoverage(Shape shape, float b, Vector2 offset, float spread) : ICoverage
+    {
+        public float At(Vector2 p, float k)
+        {
+            var d = shape.Distance(p - offset) - spread;
+            var t = Math.Clamp((d + b) / (2 * b), 0f, 1f);
+            return 1f - (t * t * (3f - (2f * t)));
+        }
+
+        public int Tile(Vector2 p, float r, float px) => Classify(shape.Distance(p - offset) - spread, -b - r - px, b + r + px);
+    }
+
+    private readonly struct InnerEdgeCoverage(Shape shape, float width) : ICoverage
+    {
+        public float At(Vector2 p, float k)
+        {
+            var d = shape.Distance(p);
+            var inside = Math.Clamp(0.5f - (d * k), 0f, 1f);
+            var t = Math.Clamp(-d / width, 0f, 1f);
+            return inside * (1f - t) * (1f - t);
+        }
+
+        public int Tile(Vector2 p, float r, float px)
+        {
+            var d = shape.Distance(p);
+            return d > r + px || -d > width + r + px ? Skip : Evaluate;
+        }
+    }
+
+    private readonly struct MaskCoverage(GlyphBitmap g, float left, float top, float sx, float sy) : ICoverage
+    {
+        public float At(Vector2 p, float k)
+        {
+            var gx = ((p.X - left) / sx) - 0.5f;
+            var gy = ((p.Y - top) / sy) - 0.5f;
+            return g.Sample(gx, gy);
+        }
+
+        public int Tile(Vector2 p, float r, float px) => Evaluate;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ClipTile(Vector2 centre, float radiusPx)
     {
         var all = Full;
@@ -369,8 +492,10 @@ internal sealed class PixelCanvas
     /// Blends another canvas over this one with its top-left corner at whole pixel (px, py): a
     /// pre-painted stamp reused many times.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Stamp(PixelCanvas src, int px, int py)
     {
+        blank = false;
         for (var sy = 0; sy < src.Height; sy++)
         {
             var y = py + sy;
@@ -408,6 +533,7 @@ internal sealed class PixelCanvas
     /// <summary>Maps a local point to canvas pixels.</summary>
     public Vector2 ToPixels(Vector2 local) => Vector2.Transform(local, matrix);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float ClipCoverage(Vector2 pixel)
     {
         var cov = 1f;
@@ -454,4 +580,6 @@ internal sealed class PixelCanvas
     }
 
     private readonly record struct ClipMask(Shape Shape, Matrix3x2 Inverse, float UnitPixels);
+
+    private readonly record struct LayerKey(string Kind, int Width, int Height, float PixelsPerUnit, int FirstRow, IGlyphSource? Glyphs);
 }

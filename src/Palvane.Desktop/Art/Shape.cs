@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Palvane.Desktop.Art;
 
@@ -51,6 +52,7 @@ internal abstract class Shape
 
     private sealed class CircleShape(Vector2 c, float r) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p) => Vector2.Distance(p, c) - r;
 
         public override RectF Bounds => new(c.X - r, c.Y - r, 2 * r, 2 * r);
@@ -58,6 +60,7 @@ internal abstract class Shape
 
     private sealed class EllipseShape(Vector2 c, float rx, float ry) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var q = p - c;
@@ -79,6 +82,7 @@ internal abstract class Shape
         private readonly Vector2 half = new(r.W / 2, r.H / 2);
         private readonly float rad = MathF.Min(radius, MathF.Min(r.W, r.H) / 2);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var q = Vector2.Abs(p - centre) - half + new Vector2(rad);
@@ -93,9 +97,14 @@ internal abstract class Shape
     {
         private readonly Vector2[] v;
 
+        /// <summary>Edge k runs from vertex k to the vertex before it; its vector and squared length.</summary>
+        private readonly Vector2[] edge;
+        private readonly float[] edgeSquared;
+
         public PolygonShape(IReadOnlyList<Vector2> points)
         {
             v = points.ToArray();
+            (edge, edgeSquared) = Edges(v);
             var minX = v.Min(p => p.X);
             var minY = v.Min(p => p.Y);
             Bounds = new RectF(minX, minY, v.Max(p => p.X) - minX, v.Max(p => p.Y) - minY);
@@ -103,15 +112,32 @@ internal abstract class Shape
 
         public override RectF Bounds { get; }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private static (Vector2[] Edge, float[] Squared) Edges(Vector2[] v)
+        {
+            var edge = new Vector2[v.Length];
+            var squared = new float[v.Length];
+            for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+            {
+                edge[i] = v[j] - v[i];
+                squared[i] = Vector2.Dot(edge[i], edge[i]);
+            }
+            return (edge, squared);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
+            var v = this.v;
+            var edge = this.edge;
+            var edgeSquared = this.edgeSquared;
             var d = Vector2.DistanceSquared(p, v[0]);
             var s = 1f;
             for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
             {
-                var e = v[j] - v[i];
+                var e = edge[i];
                 var w = p - v[i];
-                var t = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+                var t = Math.Clamp(Vector2.Dot(w, e) / edgeSquared[i], 0f, 1f);
                 var b = w - (e * t);
                 d = MathF.Min(d, Vector2.Dot(b, b));
                 var c1 = p.Y >= v[i].Y;
@@ -144,6 +170,7 @@ internal abstract class Shape
 
         public override RectF Bounds { get; }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var d = float.MaxValue;
@@ -166,6 +193,7 @@ internal abstract class Shape
         private readonly Vector2 d0 = new(MathF.Sin(a0), -MathF.Cos(a0));
         private readonly Vector2 d1 = new(MathF.Sin(a1), -MathF.Cos(a1));
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var q = p - c;
@@ -215,6 +243,7 @@ internal abstract class Shape
 
     private sealed class RingShape(Vector2 c, float r0, float r1) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p)
         {
             var r = Vector2.Distance(p, c);
@@ -226,6 +255,7 @@ internal abstract class Shape
 
     private sealed class CombinedShape(Shape a, Shape b, int op) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p) => op switch
         {
             0 => MathF.Min(a.Distance(p), b.Distance(p)),
@@ -243,6 +273,7 @@ internal abstract class Shape
 
     private sealed class OffsetShape(Shape inner, float amount) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(Vector2 p) => inner.Distance(p) - amount;
 
         public override RectF Bounds => inner.Bounds.Inflate(MathF.Max(0, amount));

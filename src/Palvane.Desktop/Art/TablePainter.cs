@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Palvane.Desktop.Art;
 
@@ -121,7 +122,7 @@ internal static class TablePainter
     private static Paint Grain(float spacing, float frequency, float amplitude, float strength)
     {
         var dark = Rgba.Hex("#2E170A").Premultiplied;
-        return Paint.Func(p =>
+        return Paint.Func([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             var row = MathF.Floor(p.Y / spacing);
             var y = p.Y + (MathF.Sin((p.X * frequency) + (row * 1.7f)) * amplitude);
