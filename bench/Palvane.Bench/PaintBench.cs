@@ -11,7 +11,8 @@ namespace Palvane.Bench;
 /// fonts, every picture and glyph mask), each run in a fresh process so the code is compiled as at
 /// a first start, and reports the wall and CPU time of the painting (medians) and a SHA-256 of the
 /// atlas (its size, map and pixels), which must not change when only the painting's speed does.
-/// The interface font's masks are rasterised first, as at a first start, and timed apart.
+/// The interface font's masks are rasterised first, as at a first start, and the mipmap chain made
+/// after, each timed apart.
 /// "paint --pictures": each picture painted alone on one thread (after one painting of all to
 /// compile the code), the slowest first.
 /// </summary>
@@ -113,12 +114,16 @@ internal static class PaintBench
         var cpu = (me.TotalProcessorTime - cpu0).TotalMilliseconds;
         var allocated = (GC.GetTotalAllocatedBytes(true) - bytes0) / (1024.0 * 1024.0);
         var gcs = GC.CollectionCount(0) - gcs0;
+        // what a first start does next with the painted sheet: its mipmap chain
+        var levelsClock = Stopwatch.StartNew();
+        AtlasLevels.Of(atlas).Release();
+        var levelsWall = levelsClock.Elapsed.TotalMilliseconds;
         var hash = Hash(atlas);
         if (output is not null)
         {
             File.WriteAllBytes(output, atlas.Pixels);
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paint: wall {wall:F0} ms cpu {cpu:F0} ms allocated {allocated:F0} MiB in {gcs} collections {atlas.Width}x{atlas.Height} (font masks before it: wall {fontWall:F0} ms cpu {fontCpu:F0} ms) {hash}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paint: wall {wall:F0} ms cpu {cpu:F0} ms allocated {allocated:F0} MiB in {gcs} collections {atlas.Width}x{atlas.Height} (font masks before it: wall {fontWall:F0} ms cpu {fontCpu:F0} ms; mipmap chain after it: wall {levelsWall:F0} ms) {hash}"));
         return 0;
     }
 
