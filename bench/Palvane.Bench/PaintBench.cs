@@ -9,8 +9,9 @@ namespace Palvane.Bench;
 /// <summary>
 /// "paint [--runs N] [--out FILE]": paints the whole atlas as a first start does (the system's
 /// fonts, every picture and glyph mask), each run in a fresh process so the code is compiled as at
-/// a first start, and reports the wall and CPU time of the painting (medians) and a SHA-256 of the
-/// atlas (its size, map and pixels), which must not change when only the painting's speed does.
+/// a first start, and reports the wall and CPU time of the painting (medians) and SHA-256s of the
+/// atlas (its size, map and pixels) and of its mipmap chain, which must not change when only the
+/// painting's speed does.
 /// The interface font's masks are rasterised first, as at a first start, and the mipmap chain made
 /// after, each timed apart.
 /// "paint --pictures": each picture painted alone on one thread (after one painting of all to
@@ -116,9 +117,10 @@ internal static class PaintBench
         var gcs = GC.CollectionCount(0) - gcs0;
         // what a first start does next with the painted sheet: its mipmap chain
         var levelsClock = Stopwatch.StartNew();
-        AtlasLevels.Of(atlas).Release();
+        var levels = AtlasLevels.Of(atlas);
         var levelsWall = levelsClock.Elapsed.TotalMilliseconds;
-        var hash = Hash(atlas);
+        var hash = Hash(atlas) + "/" + Hash(levels);
+        levels.Release();
         if (output is not null)
         {
             File.WriteAllBytes(output, atlas.Pixels);
@@ -144,6 +146,16 @@ internal static class PaintBench
             }
         }
         sha.AppendData(atlas.Pixels);
+        return Convert.ToHexString(sha.GetHashAndReset())[..16];
+    }
+
+    private static string Hash(AtlasLevels levels)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        for (var i = 0; i < levels.Bands.Count; i++)
+        {
+            sha.AppendData(levels.Band(i));
+        }
         return Convert.ToHexString(sha.GetHashAndReset())[..16];
     }
 
