@@ -75,12 +75,13 @@ internal static class WindowBench
         var warmCache = games.Select((g, i) => Path.Combine(scratch, "warm-cache-" + i)).ToArray();
         for (var g = 0; g < games.Count; g++)
         {
-            Measure(games[g].Dll, GameArgs(scratch, null), warmCache[g], 0);
+            Fill(games[g].Dll, scratch, warmCache[g]);
         }
         var rows = new List<(string Name, List<Sample> Samples)> { ("bare window", new List<Sample>()) };
         foreach (var (label, _) in games)
         {
             rows.Add((label + " (cold cache)", new List<Sample>()));
+            rows.Add((label + " (cold, GL cache warm)", new List<Sample>()));
             rows.Add((label + " (warm cache)", new List<Sample>()));
         }
         for (var r = 0; r < runs; r++)
@@ -88,21 +89,26 @@ internal static class WindowBench
             rows[0].Samples.Add(Measure(bare, Array.Empty<string>(), Path.Combine(scratch, "bare-cache"), 0));
             for (var g = 0; g < games.Count; g++)
             {
+                // cold: an empty cache folder, so Mesa's own shader cache there is empty too (the
+                // bare window's is warm after its first run); "GL cache warm": only the game's own
+                // cache empty, Mesa's shader cache kept in the warm folder
                 var cold = Path.Combine(scratch, $"cold-{g}-{r}");
-                rows[1 + (2 * g)].Samples.Add(Measure(games[g].Dll, GameArgs(scratch, null), cold, 0));
-                rows[2 + (2 * g)].Samples.Add(Measure(games[g].Dll, GameArgs(scratch, null), warmCache[g], 0));
+                rows[1 + (3 * g)].Samples.Add(Measure(games[g].Dll, GameArgs(scratch, null), cold, 0));
+                var coldGl = Path.Combine(scratch, $"cold-gl-{g}-{r}");
+                rows[2 + (3 * g)].Samples.Add(Measure(games[g].Dll, GameArgs(scratch, null), coldGl, 0, warmCache[g]));
+                rows[3 + (3 * g)].Samples.Add(Measure(games[g].Dll, GameArgs(scratch, null), warmCache[g], 0));
             }
         }
         var b = rows[0].Samples;
         var bareFirst = Median(b.Select(s => s.FirstFrame));
         var bareCpu = Median(b.Select(s => s.Cpu));
         Console.WriteLine($"medians of {runs} interleaved runs; first frame = process start to the first drawn frame (seen from outside)");
-        Console.WriteLine($"{"program",-34} {"first frame",12} {"ratio",7} {"CPU",9} {"ratio",7} {"peak RSS",10}");
+        Console.WriteLine($"{"program",-36} {"first frame",12} {"ratio",7} {"CPU",9} {"ratio",7} {"peak RSS",10}");
         foreach (var (name, samples) in rows)
         {
             var first = Median(samples.Select(s => s.FirstFrame));
             var cpu = Median(samples.Select(s => s.Cpu));
-            Console.WriteLine($"{name,-34} {first,10:F3} s {first / bareFirst,6:F2}x {cpu,7:F2} s {cpu / bareCpu,6:F1}x {Median(samples.Select(s => s.PeakMiB)),6:F0} MiB");
+            Console.WriteLine($"{name,-36} {first,10:F3} s {first / bareFirst,6:F2}x {cpu,7:F2} s {cpu / bareCpu,6:F1}x {Median(samples.Select(s => s.PeakMiB)),6:F0} MiB");
         }
         return 0;
     }
@@ -113,7 +119,7 @@ internal static class WindowBench
         for (var g = 0; g < games.Count; g++)
         {
             var cache = Path.Combine(scratch, "cache-" + g);
-            Measure(games[g].Dll, GameArgs(scratch, null), cache, 0);
+            Fill(games[g].Dll, scratch, cache);
             foreach (var t in Tables)
             {
                 rows.Add(($"{games[g].Label} {t}", games[g].Dll, GameArgs(scratch, t), cache, new List<Sample>()));
@@ -128,11 +134,11 @@ internal static class WindowBench
         }
         var barePeak = Median(rows[0].Samples.Select(s => s.PeakMiB));
         Console.WriteLine($"medians of {runs} interleaved runs; peak RSS (VmHWM) {seconds:F0} s after the first frame, the atlas cache warm");
-        Console.WriteLine($"{"program",-34} {"peak RSS",10} {"ratio",7} {"RSS then",10}");
+        Console.WriteLine($"{"program",-36} {"peak RSS",10} {"ratio",7} {"RSS then",10}");
         foreach (var (name, _, _, _, samples) in rows)
         {
             var peak = Median(samples.Select(s => s.PeakMiB));
-            Console.WriteLine($"{name,-34} {peak,6:F0} MiB {peak / barePeak,6:F2}x {Median(samples.Select(s => s.RssMiB)),6:F0} MiB");
+            Console.WriteLine($"{name,-36} {peak,6:F0} MiB {peak / barePeak,6:F2}x {Median(samples.Select(s => s.RssMiB)),6:F0} MiB");
         }
         return 0;
     }
@@ -149,10 +155,43 @@ internal static class WindowBench
         return list.ToArray();
     }
 
+    /// <summary>
+    /// One start that fills a cache folder: it runs until it has saved the atlas (a first start may
+    /// draw before its painting is done) or ended, or 60 s, then is killed.
+    /// </summary>
+    private static void Fill(string dll, string scratch, string cacheHome)
+    {
+        var exe = dll.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(exe ? "dotnet" : dll) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (exe)
+        {
+            info.ArgumentList.Add(dll);
+        }
+        foreach (var a in GameArgs(scratch, null))
+        {
+            info.ArgumentList.Add(a);
+        }
+        info.Environment["XDG_CACHE_HOME"] = cacheHome;
+        using var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        var saved = Task.Run(() =>
+        {
+            string? line;
+            while ((line = p.StandardError.ReadLine()) is not null && !line.Contains("atlas: saved", StringComparison.Ordinal))
+            {
+            }
+        });
+        saved.Wait(TimeSpan.FromSeconds(60));
+        p.Kill(true);
+        p.WaitForExit();
+    }
+
     private readonly record struct Sample(double FirstFrame, double Cpu, double PeakMiB, double RssMiB);
 
     /// <summary>Starts a program, waits for its first frame and then <paramref name="seconds"/> more, reads its figures and kills it.</summary>
-    private static Sample Measure(string dll, string[] args, string cacheHome, double seconds)
+    /// <param name="shaderCache">Where Mesa keeps its compiled shaders (MESA_SHADER_CACHE_DIR), when not in <paramref name="cacheHome"/>.</param>
+    private static Sample Measure(string dll, string[] args, string cacheHome, double seconds, string? shaderCache = null)
     {
         var exe = dll.EndsWith(".dll", StringComparison.Ordinal);
         var info = new ProcessStartInfo(exe ? "dotnet" : dll) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -165,6 +204,10 @@ internal static class WindowBench
             info.ArgumentList.Add(a);
         }
         info.Environment["XDG_CACHE_HOME"] = cacheHome;
+        if (shaderCache is not null)
+        {
+            info.Environment["MESA_SHADER_CACHE_DIR"] = shaderCache;
+        }
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info)!;
         p.OutputDataReceived += (_, _) => { };

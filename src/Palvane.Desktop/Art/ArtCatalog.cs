@@ -21,6 +21,39 @@ public static class ArtCatalog
         return AtlasBuilder.Build(Recipes().ToList(), source, font, progress);
     }
 
+    /// <summary>
+    /// What painting the whole atlas needs besides the interface font: every picture's recipe and
+    /// the system's bold font for the text in pictures (none found: the interface font's glyphs).
+    /// Made on its own (no window needed), so it can be made while the interface font is rasterised.
+    /// </summary>
+    internal sealed record PaintingSetup(List<PictureRecipe> Recipes, TrueTypeGlyphSource? Bold);
+
+    internal static PaintingSetup Setup()
+    {
+        var path = FontLocator.FindBold();
+        return new PaintingSetup(Recipes().ToList(), path is null ? null : new TrueTypeGlyphSource(path));
+    }
+
+    /// <summary>
+    /// Starts painting the whole atlas as <see cref="PaintAtlas"/> does, on <paramref name="workers"/>
+    /// threads at first, <paramref name="first"/> (and the glyph masks) before the rest, and returns
+    /// at once: the map is ready, the pixels follow. The painting owns the setup's bold font.
+    /// </summary>
+    internal static AtlasPainting StartPainting(FontFace? font, PaintingSetup setup, PaintProgress? progress, int workers, IEnumerable<string>? first = null)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        IGlyphSource? source = setup.Bold is not null ? setup.Bold : font is null ? null : new FontFaceGlyphSource(font);
+        try
+        {
+            return AtlasPainting.Start(setup.Recipes, source, font, progress, workers, setup.Bold, first);
+        }
+        catch
+        {
+            setup.Bold?.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>The names of every picture, in painting order.</summary>
     public static IReadOnlyList<string> PictureNames() => Recipes().Select(s => s.Name).ToList();
 

@@ -9,7 +9,7 @@ namespace Palvane.Desktop.Art;
 /// beside the GPU's copy. Writers only ever rename a new file over the old one, so the open file's
 /// bytes stay the ones that were checked.
 /// </summary>
-internal sealed class AtlasCacheFile : IDisposable
+internal sealed class AtlasCacheFile : IAtlasRegions, IDisposable
 {
     private readonly SafeFileHandle handle;
     private readonly long[] offsets;
@@ -40,6 +40,9 @@ internal sealed class AtlasCacheFile : IDisposable
 
     /// <summary>How many mipmap levels.</summary>
     public int Count { get; }
+
+    /// <summary>Every level is in the file.</summary>
+    public int CopyableLevels => Count;
 
     /// <summary>Reads band <paramref name="i"/> into <paramref name="into"/> (at least its size); throws when the file ends early.</summary>
     public void Read(int i, Span<byte> into)

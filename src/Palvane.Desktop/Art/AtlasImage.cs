@@ -43,8 +43,8 @@ public sealed class AtlasImage
     /// </summary>
     public IReadOnlyList<IReadOnlyDictionary<int, AtlasRect>> GlyphTiers { get; }
 
-    /// <summary>How long painting and packing took (zero when loaded).</summary>
-    public TimeSpan PaintTime { get; }
+    /// <summary>How long painting and packing took (zero when loaded, and while it is being painted).</summary>
+    public TimeSpan PaintTime { get; internal set; }
 
     public bool TryGet(string name, out AtlasEntry entry) => Entries.TryGetValue(name, out entry!);
 

@@ -19,6 +19,12 @@ internal sealed class FirstFrameSheet : IDisposable
     /// <summary>Grid of the parts' places, in atlas pixels: one pixel of the last copied level.</summary>
     private const int Grid = 1 << (CopiedLevels - 1);
 
+    /// <summary>The grid, in atlas pixels.</summary>
+    internal const int GridPixels = Grid;
+
+    /// <summary>Atlas pixels a part reaches beside the box its quads sample (before it is put on the grid).</summary>
+    internal const int Margin = Grid + 1;
+
     private readonly Part[] parts;
     private readonly float atlasW;
     private readonly float atlasH;
@@ -40,7 +46,13 @@ internal sealed class FirstFrameSheet : IDisposable
     }
 
     /// <summary>One copied part: its rectangle in the atlas and its place on the sheet (atlas pixels, level 0).</summary>
-    private readonly record struct Part(int X, int Y, int W, int H, int SheetX, int SheetY);
+    internal readonly record struct Part(int X, int Y, int W, int H, int SheetX, int SheetY);
+
+    /// <summary>
+    /// A sheet's parts and their places, before anything is copied: <see cref="Sampled"/> are the boxes
+    /// the quads sample (atlas pixels, a pixel wider on every side for the filter).
+    /// </summary>
+    internal sealed record SheetPlan(Part[] Parts, IReadOnlyList<(int X, int Y, int W, int H)> Sampled, int AtlasWidth, int AtlasHeight, int Width, int Height);
 
     public int Width { get; }
 
@@ -73,16 +85,27 @@ internal sealed class FirstFrameSheet : IDisposable
     }
 
     /// <summary>
-    /// The sheet for the quads of <paramref name="frame"/>, read from the checked cache file, not
-    /// yet uploaded; null when its parts would not be much smaller than the atlas itself (the atlas
-    /// is then better uploaded at once). Throws an <see cref="IOException"/> when the file cannot be read.
+    /// The sheet for the quads of <paramref name="frame"/>, read from <paramref name="source"/> (the
+    /// checked cache file, or the painting), not yet uploaded; null when its parts would not be much
+    /// smaller than the atlas itself (the atlas is then better uploaded at once). Throws an
+    /// <see cref="IOException"/> when the file cannot be read.
     /// </summary>
-    public static FirstFrameSheet? Cut(QuadBuffer frame, AtlasCacheFile file)
+    public static FirstFrameSheet? Cut(QuadBuffer frame, IAtlasRegions source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return Plan(frame, source.Atlas.Width, source.Atlas.Height) is { } plan ? Cut(plan, source) : null;
+    }
+
+    /// <summary>
+    /// Where the parts of the atlas (<paramref name="atlasWidth"/> × <paramref name="atlasHeight"/>)
+    /// that the quads of <paramref name="frame"/> sample go on a sheet; null when the sheet would not be
+    /// much smaller than the atlas.
+    /// </summary>
+    public static SheetPlan? Plan(QuadBuffer frame, int atlasWidth, int atlasHeight)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        ArgumentNullException.ThrowIfNull(file);
-        var aw = file.Atlas.Width;
-        var ah = file.Atlas.Height;
+        var aw = atlasWidth;
+        var ah = atlasHeight;
         var boxes = new BoxCollector(aw, ah);
         frame.Replay(boxes);
         var rects = Merge(boxes.Boxes);
@@ -118,30 +141,43 @@ internal sealed class FirstFrameSheet : IDisposable
         {
             list[i] = new Part(rects[i].X, rects[i].Y, rects[i].W, rects[i].H, places[i].X, places[i].Y);
         }
-        var levels = new AtlasLevels(width, height, clear: true);
+        return new SheetPlan(list, boxes.Sampled, aw, ah, width, height);
+    }
+
+    /// <summary>
+    /// The sheet of <paramref name="plan"/>, copied from <paramref name="source"/>, not yet uploaded:
+    /// the levels the source has up to <see cref="CopiedLevels"/> are copied, the smaller ones filtered
+    /// from the sheet. Throws an <see cref="IOException"/> when a file cannot be read.
+    /// </summary>
+    public static FirstFrameSheet Cut(SheetPlan plan, IAtlasRegions source)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        ArgumentNullException.ThrowIfNull(source);
+        var list = plan.Parts;
+        var levels = new AtlasLevels(plan.Width, plan.Height, clear: true);
         var done = false;
         try
         {
-            var copied = Math.Min(CopiedLevels, Math.Min(levels.Count, file.Count));
+            var copied = Math.Min(CopiedLevels, Math.Min(levels.Count, source.CopyableLevels));
             Parallel.For(0, list.Length, i =>
             {
                 var p = list[i];
                 for (var k = 0; k < copied; k++)
                 {
-                    var (lw, lh) = file.LevelSize(k);
+                    var (lw, lh) = source.LevelSize(k);
                     var x = p.X >> k;
                     var y = p.Y >> k;
                     var w = Math.Min(p.W >> k, lw - x);
                     var h = Math.Min(p.H >> k, lh - y);
                     if (w > 0 && h > 0)
                     {
-                        file.CopyRegion(k, x, y, w, h, levels, p.SheetX >> k, p.SheetY >> k);
+                        source.CopyRegion(k, x, y, w, h, levels, p.SheetX >> k, p.SheetY >> k);
                     }
                 }
             });
             levels.Filter(copied);
             done = true;
-            return new FirstFrameSheet(list, aw, ah, width, height, levels);
+            return new FirstFrameSheet(list, plan.AtlasWidth, plan.AtlasHeight, plan.Width, plan.Height, levels);
         }
         finally
         {
@@ -150,6 +186,15 @@ internal sealed class FirstFrameSheet : IDisposable
                 levels.Release();
             }
         }
+    }
+
+    /// <summary>True when every quad of <paramref name="frame"/> samples only what the sheet holds.</summary>
+    public bool Holds(QuadBuffer frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var check = new HoldCheck(this);
+        frame.Replay(check);
+        return check.All;
     }
 
     /// <summary>A sink that moves each quad's atlas coordinates onto the sheet and sends it on to <paramref name="sink"/>.</summary>
@@ -248,6 +293,8 @@ internal sealed class FirstFrameSheet : IDisposable
     {
         public List<(int X0, int Y0, int X1, int Y1)> Boxes { get; } = new();
 
+        public List<(int X, int Y, int W, int H)> Sampled { get; } = new();
+
         public void Quad(in QuadVertex a, in QuadVertex b, in QuadVertex c, in QuadVertex d)
         {
             var (x0, y0, x1, y1) = UvBox(a, b, c, d, aw, ah);
@@ -257,7 +304,10 @@ internal sealed class FirstFrameSheet : IDisposable
             }
             static int Down(float v) => (int)MathF.Floor(v / Grid) * Grid;
             static int Up(float v) => (int)MathF.Ceiling(v / Grid) * Grid;
-            Boxes.Add((Down(x0 - Grid - 1), Down(y0 - Grid - 1), Up(x1 + Grid + 1), Up(y1 + Grid + 1)));
+            Boxes.Add((Down(x0 - Margin), Down(y0 - Margin), Up(x1 + Margin), Up(y1 + Margin)));
+            var sx = (int)MathF.Floor(x0) - 1;
+            var sy = (int)MathF.Floor(y0) - 1;
+            Sampled.Add((sx, sy, (int)MathF.Ceiling(x1) + 1 - sx, (int)MathF.Ceiling(y1) + 1 - sy));
         }
     }
 
@@ -268,6 +318,21 @@ internal sealed class FirstFrameSheet : IDisposable
         var y0 = MathF.Min(MathF.Min(a.Uv.Y, b.Uv.Y), MathF.Min(c.Uv.Y, d.Uv.Y)) * ah;
         var y1 = MathF.Max(MathF.Max(a.Uv.Y, b.Uv.Y), MathF.Max(c.Uv.Y, d.Uv.Y)) * ah;
         return (x0, y0, x1, y1);
+    }
+
+    private sealed class HoldCheck(FirstFrameSheet sheet) : IQuadSink
+    {
+        public bool All { get; private set; } = true;
+
+        public void Quad(in QuadVertex a, in QuadVertex b, in QuadVertex c, in QuadVertex d)
+        {
+            if (All)
+            {
+                var (x0, y0, x1, y1) = UvBox(a, b, c, d, sheet.atlasW, sheet.atlasH);
+                // a quad that samples nothing (as the box collector leaves it out) needs nothing
+                All = !float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1) || sheet.Find(x0, y0, x1, y1) >= 0;
+            }
+        }
     }
 
     private sealed class Remap(FirstFrameSheet sheet, IQuadSink sink) : IQuadSink

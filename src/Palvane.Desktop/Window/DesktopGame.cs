@@ -40,6 +40,14 @@ public static class DesktopGame
         GameConfig.GameXocDia, GalleryScene.Name, RenderTestScene.Name,
     };
 
+    /// <summary>
+    /// The pictures the splash shows (its background, glow, fanned cards, chips and loading bar): a
+    /// first start paints them first, so the splash's first frame comes before the rest is painted.
+    /// A picture left out only makes that frame wait for it.
+    /// </summary>
+    internal static IReadOnlyList<string> SplashPictures { get; } =
+        ["lobby_bg", "glow", "Card56", "Card57", "Card58", "Card59", "1000000", "500000", "5000", "1000", "progress_track", "progress_fill"];
+
     /// <summary>Exit code when the window cannot open, the data folder cannot be made, or the last save failed.</summary>
     public const int FailureExitCode = 1;
 
@@ -71,7 +79,8 @@ public static class DesktopGame
         }
         StartupJit.Begin();
         var painting = new Art.PaintProgress();
-        var assets = GameWindow.PrepareAssets(painting);
+        var first = options.Scene ?? GameConfig.SplashScene;
+        var assets = GameWindow.PrepareAssets(painting, first == GameConfig.SplashScene ? SplashPictures : null);
         var dataDir = Path.GetFullPath(dataFolder);
         try
         {

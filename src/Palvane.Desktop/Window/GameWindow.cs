@@ -37,6 +37,10 @@ public sealed partial class GameWindow : IDisposable
     private AtlasTexture? texture;
     private AtlasCacheFile? pendingAtlas;
     private FirstFrameSheet? sheet;
+    private AtlasPainting? painting;
+    private Task<AtlasLevels>? paintedLevels;
+    private PaintProgress? paintProgress;
+    private bool cacheWriteTold;
     private bool atlasArrived;
     private readonly RaylibAudioBackend audio;
     private readonly Task<string>? cacheWrite;
@@ -71,6 +75,7 @@ public sealed partial class GameWindow : IDisposable
             progress ??= new PaintProgress();
             assets = PrepareAssets(progress);
         }
+        paintProgress = progress;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -80,15 +85,15 @@ public sealed partial class GameWindow : IDisposable
         {
             ToggleFullscreen();
         }
-        // the window shows its own colour at once rather than staying black while the assets load,
-        // and while the atlas is painted (a first start) a bar of how far the painting has got
+        // the window shows its own colour at once rather than staying black while the assets load
+        // (on a first start, the font and the atlas's map: its pictures are painted after)
         if (!assets.IsCompleted)
         {
-            ShowPainting(progress);
+            ShowPainting(null);
             log.Debug($"window: shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start, while the assets are made");
             while (!assets.Wait(TimeSpan.FromSeconds(1.0 / TargetFps)))
             {
-                ShowPainting(progress);
+                ShowPainting(null);
             }
         }
         var ready = assets.GetAwaiter().GetResult();
@@ -117,18 +122,29 @@ public sealed partial class GameWindow : IDisposable
     /// from the cache folder when it holds this atlas, else painted (and then written to the cache
     /// in the background); <paramref name="progress"/>, when given, follows the painting.
     /// </summary>
-    public static Task<StartupAssets> PrepareAssets(PaintProgress? progress = null) =>
-        PrepareAssets(AtlasCache.Folder() is { } folder ? Path.Combine(folder, AtlasCache.FileName) : null, progress);
+    /// <param name="firstPictures">When the atlas is painted, the pictures to paint first: those the first frame shows.</param>
+    public static Task<StartupAssets> PrepareAssets(PaintProgress? progress = null, IEnumerable<string>? firstPictures = null) =>
+        PrepareAssets(AtlasCache.Folder() is { } folder ? Path.Combine(folder, AtlasCache.FileName) : null, progress, firstPictures);
 
-    /// <summary><see cref="PrepareAssets(PaintProgress?)"/> with the cache in <paramref name="cacheFile"/>, or none when it is null.</summary>
-    internal static Task<StartupAssets> PrepareAssets(string? cacheFile, PaintProgress? progress)
+    /// <summary><see cref="PrepareAssets(PaintProgress?, IEnumerable{string}?)"/> with the cache in <paramref name="cacheFile"/>, or none when it is null.</summary>
+    internal static Task<StartupAssets> PrepareAssets(string? cacheFile, PaintProgress? progress, IEnumerable<string>? firstPictures = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        return Task.Run(() => Prepare(cacheFile, progress));
+        return Task.Run(() => Prepare(cacheFile, progress, inBackground: true, firstPictures));
     }
 
-    /// <summary>The font and atlas, through the cache in <paramref name="cacheFile"/> unless it is null.</summary>
-    private static StartupAssets Prepare(string? cacheFile, PaintProgress? progress = null)
+    /// <summary>
+    /// Threads that paint while the window opens and draws its first frame: all but the window's own
+    /// and one for the renderer and the runtime's compiler, so the painting does not starve them.
+    /// </summary>
+    internal static int OpeningPainters => Math.Max(1, Environment.ProcessorCount - 2);
+
+    /// <summary>
+    /// The font and atlas, through the cache in <paramref name="cacheFile"/> unless it is null. An atlas
+    /// to paint is painted before this returns, or with <paramref name="inBackground"/> is returned as
+    /// soon as its map is known, painting on worker threads.
+    /// </summary>
+    private static StartupAssets Prepare(string? cacheFile, PaintProgress? progress = null, bool inBackground = false, IEnumerable<string>? firstPictures = null)
     {
         var clock = Stopwatch.StartNew();
         var regular = FontLocator.FindRegular();
@@ -154,10 +170,17 @@ public sealed partial class GameWindow : IDisposable
                 why = "fonts unreadable: " + e.Message;
             }
         }
+        // the recipes and the bold font are made while the interface font is rasterised
+        var setup = inBackground ? Task.Run(ArtCatalog.Setup) : null;
         var font = FontLoader.LoadSystemFont(regular);
         if (font is null)
         {
+            setup?.ContinueWith(t => t.Result.Bold?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
             return new StartupAssets(null, null, "atlas: painted with the built-in font, not cached");
+        }
+        if (setup is not null)
+        {
+            return PaintInBackground(font, setup.GetAwaiter().GetResult(), cacheFile, key, why, progress, firstPictures);
         }
         var atlas = ArtCatalog.PaintAtlas(font, progress);
         var levels = AtlasLevels.Of(atlas);
@@ -192,25 +215,76 @@ public sealed partial class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// One frame of the window while the atlas is made: its own colour and, when the painting is
-    /// followed, a bar of how far it has got where the splash shows its loading bar (640 × 20 canvas
-    /// units, 310 below the centre), so the splash takes over from it.
+    /// Starts painting the atlas (<paramref name="firstPictures"/> first) and returns its map at once; once it is painted its chain is made
+    /// on a worker thread and, with a cache, written there (the same bytes as a painting done first).
     /// </summary>
-    private static void ShowPainting(PaintProgress? progress)
+    private static StartupAssets PaintInBackground(FontFace font, ArtCatalog.PaintingSetup setup, string? cacheFile, byte[]? key, string why, PaintProgress? progress, IEnumerable<string>? firstPictures)
+    {
+        var painting = ArtCatalog.StartPainting(font, setup, progress, OpeningPainters, firstPictures);
+        var save = key is not null && cacheFile is not null;
+        var chain = Task.Run(async () =>
+        {
+            await painting.Done.ConfigureAwait(false);
+            var levels = AtlasLevels.Of(painting.Atlas);
+            painting.ReleasePixels();
+            // the painted sheet is a large array: give its memory back now rather than at some later collection
+            GC.Collect();
+            // the window's share is the first; the writer's is taken here, before the window can release its own
+            return save ? levels.Share() : levels;
+        });
+        Task<string>? write = null;
+        if (save)
+        {
+            write = chain.ContinueWith(
+                t =>
+                {
+                    if (!t.IsCompletedSuccessfully)
+                    {
+                        return "atlas: not saved, the painting failed";
+                    }
+                    try
+                    {
+                        AtlasCache.Save(cacheFile!, key!, font, painting.Atlas, t.Result);
+                        return "atlas: saved " + cacheFile;
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        return $"atlas: could not save {cacheFile}: {e.Message}";
+                    }
+                    finally
+                    {
+                        t.Result.Release();
+                    }
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
+        }
+        var note = cacheFile is null
+            ? "atlas: painting, the first frame's pictures first (no cache folder: no home or cache folder is set)"
+            : $"atlas: painting, the first frame's pictures first (cache {cacheFile}: {why})";
+        return new StartupAssets(font, painting.Atlas, note, write) { Painting = painting, PaintedLevels = chain };
+    }
+
+    /// <summary>
+    /// One frame of the window while the assets are made: its own colour and, while the window waits
+    /// for painting, a bar of how far it has got (<paramref name="fraction"/>) where the splash shows
+    /// its loading bar (640 × 20 canvas units, 310 below the centre), so the splash takes over from it.
+    /// </summary>
+    private static void ShowPainting(float? fraction)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
-        if (progress is not null)
+        if (fraction is { } done)
         {
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
             var s = MathF.Min(w / Renderer.CanvasWidth, h / Renderer.CanvasHeight);
             var bar = new Rectangle((w / 2f) - (320 * s), (h / 2f) + (300 * s), 640 * s, 20 * s);
             Raylib.DrawRectangleRounded(bar, 1f, 12, PaintingTrack);
-            var fraction = progress.Fraction;
-            if (fraction > 0)
+            if (done > 0)
             {
-                Raylib.DrawRectangleRounded(bar with { Width = MathF.Max(bar.Height, bar.Width * fraction) }, 1f, 12, PaintingFill);
+                Raylib.DrawRectangleRounded(bar with { Width = MathF.Max(bar.Height, bar.Width * done) }, 1f, 12, PaintingFill);
             }
             Raylib.DrawRectangleRoundedLinesEx(bar, 1f, 12, MathF.Max(1f, 1.5f * s), PaintingRim);
         }
@@ -225,6 +299,14 @@ public sealed partial class GameWindow : IDisposable
     private (FontFace, AtlasImage, AtlasTexture?) Upload(StartupAssets ready)
     {
         log.Debug(ready.Note);
+        if (ready.Painting is { } paint && ready.Font is { } paintedFont)
+        {
+            // the first frame is drawn from a sheet of the pictures it shows, painted first; the
+            // whole atlas goes up once it is painted
+            painting = paint;
+            paintedLevels = ready.PaintedLevels;
+            return (paintedFont, paint.Atlas, null);
+        }
         if (ready.CacheFile is { } file)
         {
             // the chain goes up after the first frame, which is drawn from a sheet of the parts it shows
@@ -269,6 +351,9 @@ public sealed partial class GameWindow : IDisposable
         // step falls due or another thread hands the main thread work (none for a screenshot)
         wake = run.ShotFile is null ? EventWake.Start(log) : null;
         runtime.MainThread.Posted = wake is null ? null : wake.Now;
+        // a painting finished, or the cache written, behind the frames wakes a waiting loop
+        paintedLevels?.ContinueWith(_ => wake?.Now(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        cacheWrite?.ContinueWith(_ => wake?.Now(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         // a terminal's Ctrl+C, a session's SIGTERM or a closed terminal's SIGHUP closes the game as
         // the window's close button does
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -288,6 +373,16 @@ public sealed partial class GameWindow : IDisposable
                 {
                     runtime.NotifyQuit();
                     break;
+                }
+                if (texture is null && FirstFrameSeconds is not null && paintedLevels is { IsCompleted: true })
+                {
+                    // the painting is done: from now on every frame is drawn whole from the atlas
+                    UploadPainted();
+                }
+                if (cacheWrite is { IsCompleted: true } && !cacheWriteTold)
+                {
+                    cacheWriteTold = true;
+                    log.Debug(cacheWrite.Result);
                 }
                 var allocatedBefore = profile is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
@@ -334,6 +429,14 @@ public sealed partial class GameWindow : IDisposable
                         next.Damage(shown, screenW, screenH, damage);
                     }
                     draw = damage.Count > 0 || refocused;
+                    if (draw && texture is null && PrepareTexture(next, run.ShotFile is not null))
+                    {
+                        // the frame could not be drawn from the sheet: it was drawn whole from the
+                        // atlas once that was painted, and the game waited meanwhile
+                        damage.Clear();
+                        damage.Add((0, 0, screenW, screenH));
+                        last = clock.Elapsed.TotalSeconds;
+                    }
                     if (draw)
                     {
                         if (FirstFrameSeconds is null)
@@ -371,10 +474,11 @@ public sealed partial class GameWindow : IDisposable
                         FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                         log.Debug($"window: first frame drawn {FirstFrameSeconds * 1000:F0} ms after start");
                         StartupJit.End();
-                        if (texture is null)
+                        if (texture is null && pendingAtlas is not null)
                         {
                             UploadAtlas();
                         }
+                        painting?.SetWorkers(Environment.ProcessorCount);
                     }
                 }
                 if (profile is not null)
@@ -525,14 +629,37 @@ public sealed partial class GameWindow : IDisposable
         }
     }
 
+    /// <summary>The texture to draw from: the atlas, or before it has gone up the sheet of the first frame's parts.</summary>
+    private uint TextureFor(QuadBuffer quads) => texture is not null ? texture.Texture.Id : sheet!.TextureId;
+
     /// <summary>
-    /// The texture to draw <paramref name="quads"/> from: the atlas, or before it has gone up (the
-    /// first frame of a start from the cache) a sheet of the parts these quads show, made here; the
-    /// atlas itself when such a sheet would not be much smaller.
+    /// Before the atlas has gone up, readies what <paramref name="quads"/> are drawn from. For the
+    /// first frame, a sheet of the parts these quads show: cut from the cache file, or from the
+    /// painting once the pictures on those parts are painted (those first; meanwhile a bar shows how
+    /// far they have got); the atlas itself when such a sheet would not be much smaller. A later frame
+    /// is drawn from the sheet while every quad of it is on the sheet; otherwise (another scene, and
+    /// every frame of a screenshot run, which shows the atlas's own pixels) the window waits for the
+    /// painting and uploads the atlas, and true is returned: the frame is to be drawn whole.
     /// </summary>
-    private uint TextureFor(QuadBuffer quads)
+    private bool PrepareTexture(QuadBuffer quads, bool shot)
     {
-        if (texture is null && sheet is null && pendingAtlas is { } file)
+        if (sheet is not null)
+        {
+            if (!shot && sheet.Holds(quads))
+            {
+                return false;
+            }
+            if (!paintedLevels!.IsCompleted)
+            {
+                log.Debug(shot
+                    ? "atlas: the screenshot run waits for the painting (its frames are drawn from the whole atlas)"
+                    : "atlas: the frame shows more than the first frame's parts: the game waits for the painting");
+            }
+            WaitForPainting(showBar: false);
+            UploadPainted();
+            return true;
+        }
+        if (pendingAtlas is { } file)
         {
             try
             {
@@ -553,8 +680,76 @@ public sealed partial class GameWindow : IDisposable
             {
                 log.Debug($"atlas: the first frame is drawn from {sheet.Parts} parts of it on a {sheet.Width} x {sheet.Height} sheet");
             }
+            return false;
         }
-        return texture is not null ? texture.Texture.Id : sheet!.TextureId;
+        if (painting is { } paint)
+        {
+            var plan = FirstFrameSheet.Plan(quads, paint.Atlas.Width, paint.Atlas.Height);
+            var needed = plan is null ? null : paint.PicturesMeeting(plan.Sampled);
+            if (needed is not null)
+            {
+                paint.Prefer(needed);
+                while (!paint.WaitFor(needed, TimeSpan.FromSeconds(1.0 / TargetFps)))
+                {
+                    ShowPainting(paint.Fraction(needed));
+                }
+            }
+            // painted already, its pixels gone into the chain: the atlas itself, as soon as it is up
+            if (plan is not null && paint.Pixels(needed!) is { } painted)
+            {
+                sheet = FirstFrameSheet.Cut(plan, painted);
+                sheet.Upload();
+                log.Debug($"atlas: the first frame is drawn from {sheet.Parts} parts of it on a {sheet.Width} x {sheet.Height} sheet, {needed!.Count} pictures painted first");
+                return false;
+            }
+            WaitForPainting(showBar: true);
+            UploadPainted();
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Waits until the atlas is painted and its chain made, reading the window's events meanwhile;
+    /// before the first frame, showing a bar of how far the painting has got.
+    /// </summary>
+    private void WaitForPainting(bool showBar)
+    {
+        while (!paintedLevels!.Wait(TimeSpan.FromSeconds(1.0 / TargetFps)))
+        {
+            if (showBar)
+            {
+                ShowPainting(paintProgress?.Fraction);
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Drops the first frame's sheet and sends the painted atlas's chain to the GPU (its bands freed
+    /// as they go, unless the cache is still being written from them).
+    /// </summary>
+    private void UploadPainted()
+    {
+        var levels = paintedLevels!.GetAwaiter().GetResult();
+        paintedLevels = null;
+        var paintTime = painting!.Atlas.PaintTime;
+        painting = null;
+        sheet?.Dispose();
+        sheet = null;
+        NativeHeap.Trim();
+        try
+        {
+            texture = new AtlasTexture(levels, freeBands: cacheWrite is null || cacheWrite.IsCompleted);
+        }
+        finally
+        {
+            levels.Release();
+        }
+        log.Debug($"atlas: painted in {paintTime.TotalMilliseconds:F0} ms, drawn from it from now on");
+        atlasArrived = true;
     }
 
     /// <summary>
@@ -766,12 +961,6 @@ public sealed partial class GameWindow : IDisposable
             return;
         }
         disposed = true;
-        if (cacheWrite is not null)
-        {
-            // a short run (a screenshot) still leaves the cache for the next start, but closing
-            // never waits long for it: an unfinished write is only a temporary file
-            log.Debug(cacheWrite.Wait(TimeSpan.FromSeconds(5)) ? cacheWrite.Result : "atlas: the cache was not saved before the game closed");
-        }
         if (frame is { } f)
         {
             Raylib.UnloadRenderTexture(f);
@@ -781,5 +970,27 @@ public sealed partial class GameWindow : IDisposable
         pendingAtlas?.Dispose();
         texture?.Dispose();
         Raylib.CloseWindow();
+        // a short run (a screenshot) still leaves the cache for the next start: the painting, when
+        // it is not done yet, finishes on every core with the window already closed; but closing
+        // never waits long for the write: an unfinished write is only a temporary file
+        if (paintedLevels is { } chain)
+        {
+            painting?.SetWorkers(Environment.ProcessorCount);
+            try
+            {
+                if (chain.Wait(TimeSpan.FromSeconds(30)))
+                {
+                    chain.Result.Release();
+                }
+            }
+            catch (AggregateException e)
+            {
+                log.Debug("atlas: the painting failed: " + e.InnerException?.Message);
+            }
+        }
+        if (cacheWrite is not null && !cacheWriteTold)
+        {
+            log.Debug(cacheWrite.Wait(TimeSpan.FromSeconds(5)) ? cacheWrite.Result : "atlas: the cache was not saved before the game closed");
+        }
     }
 }

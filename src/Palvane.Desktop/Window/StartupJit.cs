@@ -15,7 +15,10 @@ internal static class StartupJit
     /// <summary>The profile in the cache folder.</summary>
     public const string FileName = "startup.jitprofile";
 
-    /// <summary>Starts recording, and compiling what the last start's profile names; nothing when there is no cache folder.</summary>
+    /// <summary>
+    /// Starts recording, and compiling what the last start's profile names, or without a profile the
+    /// first frame's namespaces (<see cref="JitWarmUp"/>); nothing when there is no cache folder.
+    /// </summary>
     public static void Begin()
     {
         if (AtlasCache.Folder() is not { } folder)
@@ -25,6 +28,12 @@ internal static class StartupJit
         try
         {
             Directory.CreateDirectory(folder);
+            if (!File.Exists(Path.Combine(folder, FileName)))
+            {
+                // no profile (a first start, or a cache folder emptied): the first frame's code is
+                // compiled ahead on a few worker threads instead, while the window opens
+                _ = JitWarmUp.Start();
+            }
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(FileName);
         }

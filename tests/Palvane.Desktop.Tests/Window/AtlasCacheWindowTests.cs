@@ -4,17 +4,18 @@ namespace Palvane.Desktop.Tests.Window;
 /// The atlas cache in the real program: the first start paints the atlas and keeps it in
 /// $XDG_CACHE_HOME/palvane, the next start loads it (its first frame from a sheet of the parts that
 /// frame shows, the atlas going up after it) and draws the very same pixels, and a damaged
-/// cache file is painted over, never drawn from.
+/// cache file is painted over, never drawn from. A first start draws the splash before the atlas is
+/// all painted, from the pictures it shows, painted first.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class AtlasCacheWindowTests() : WindowTest("cache-window")
 {
-    private (PngImage Png, string Log) Start(string name)
+    private (PngImage Png, string Log) Start(string name, string scene = "LobbyScene", string after = "0.5", string cache = "cache")
     {
         var file = Path.Combine(Dir, name + ".png");
         var data = Path.Combine(Dir, "data-" + name);
-        var env = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(Dir, "cache") };
-        var (code, _, errors) = PalvaneProcess.Run(60, env, "--data-dir", data, "--seed", "3", "--lang", "en", "--shot", file, "--after", "0.5", "--scene", "LobbyScene");
+        var env = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(Dir, cache) };
+        var (code, _, errors) = PalvaneProcess.Run(60, env, "--data-dir", data, "--seed", "3", "--lang", "en", "--shot", file, "--after", after, "--scene", scene);
         Assert.True(code == 0, "palvane failed: " + errors);
         return (PngImage.Load(file), errors);
     }
@@ -63,5 +64,23 @@ public sealed class AtlasCacheWindowTests() : WindowTest("cache-window")
 
         var (_, log4) = Start("loaded-again");
         Assert.Contains("atlas: checked " + cacheFile, log4, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void A_first_start_draws_the_splash_before_the_painting_is_done_and_then_the_painted_pixels()
+    {
+        // the shot three frames in: the first frame is drawn from the pictures painted first, the
+        // frames after it from the whole atlas
+        var (first, log1) = Start("splash-first", "SplashScene", "0.05", "splash-cache");
+        var drawn = log1.IndexOf("window: first frame drawn", StringComparison.Ordinal);
+        var painted = log1.IndexOf("atlas: painted", StringComparison.Ordinal);
+        Assert.True(drawn >= 0 && painted >= 0, "no first frame, or no painting: " + log1);
+        Assert.True(drawn < painted, "the first frame waited for the whole painting: " + log1);
+        Assert.Contains("atlas: the first frame is drawn from", log1, StringComparison.Ordinal);
+        Assert.Contains("atlas: saved", log1, StringComparison.Ordinal);
+
+        var (warm, log2) = Start("splash-warm", "SplashScene", "0.05", "splash-cache");
+        Assert.DoesNotContain("atlas: paint", log2, StringComparison.Ordinal);
+        Assert.Equal(0, Differences(first, warm));
     }
 }
