@@ -271,6 +271,46 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>A component's Start, guarded as a step is (without a delegate).</summary>
+    internal void GuardStart(Component c)
+    {
+        if (ThrowOnStepError)
+        {
+            c.Start();
+            return;
+        }
+        try
+        {
+            c.Start();
+        }
+#pragma warning disable CA1031 // a failing start must not stop the frame loop
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Debug("step failed: " + e);
+        }
+    }
+
+    /// <summary>A tween's completion, guarded as a step is (without a delegate).</summary>
+    internal void GuardComplete(Tween t)
+    {
+        if (ThrowOnStepError)
+        {
+            t.Complete();
+            return;
+        }
+        try
+        {
+            t.Complete();
+        }
+#pragma warning disable CA1031 // a failing completion must not stop the frame loop
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Debug("step failed: " + e);
+        }
+    }
+
     /// <summary>A component's OnEnable (<paramref name="enable"/>) or OnDisable, guarded as a step is (without a delegate).</summary>
     internal void GuardEnable(Component c, bool enable)
     {

@@ -9,9 +9,13 @@ namespace Palvane.Engine;
 public sealed class Tweener
 {
     private readonly Runtime runtime;
-    private readonly List<Tween> tweens = new();
+    // room from the start for a busy table's tweens (every chip flying to the dealer at once), so
+    // the lists do not grow in the middle of a round
+    private readonly List<Tween> tweens = new(InitialCapacity);
     private readonly List<Sequence> sequences = new();
-    private readonly List<Tween> snapshot = new();
+    private readonly List<Tween> snapshot = new(InitialCapacity);
+
+    private const int InitialCapacity = 512;
     private bool ticking;
 
     // bumped whenever the list of tweens changes; the snapshot is copied again only then
@@ -72,13 +76,19 @@ public sealed class Tweener
     /// <summary>Stops tweens and sequences with this id where they are; no completion runs.</summary>
     public void Stop(object id)
     {
-        foreach (var t in tweens.ToArray())
+        // a tween's stop only marks it (the list is left alone), so no copy of the list is needed
+        foreach (var t in tweens)
         {
             if (Equals(t.Id, id))
             {
                 t.Stop();
             }
         }
+        if (!HasSequence(id))
+        {
+            return;
+        }
+        // a sequence's stop takes it off the list: stopped from a copy
         foreach (var s in sequences.ToArray())
         {
             if (Equals(s.Id, id))
@@ -88,9 +98,37 @@ public sealed class Tweener
         }
     }
 
+    private bool HasSequence(object id)
+    {
+        foreach (var s in sequences)
+        {
+            if (Equals(s.Id, id))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>True while a tween or sequence with this id runs.</summary>
-    public bool IsRunning(object id) =>
-        tweens.Any(t => t.IsPlaying && Equals(t.Id, id)) || sequences.Any(s => s.IsPlaying && Equals(s.Id, id));
+    public bool IsRunning(object id)
+    {
+        foreach (var t in tweens)
+        {
+            if (t.IsPlaying && Equals(t.Id, id))
+            {
+                return true;
+            }
+        }
+        foreach (var s in sequences)
+        {
+            if (s.IsPlaying && Equals(s.Id, id))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Stops every tween whose target is <paramref name="owner"/>, and the sequences it owns.</summary>
     public void StopOwner(object owner)
@@ -275,7 +313,7 @@ public sealed class Tweener
                 version++;
                 if (t.IsPlaying)
                 {
-                    runtime.Guard(t.Complete);
+                    runtime.GuardComplete(t);
                 }
                 else if (t.InternalKilled is { } killed)
                 {

@@ -253,9 +253,10 @@ internal sealed class SimTaiXiuRunner
 
     private void CheckBounds(HeadlessHost host, BettingTable game, List<PlayerTaiXiu> seats)
     {
-        // spare chips wait hidden in their layer's pool: counted apart, neither as views nor as chips in play
+        // spare chips wait hidden in their layer's pool: counted apart, neither as views nor as chips
+        // in play; so do the charts' spare points and lines, made with the statistics popup
         var (allViews, allChips, spare) = CountViews(host.Runtime.Scenes.CurrentRoot!);
-        int views = allViews - spare;
+        int views = allViews - spare - SpareChartViews(host.Runtime.Scenes.CurrentRoot!);
         int chips = allChips - spare;
         int timers = host.Runtime.Timers.Count;
         int tweens = host.Runtime.Tweener.Count;
@@ -288,6 +289,17 @@ internal sealed class SimTaiXiuRunner
         {
             Fail($"round {game.round}: {allChips} chips with the spare ones, at most {made} expected");
         }
+    }
+
+    /// <summary>The views the charts below <paramref name="root"/> keep hidden for later rolls.</summary>
+    private static int SpareChartViews(View root)
+    {
+        int n = 0;
+        foreach (var chart in root.GetComponentsInChildren<ThongKe1>())
+        {
+            n += chart.SpareViews;
+        }
+        return n;
     }
 
     /// <summary>Views, chips and spare chips below <paramref name="root"/>, the root included.</summary>
