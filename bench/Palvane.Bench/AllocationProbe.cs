@@ -36,10 +36,10 @@ internal static class AllocationProbe
             var c = GC.GetAllocatedBytesForCurrentThread();
             update[i] = b - a;
             render[i] = c - b;
-            if (peaks && b - a > 4096)
+            if (peaks && (b - a > 4096 || c - b > 4096))
             {
                 // a frame over 4 KiB: when, and which timed steps ran in it
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak: frame {i} at {host.Time:F3} s: update {b - a} B; steps due: {string.Join(", ", dueNow!)}; components {host.Runtime.Components.Count}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak: frame {i} at {host.Time:F3} s: update {b - a} B, render {c - b} B; steps due: {string.Join(", ", dueNow!)}; components {host.Runtime.Components.Count}"));
             }
         }
         if (Environment.GetEnvironmentVariable("PALVANE_ALLOC_PHASES") is not null)

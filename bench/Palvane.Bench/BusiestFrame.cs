@@ -4,6 +4,7 @@ using Palvane.Desktop.Art;
 using Palvane.Desktop.Rendering;
 using Palvane.Desktop.Window;
 using Palvane.Engine;
+using Palvane.Engine.Platform;
 using Palvane.Engine.Testing;
 
 namespace Palvane.Bench;
@@ -75,10 +76,11 @@ internal sealed class BusiestFrame
 
     private static HeadlessHost Play(string scene, int seed, FontFace font, AtlasImage atlas)
     {
-        var host = new HeadlessHost(seed);
+        // the profile in a file store, as the window keeps it: a save costs here what it costs there
+        var data = Directory.CreateTempSubdirectory("palvane-busiest-").FullName;
+        var host = new HeadlessHost(seed, new FileKeyValueStore(Path.Combine(data, DataFolder.StoreFile), new MemoryLogger()));
         host.Runtime.TextMetrics = font;
         DesktopGame.UseAtlasPictures(atlas);
-        var data = Directory.CreateTempSubdirectory("palvane-busiest-").FullName;
         GameBootstrap.Start(host.Runtime, new GameOptions { Seed = seed, FirstScene = scene, DataDir = data, Ads = [] });
         while (host.Runtime.Scenes.IsLoading || host.Runtime.Scenes.CurrentName != scene)
         {

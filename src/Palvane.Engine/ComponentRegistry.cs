@@ -220,7 +220,7 @@ public sealed class ComponentRegistry
                     c.started = true;
                     ran = true;
                     Refresh(c);
-                    rt.Guard(c.Start);
+                    rt.GuardStart(c);
                 }
             }
         }

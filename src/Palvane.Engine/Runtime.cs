@@ -135,6 +135,32 @@ public sealed class Runtime
         Components.HasFrameWork || Input.HasQueued || MainThread.HasPending || Scenes.IsLoading || Timers.HasImmediate
         || (Tweener.Count > 0 && Components.ActiveTouchAreas >= 2);
 
+    /// <summary>
+    /// <see cref="HasFrameWork"/>, and when it is false <see cref="NextEventTime"/> in
+    /// <paramref name="next"/>, with the scheduler's queue looked at once (the headless host asks both before every frame).
+    /// </summary>
+    internal bool HasFrameWorkElseNext(out double? next)
+    {
+        next = null;
+        if (Components.HasFrameWork || Input.HasQueued || MainThread.HasPending || Scenes.IsLoading)
+        {
+            return true;
+        }
+        var due = Timers.NextDue;
+        if (due is { } d && d <= Time + Seconds.Epsilon)
+        {
+            // a step due now (as Timers.HasImmediate)
+            return true;
+        }
+        if (Tweener.Count > 0 && Components.ActiveTouchAreas >= 2)
+        {
+            return true;
+        }
+        var w = Tweener.NextEnd;
+        next = due is null ? w : w is null ? due : Math.Min(due.Value, w.Value);
+        return false;
+    }
+
     /// <summary>The game time of the next due timer or tween end, if any.</summary>
     public double? NextEventTime
     {
@@ -271,6 +297,46 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>A component's Start, guarded as a step is (without a delegate).</summary>
+    internal void GuardStart(Component c)
+    {
+        if (ThrowOnStepError)
+        {
+            c.Start();
+            return;
+        }
+        try
+        {
+            c.Start();
+        }
+#pragma warning disable CA1031 // a failing start must not stop the frame loop
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Debug("step failed: " + e);
+        }
+    }
+
+    /// <summary>A tween's completion, guarded as a step is (without a delegate).</summary>
+    internal void GuardComplete(Tween t)
+    {
+        if (ThrowOnStepError)
+        {
+            t.Complete();
+            return;
+        }
+        try
+        {
+            t.Complete();
+        }
+#pragma warning disable CA1031 // a failing completion must not stop the frame loop
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Debug("step failed: " + e);
+        }
+    }
+
     /// <summary>A component's OnEnable (<paramref name="enable"/>) or OnDisable, guarded as a step is (without a delegate).</summary>
     internal void GuardEnable(Component c, bool enable)
     {
@@ -303,12 +369,12 @@ public sealed class Runtime
         }
     }
 
-    private readonly Stack<List<Component>> componentLists = new();
+    private readonly Stack<ComponentBuffer> componentLists = new();
 
-    /// <summary>An empty list to collect components into; hand it back with <see cref="ReturnComponentList"/>.</summary>
-    internal List<Component> RentComponentList() => componentLists.Count > 0 ? componentLists.Pop() : new List<Component>();
+    /// <summary>An empty buffer to collect components into; hand it back with <see cref="ReturnComponentList"/>.</summary>
+    internal ComponentBuffer RentComponentList() => componentLists.Count > 0 ? componentLists.Pop() : new ComponentBuffer();
 
-    internal void ReturnComponentList(List<Component> list)
+    internal void ReturnComponentList(ComponentBuffer list)
     {
         list.Clear();
         if (componentLists.Count < 16)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -60,6 +61,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
     // the files: held by the writer while it writes and by the keeping aside of a damaged file
     private readonly object fileGate = new();
     private byte[]? lastWritten;
+    private int lastWrittenLength;
 
     // whether the main file on disk is one this store read or wrote whole; only such a file may
     // become the last good copy
@@ -79,6 +81,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        writer = _ => WriteLoop();
         Path = System.IO.Path.GetFullPath(path);
         TempPath = Path + ".tmp";
         BackupPath = Path + ".bak";
@@ -132,9 +135,26 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
     public override void Flush()
     {
         base.Flush();
-        var snapshot = new Dictionary<string, StoreValue>(Values, StringComparer.Ordinal);
+        // the snapshot goes into a dictionary the writer is done with (at most three are ever made:
+        // one being written, one waiting, one being filled), so a save makes nothing on this thread
+        Dictionary<string, StoreValue>? snapshot;
         lock (gate)
         {
+            spareSnapshots.TryPop(out snapshot);
+        }
+        snapshot ??= new Dictionary<string, StoreValue>(Values.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in Values)
+        {
+            snapshot[key] = value;
+        }
+        lock (gate)
+        {
+            if (pending is not null)
+            {
+                // replaced before it was written: only the newest waiting snapshot is written
+                pending.Clear();
+                spareSnapshots.Push(pending);
+            }
             pending = snapshot;
             if (writing)
             {
@@ -142,8 +162,14 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
             }
             writing = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(_ => WriteLoop(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(writer, null);
     }
+
+    /// <summary>Snapshots the writer has written, emptied, for the next flushes (under <see cref="gate"/>).</summary>
+    private readonly Stack<Dictionary<string, StoreValue>> spareSnapshots = new();
+
+    /// <summary>The writer's start on a pool thread, made once.</summary>
+    private readonly WaitCallback writer;
 
     /// <summary>Waits until every flush so far is written (or failed); true when the last write held.</summary>
     public bool WaitForWrites()
@@ -238,6 +264,8 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
             {
                 previous = lastFailure;
                 lastFailure = failure;
+                snapshot.Clear();
+                spareSnapshots.Push(snapshot);
             }
             if (failure is not null)
             {
@@ -261,8 +289,8 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
         {
             try
             {
-                var bytes = Serialize(values);
-                if (lastWritten is not null && bytes.AsSpan().SequenceEqual(lastWritten) && File.Exists(Path))
+                var bytes = SerializeForWrite(values);
+                if (lastWritten is not null && bytes.SequenceEqual(lastWritten.AsSpan(0, lastWrittenLength)) && File.Exists(Path))
                 {
                     return null;
                 }
@@ -271,7 +299,8 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
                 {
                     Directory.CreateDirectory(dir);
                 }
-                using (var tmp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                // one write of the whole file: the stream needs no buffer of its own
+                using (var tmp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
                 {
                     tmp.Write(bytes);
                     tmp.Flush(flushToDisk: true);
@@ -288,7 +317,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
                 }
                 mainIsGood = true;
                 mainIsLoaded = false;
-                lastWritten = bytes;
+                KeepWritten(bytes);
                 return null;
             }
 #pragma warning disable CA1031 // the writer thread reports every failure and goes on
@@ -364,7 +393,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
             mainIsLoaded = true;
             if (bad.Count == 0)
             {
-                lastWritten = Serialize(Values);
+                KeepWritten(Serialize(Values));
                 mainIsGood = true;
                 return;
             }
@@ -576,34 +605,74 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
     /// <summary>The file's bytes: every readable value in key order; values that cannot be read are left out (the kept-aside copy has them).</summary>
     private static byte[] Serialize(Dictionary<string, StoreValue> values)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using var w = new Utf8JsonWriter(buffer, WriterOptions);
+        WriteFile(w, values, new List<string>(values.Count));
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>As <see cref="Serialize"/>, into the writer's buffer kept from write to write (held under <see cref="fileGate"/>).</summary>
+    private ReadOnlySpan<byte> SerializeForWrite(Dictionary<string, StoreValue> values)
+    {
+        written.ResetWrittenCount();
+        if (fileWriter is null)
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("values");
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-            {
-                var v = values[key];
-                if (v.Integer is { } i)
-                {
-                    w.WriteNumber(Encodable(key), i);
-                }
-                else if (v.Text is { } t)
-                {
-                    w.WriteString(Encodable(key), Encodable(t));
-                }
-                else if (AsText(v) is { } number)
-                {
-                    // a whole number out of the integer range, kept as it was read
-                    w.WritePropertyName(Encodable(key));
-                    w.WriteRawValue(number);
-                }
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
+            fileWriter = new Utf8JsonWriter(written, WriterOptions);
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        else
+        {
+            fileWriter.Reset(written);
+        }
+        WriteFile(fileWriter, values, sortedKeys);
+        written.Write("\n"u8);
+        return written.WrittenSpan;
+    }
+
+    private readonly ArrayBufferWriter<byte> written = new(1024);
+    private Utf8JsonWriter? fileWriter;
+    private readonly List<string> sortedKeys = new();
+
+    /// <summary>Keeps a copy of the bytes now in the main file, to skip writing them again.</summary>
+    private void KeepWritten(ReadOnlySpan<byte> bytes)
+    {
+        if (lastWritten is null || lastWritten.Length < bytes.Length)
+        {
+            lastWritten = new byte[Math.Max(bytes.Length, 1024)];
+        }
+        bytes.CopyTo(lastWritten);
+        lastWrittenLength = bytes.Length;
+    }
+
+    private static void WriteFile(Utf8JsonWriter w, Dictionary<string, StoreValue> values, List<string> keys)
+    {
+        keys.Clear();
+        keys.AddRange(values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        w.WriteStartObject();
+        w.WriteNumber("version", FormatVersion);
+        w.WriteStartObject("values");
+        foreach (var key in keys)
+        {
+            var v = values[key];
+            if (v.Integer is { } i)
+            {
+                w.WriteNumber(Encodable(key), i);
+            }
+            else if (v.Text is { } t)
+            {
+                w.WriteString(Encodable(key), Encodable(t));
+            }
+            else if (AsText(v) is { } number)
+            {
+                // a whole number out of the integer range, kept as it was read
+                w.WritePropertyName(Encodable(key));
+                w.WriteRawValue(number);
+            }
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        keys.Clear();
     }
 }

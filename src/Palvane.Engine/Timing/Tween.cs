@@ -8,6 +8,12 @@ internal enum TweenProperty : byte
     None,
     Position,
     Scale,
+
+    /// <summary>The position's X alone (the Y left as it is at each step).</summary>
+    PositionX,
+
+    /// <summary>The position's Y alone (the X left as it is at each step).</summary>
+    PositionY,
 }
 
 /// <summary>
@@ -145,6 +151,7 @@ public sealed class Tween
     public void Stop() => IsPlaying = false;
 
     /// <summary>Seconds until this tween ends; false when it loops forever.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool TryTimeToEnd(out double left)
     {
         if (Loop != LoopType.None && Loops < 0 && duration > 0)
@@ -179,7 +186,7 @@ public sealed class Tween
             begun = true;
             switch (property)
             {
-                case TweenProperty.Position:
+                case TweenProperty.Position or TweenProperty.PositionX or TweenProperty.PositionY:
                     from = targetView!.LocalPosition;
                     break;
                 case TweenProperty.Scale:
@@ -254,6 +261,12 @@ public sealed class Tween
                 break;
             case TweenProperty.Scale:
                 targetView!.Scale = Vector2.Lerp(from, to, e);
+                break;
+            case TweenProperty.PositionX:
+                targetView!.LocalPosition = targetView.LocalPosition with { X = from.X + ((to.X - from.X) * e) };
+                break;
+            case TweenProperty.PositionY:
+                targetView!.LocalPosition = targetView.LocalPosition with { Y = from.Y + ((to.Y - from.Y) * e) };
                 break;
             default:
                 apply?.Invoke(e);

@@ -57,19 +57,17 @@ public static class Tweens
     public static Tween Move(View view, Vector2 to, float duration, Tween? last) =>
         Of(view).Start(view, duration, TweenProperty.Position, to, last);
 
+    /// <summary>Moves the view's Y to <paramref name="toY"/> (its X is left as it is).</summary>
     public static Tween MoveY(View view, float toY, float duration) =>
-        Of(view).Start(view, duration, () =>
-        {
-            var from = view.LocalPosition.Y;
-            return p => view.LocalPosition = view.LocalPosition with { Y = from + ((toY - from) * p) };
-        });
+        Of(view).Start(view, duration, TweenProperty.PositionY, new Vector2(0, toY));
 
+    /// <summary>As <see cref="MoveY(View, float, float)"/>, starting <paramref name="last"/> again when it is an ended Y move of this view (as <see cref="Move(View, Vector2, float, Tween?)"/> does).</summary>
+    public static Tween MoveY(View view, float toY, float duration, Tween? last) =>
+        Of(view).Start(view, duration, TweenProperty.PositionY, new Vector2(0, toY), last);
+
+    /// <summary>Moves the view's X to <paramref name="toX"/> (its Y is left as it is).</summary>
     public static Tween MoveX(View view, float toX, float duration) =>
-        Of(view).Start(view, duration, () =>
-        {
-            var from = view.LocalPosition.X;
-            return p => view.LocalPosition = view.LocalPosition with { X = from + ((toX - from) * p) };
-        });
+        Of(view).Start(view, duration, TweenProperty.PositionX, new Vector2(toX, 0));
 
     public static Tween Scale(View view, Vector2 to, float duration) =>
         Of(view).Start(view, duration, TweenProperty.Scale, to);

@@ -123,11 +123,27 @@ public sealed class Label : Component
         {
             ApplyGradient();
         }
-        foreach (var m in View.GetComponents<IMeshModifier>())
+        if (HasModifier())
         {
-            m.ModifyMesh(mesh);
+            foreach (var m in View.GetComponents<IMeshModifier>())
+            {
+                m.ModifyMesh(mesh);
+            }
         }
         return mesh;
+    }
+
+    private bool HasModifier()
+    {
+        var components = View.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMeshModifier && components[i].IsAlive)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Which modifiers the view carries and whether each is enabled: a change rebuilds the mesh.</summary>
@@ -163,12 +179,19 @@ public sealed class Label : Component
         {
             return;
         }
-        var lines = SplitLines(metrics);
+        var source = Composed();
+        // at most one glyph a character: the mesh grows once to a longer text, not glyph by glyph
+        mesh.Reserve(source.Length);
+        // the lines as ranges of the composed text, in a list kept for every build on this thread
+        var lines = lineRanges ??= new List<(int Start, int Length)>();
+        lines.Clear();
+        SplitLines(metrics, source, lines);
         var lh = metrics.LineHeight(fontSize);
         var top = lines.Count * lh / 2f;
         var widest = 0f;
-        foreach (var line in lines)
+        foreach (var (start, length) in lines)
         {
+            var line = source.AsSpan(start, length);
             var w = LineWidth(metrics, line);
             widest = Math.Max(widest, w);
             var x = alignment switch
@@ -177,8 +200,9 @@ public sealed class Label : Component
                 TextAlign.Right => (View.Size.X / 2f) - w,
                 _ => -w / 2f,
             };
-            foreach (var cp in Codepoints(line))
+            foreach (var r in line.EnumerateRunes())
             {
+                var cp = r.Value;
                 var g = metrics.Measure(cp, fontSize);
                 if (g.Width > 0 && g.Height > 0)
                 {
@@ -191,14 +215,38 @@ public sealed class Label : Component
         measured = new Vector2(widest, lines.Count * lh);
     }
 
+    [ThreadStatic]
+    private static List<(int Start, int Length)>? lineRanges;
+
+    /// <summary>The text composed (Unicode form C), kept while the text stays the same.</summary>
+    private string Composed()
+    {
+        if (!ReferenceEquals(composedFrom, text))
+        {
+            composed = text.Normalize(NormalizationForm.FormC);
+            composedFrom = text;
+        }
+        return composed;
+    }
+
+    private string? composedFrom;
+    private string composed = "";
+
     private void ApplyGradient()
     {
         if (mesh.VertexCount == 0)
         {
             return;
         }
-        var maxY = mesh.Positions.Max(p => p.Y);
-        var minY = mesh.Positions.Min(p => p.Y);
+        var positions = mesh.Positions;
+        var maxY = positions[0].Y;
+        var minY = maxY;
+        for (var i = 1; i < positions.Count; i++)
+        {
+            var y = positions[i].Y;
+            maxY = y > maxY ? y : maxY;
+            minY = y < minY ? y : minY;
+        }
         var h = maxY - minY;
         for (var i = 0; i < mesh.VertexCount; i++)
         {
@@ -208,51 +256,88 @@ public sealed class Label : Component
         }
     }
 
-    private static IEnumerable<int> Codepoints(string s)
-    {
-        foreach (var r in s.EnumerateRunes())
-        {
-            yield return r.Value;
-        }
-    }
+    private float LineWidth(ITextMetrics metrics, ReadOnlySpan<char> line) => AddWidth(metrics, 0f, line);
 
-    private float LineWidth(ITextMetrics metrics, string line)
+    /// <summary><paramref name="w"/> with the advances of <paramref name="part"/> added one by one, in order.</summary>
+    private float AddWidth(ITextMetrics metrics, float w, ReadOnlySpan<char> part)
     {
-        var w = 0f;
-        foreach (var cp in Codepoints(line))
+        foreach (var r in part.EnumerateRunes())
         {
-            w += metrics.Measure(cp, fontSize).Advance;
+            w += metrics.Measure(r.Value, fontSize).Advance;
         }
         return w;
     }
 
-    private List<string> SplitLines(ITextMetrics metrics)
+    /// <summary>
+    /// The lines of <paramref name="s"/>: split at line breaks ("\r\n" counts as one); with
+    /// <see cref="Wrap"/> each is broken at spaces where the words so far and the next one would
+    /// be wider than the view (a line holds at least one word).
+    /// </summary>
+    private void SplitLines(ITextMetrics metrics, string s, List<(int Start, int Length)> lines)
     {
-        var result = new List<string>();
-        var normalized = text.Normalize(NormalizationForm.FormC);
-        foreach (var raw in normalized.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        var pos = 0;
+        while (true)
         {
+            var nl = s.IndexOf('\n', pos);
+            var end = nl < 0 ? s.Length : nl;
+            var rawEnd = nl >= 0 && end > pos && s[end - 1] == '\r' ? end - 1 : end;
             if (!wrap || View.Size.X <= 0)
             {
-                result.Add(raw);
-                continue;
+                lines.Add((pos, rawEnd - pos));
             }
-            var current = new StringBuilder();
-            foreach (var word in raw.Split(' '))
+            else
             {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && LineWidth(metrics, candidate) > View.Size.X)
+                WrapLine(metrics, s, pos, rawEnd, lines);
+            }
+            if (nl < 0)
+            {
+                return;
+            }
+            pos = nl + 1;
+        }
+    }
+
+    private void WrapLine(ITextMetrics metrics, string s, int from, int to, List<(int Start, int Length)> lines)
+    {
+        // the line being filled is always one run of the text: its words and the single spaces between them
+        int curStart = from, curEnd = from;
+        var curWidth = 0f;
+        var limit = View.Size.X;
+        var w = from;
+        while (true)
+        {
+            var sp = s.IndexOf(' ', w, to - w);
+            var wordEnd = sp < 0 ? to : sp;
+            var word = s.AsSpan(w, wordEnd - w);
+            if (curEnd == curStart)
+            {
+                curStart = w;
+                curEnd = wordEnd;
+                curWidth = LineWidth(metrics, word);
+            }
+            else
+            {
+                // the width of the line, a space and the word, added in the order of their characters
+                var candidate = AddWidth(metrics, AddWidth(metrics, curWidth, " "), word);
+                if (candidate > limit)
                 {
-                    result.Add(current.ToString());
-                    current.Clear().Append(word);
+                    lines.Add((curStart, curEnd - curStart));
+                    curStart = w;
+                    curEnd = wordEnd;
+                    curWidth = LineWidth(metrics, word);
                 }
                 else
                 {
-                    current.Clear().Append(candidate);
+                    curEnd = wordEnd;
+                    curWidth = candidate;
                 }
             }
-            result.Add(current.ToString());
+            if (sp < 0)
+            {
+                break;
+            }
+            w = sp + 1;
         }
-        return result;
+        lines.Add((curStart, curEnd - curStart));
     }
 }

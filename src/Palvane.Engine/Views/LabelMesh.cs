@@ -28,6 +28,14 @@ public sealed class LabelMesh
         Colors.Clear();
     }
 
+    /// <summary>Room for <paramref name="glyphs"/> glyphs at once, instead of growing glyph by glyph.</summary>
+    internal void Reserve(int glyphs)
+    {
+        Codepoints.EnsureCapacity(glyphs);
+        Positions.EnsureCapacity(glyphs * 4);
+        Colors.EnsureCapacity(glyphs * 4);
+    }
+
     internal void AddGlyph(int codepoint, float left, float top, float width, float height, Color color)
     {
         Codepoints.Add(codepoint);

@@ -107,6 +107,21 @@ public sealed class BatDia : Component
         // a rocking shake: wide swings first, then smaller ones, settling back level; the sway
         // is measured in the bowl's own size, so a bowl drawn at any size shakes alike
         float unit = View.Size.X > 0 ? View.Size.X / 260f : 1f;
+        // the same shake every round: its steps are made once for the body and its size
+        if (shaking is null || !ReferenceEquals(shakeFor, body) || shakeUnit != unit)
+        {
+            shaking = MakeShake(body, unit);
+            shakeFor = body;
+            shakeUnit = unit;
+        }
+        shaking.Play();
+    }
+
+    private View? shakeFor;
+    private float shakeUnit;
+
+    private static Sequence MakeShake(View body, float unit)
+    {
         float[] swings = [11f, -13f, 12f, -10f, 9f, -7f, 5f, -3f];
         float step = (SHAKE_LENGTH - 0.12f) / swings.Length;
         var seq = Tweens.Sequence(body);
@@ -120,7 +135,7 @@ public sealed class BatDia : Component
         }
         seq.Append(() => Tweens.Rotate(body, 0f, 0.1f));
         seq.AppendCallback(() => body.LocalPosition = Vector2.Zero);
-        shaking = seq.Play();
+        return seq;
     }
 
     private void OnStateEnded(string state)

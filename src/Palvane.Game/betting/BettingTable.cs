@@ -119,7 +119,7 @@ public abstract class BettingTable : Palvane.Casino.Game
     /// <summary>Told of every chip laid (seat, door, amount), after it is recorded on the door.</summary>
     public event Action<int, int, long>? BetLaid;
 
-    /// <summary>Told after each settlement with the seats' results.</summary>
+    /// <summary>Told after each settlement with the seats' results (the table's own list, refilled at the next settlement: read it during the call).</summary>
     public event Action<IReadOnlyList<SeatSettlement>>? RoundSettled;
 
     /// <summary>Told when a new computer player sits down, with the gold it brought.</summary>
@@ -392,7 +392,8 @@ public abstract class BettingTable : Palvane.Casino.Game
         {
             winners.Add(door);
         }
-        var results = new List<SeatSettlement>();
+        var results = settlement;
+        results.Clear();
         foreach (var d in arrDoorBet)
         {
             BetSettlement.Add(results, new DoorStakes(d.Ratio, winners.Contains(d.id), d.listValueBet));
@@ -418,7 +419,8 @@ public abstract class BettingTable : Palvane.Casino.Game
                 seat.RunChipToPlayer(winners);
             }
         }
-        history?.Write(new ResultRecord(TableName, round, Faces, listResultsOfTheDoor.ToArray(), Paid(results), SeatGold()));
+        var faces = Faces;
+        history?.Write(new ResultRecord(TableName, round, faces, listResultsOfTheDoor.ToArray(), Paid(results), SeatGold()));
         // a round is on disk once settled: closing the program at the table loses none, and a
         // crash or a kill can neither take back a win nor refund a lost stake
         history?.Flush();
@@ -429,11 +431,46 @@ public abstract class BettingTable : Palvane.Casino.Game
         RoundSettled?.Invoke(results);
         if (logRounds && getMe() is { } me)
         {
-            long mine = results.Where(r => r.Seat == 0).Sum(r => r.Returned);
-            Runtime.Log.Debug($"{TableName} round {round}: faces {string.Join("-", Faces)} doors {string.Join(",", listResultsOfTheDoor)}; seat 0 paid {mine}, gold {me.gold}, gold label {me.txtGold?.Text}");
+            LogSettlement(faces, results, me);
         }
-        SetPhase(0.5f, WailtForReset);
+        SetPhase(0.5f, waitForReset ??= WailtForReset);
     }
+
+    /// <summary>
+    /// The settlement's line in the platform log ("taixiu round 3: faces 1-4-6 doors 0,5; seat 0 paid
+    /// 2000, gold 9000, gold label 9K"), put together in a builder the table keeps.
+    /// </summary>
+    private void LogSettlement(int[] faces, List<SeatSettlement> results, Palvane.Core.Player.Player me)
+    {
+        long mine = 0;
+        foreach (var r in results)
+        {
+            if (r.Seat == 0)
+            {
+                mine += r.Returned;
+            }
+        }
+        var line = logLine.Clear();
+        line.Append(TableName).Append(" round ").Append(round).Append(": faces ");
+        for (int i = 0; i < faces.Length; i++)
+        {
+            (i > 0 ? line.Append('-') : line).Append(faces[i]);
+        }
+        line.Append(" doors ");
+        for (int i = 0; i < listResultsOfTheDoor.Count; i++)
+        {
+            (i > 0 ? line.Append(',') : line).Append(listResultsOfTheDoor[i]);
+        }
+        line.Append("; seat 0 paid ").Append(mine).Append(", gold ").Append(me.gold).Append(", gold label ").Append(me.txtGold?.Text);
+        Runtime.Log.Debug(line.ToString());
+    }
+
+    private readonly System.Text.StringBuilder logLine = new(160);
+
+    /// <summary>The seats' results of the latest settlement, in seat order; refilled at every settlement.</summary>
+    private readonly List<SeatSettlement> settlement = new(16);
+
+    private System.Action? waitForReset;
 
     /// <summary>The doors that won the round being settled; kept by the table so a settlement makes no set.</summary>
     private readonly HashSet<int> winningDoors = new();

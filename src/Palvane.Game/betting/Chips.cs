@@ -55,24 +55,37 @@ public sealed class Chips : Component
             if (arrival is null || !Equals(arrivalThen, then))
             {
                 arrivalThen = then;
-                arrival = () =>
-                {
-                    BettingShell.PlaySound(sound);
-                    then();
-                };
+                arrival = Arrival(then);
             }
             t.OnComplete(arrival);
         }
         return t;
     }
 
+    /// <summary>
+    /// The arrival running <paramref name="then"/>, made in a method of its own: a lambda in
+    /// <see cref="Move"/> would make its captured state at every call, flights without an action too.
+    /// </summary>
+    private System.Action Arrival(System.Action then) => () =>
+    {
+        BettingShell.PlaySound(sound);
+        then();
+    };
+
     private Tween? flight;
     private System.Action? arrivalThen;
     private System.Action? arrival;
-    private System.Action? finishMove;
+    private readonly System.Action finishMove;
 
-    /// <summary><see cref="FinishMove"/> as an action, made once.</summary>
-    public System.Action FinishMoveAction => finishMove ??= FinishMove;
+    /// <summary><see cref="FinishMove"/> as an action, made with the chip (with its arrival) for the flights home.</summary>
+    public System.Action FinishMoveAction => finishMove;
+
+    public Chips()
+    {
+        finishMove = FinishMove;
+        arrivalThen = finishMove;
+        arrival = Arrival(finishMove);
+    }
 
     /// <summary>Puts the chip at <paramref name="pos"/> and hides it.</summary>
     public void Reset(Vector2 pos)

@@ -96,13 +96,17 @@ public sealed class HomeDesk : Component
             return;
         }
         Tweens.Stop(fadeId);
-        Tweens.Fade(txtNotifi.View, 0f, 0.3f).SetId(fadeId).OnComplete(() =>
+        Tweens.Fade(txtNotifi.View, 0f, 0.3f).SetId(fadeId).OnComplete(hideBanner ??= HideBanner);
+    }
+
+    private System.Action? hideBanner;
+
+    private void HideBanner()
+    {
+        if (bgNotify is not null)
         {
-            if (bgNotify is not null)
-            {
-                bgNotify.Active = false;
-            }
-        });
+            bgNotify.Active = false;
+        }
     }
 
     public void NotifyStartGame() => ShowNotify(Helper.GetText("game_start_after") + " 5 " + Helper.GetText("second"), 5f);

@@ -91,6 +91,7 @@ public static class TaiXiuStatisticsLayout
             l.AddComponent<Image>().Sprite = "white";
             return l;
         };
+        chart.MakeSpares();
 
         // legend
         var legend = panel.CreateChild("Legend");

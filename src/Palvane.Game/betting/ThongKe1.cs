@@ -67,6 +67,103 @@ public sealed class ThongKe1 : Component
     private float scroll1;
     private bool counted;
 
+    // points and lines no longer shown, hidden in their container until a new one is wanted there
+    private readonly List<View> sparePoints2 = new();
+    private readonly List<View> spareLines2 = new();
+    private readonly List<View> sparePoints1 = new();
+    private readonly List<View> spareLines1 = new();
+    private Color madeTint = Color.White;
+    private System.Action? dropDie1;
+    private System.Action? dropTotal;
+
+    /// <summary>
+    /// Makes, hidden, every point and line the full charts hold (and the one of each that a scroll
+    /// holds until the oldest goes), so a roll shown later takes them instead of making views.
+    /// </summary>
+    public void MakeSpares()
+    {
+        CountColumns();
+        if (xucxac is null || lineDocCount <= 0)
+        {
+            return;
+        }
+        if (xucxacBig2 is { } dice)
+        {
+            Fill(dice, sparePoints2, xucxac, (3 * lineDocCount) + 1 - listXucXac1.Count - listXucXac2.Count - listXucXac3.Count - sparePoints2.Count);
+            if (line is not null)
+            {
+                Fill(dice, spareLines2, line, (3 * (lineDocCount - 1)) + 1 - listLine1.Count - listLine2.Count - listLine3.Count - spareLines2.Count);
+            }
+        }
+        if (xucxacBig1 is { } totals)
+        {
+            Fill(totals, sparePoints1, xucxac, lineDocCount + 1 - listXucxacTong.Count - sparePoints1.Count);
+            if (line is not null)
+            {
+                Fill(totals, spareLines1, line, lineDocCount - listLineTong.Count - spareLines1.Count);
+            }
+        }
+
+        void Fill(View container, List<View> spares, Func<View, View> make, int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var v = Make(container, make);
+                v.Active = false;
+                spares.Add(v);
+            }
+        }
+    }
+
+    /// <summary>The views (with their children) waiting hidden for later rolls.</summary>
+    public int SpareViews => Count(sparePoints2) + Count(spareLines2) + Count(sparePoints1) + Count(spareLines1);
+
+    private static int Count(List<View> views)
+    {
+        int n = 0;
+        foreach (var v in views)
+        {
+            n += Subtree(v);
+        }
+        return n;
+
+        static int Subtree(View v)
+        {
+            int k = 1;
+            foreach (var c in v.Children)
+            {
+                k += Subtree(c);
+            }
+            return k;
+        }
+    }
+
+    /// <summary>A new view; for a point, the tint it is made with is kept, to give back to a spare point.</summary>
+    private View Make(View container, Func<View, View> make)
+    {
+        var v = make(container);
+        if (ReferenceEquals(make, xucxac) && v.GetComponent<Image>() is { } img)
+        {
+            madeTint = img.Tint;
+        }
+        return v;
+    }
+
+    /// <summary>A spare view of <paramref name="spares"/> (its last), else a new one made by <paramref name="make"/>.</summary>
+    private View Take(List<View> spares, Func<View, View> make, View container)
+    {
+        for (int i = spares.Count - 1; i >= 0; i--)
+        {
+            var v = spares[i];
+            spares.RemoveAt(i);
+            if (v.IsAlive && ReferenceEquals(v.Parent, container))
+            {
+                return v;
+            }
+        }
+        return Make(container, make);
+    }
+
     protected override void Awake() => CountColumns();
 
     /// <summary>Counts the grid's columns once.</summary>
@@ -108,10 +205,10 @@ public sealed class ThongKe1 : Component
         if (lineDocCount > 0 && listXucxacTong.Count >= lineDocCount)
         {
             scroll1 -= cellWidthTable2;
-            Tweens.MoveX(xucxacBig1, scroll1, 0.1f).OnComplete(() => DropOldest(listXucxacTong, listLineTong));
+            Tweens.MoveX(xucxacBig1, scroll1, 0.1f).OnComplete(dropTotal ??= () => DropOldest(listXucxacTong, listLineTong, sparePoints1, spareLines1));
         }
         var pos = new Vector2(minXTable2 + (cellWidthTable2 * (m - 1)), minYTable1 + (cellHeightTable2 * ((6f * ketqua) - 18f) / 15f));
-        var point = AddPoint(xucxacBig1, pos, listXucxacTong, listLineTong, TotalLineColor);
+        var point = AddPoint(xucxacBig1, pos, listXucxacTong, listLineTong, TotalLineColor, sparePoints1, spareLines1);
         if (point is null)
         {
             return;
@@ -123,12 +220,13 @@ public sealed class ThongKe1 : Component
             text.View.Active = true;
             text.Text = ketqua.ToString(CultureInfo.InvariantCulture);
         }
+        if (image is not null)
+        {
+            // a spare point may have been a red one
+            image.Tint = ketqua > 10 ? Red : madeTint;
+        }
         if (ketqua > 10)
         {
-            if (image is not null)
-            {
-                image.Tint = Red;
-            }
             if (text is not null)
             {
                 text.Color = Color.White;
@@ -154,15 +252,15 @@ public sealed class ThongKe1 : Component
             if (scrolls)
             {
                 scroll2 -= cellWidthTable2;
-                Tweens.MoveX(xucxacBig2, scroll2, 0.1f).OnComplete(() => DropOldest(points, lines));
+                Tweens.MoveX(xucxacBig2, scroll2, 0.1f).OnComplete(dropDie1 ??= () => DropOldest(listXucXac1, listLine1, sparePoints2, spareLines2));
             }
             else
             {
-                DropOldest(points, lines);
+                DropOldest(points, lines, sparePoints2, spareLines2);
             }
         }
         var pos = new Vector2(minXTable2 + (cellWidthTable2 * (m - 1)), minYTable2 + (cellHeightTable2 * f));
-        var point = AddPoint(xucxacBig2, pos, points, lines, colour);
+        var point = AddPoint(xucxacBig2, pos, points, lines, colour, sparePoints2, spareLines2);
         if (point is not null && diePointSizes is { } sizes && die < sizes.Length)
         {
             point.Size = new Vector2(sizes[die], sizes[die]);
@@ -173,14 +271,14 @@ public sealed class ThongKe1 : Component
         }
     }
 
-    private View? AddPoint(View container, Vector2 pos, List<View> points, List<View> lines, Color lineColour)
+    private View? AddPoint(View container, Vector2 pos, List<View> points, List<View> lines, Color lineColour, List<View> sparePoints, List<View> spareLines)
     {
         if (xucxac is null)
         {
             return null;
         }
         var previous = points.Count > 0 ? points[^1] : null;
-        var point = xucxac(container);
+        var point = Take(sparePoints, xucxac, container);
         point.LocalPosition = pos;
         point.Scale = Vector2.One;
         point.Active = true;
@@ -190,7 +288,7 @@ public sealed class ThongKe1 : Component
         {
             var from = previous.LocalPosition;
             var d = pos - from;
-            var seg = line(container);
+            var seg = Take(spareLines, line, container);
             seg.Size = new Vector2(d.Length(), 3f);
             // anchored at its left middle on the previous point: its centre sits half way along
             seg.LocalPosition = from + (d / 2f);
@@ -206,16 +304,19 @@ public sealed class ThongKe1 : Component
         return point;
     }
 
-    private static void DropOldest(List<View> points, List<View> lines)
+    /// <summary>The oldest point and line of a series leave the chart: hidden, they wait to be shown again.</summary>
+    private static void DropOldest(List<View> points, List<View> lines, List<View> sparePoints, List<View> spareLines)
     {
         if (points.Count > 0)
         {
-            points[0].Destroy();
+            points[0].Active = false;
+            sparePoints.Add(points[0]);
             points.RemoveAt(0);
         }
         if (lines.Count > 0)
         {
-            lines[0].Destroy();
+            lines[0].Active = false;
+            spareLines.Add(lines[0]);
             lines.RemoveAt(0);
         }
     }

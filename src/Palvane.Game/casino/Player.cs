@@ -124,6 +124,7 @@ public class Player : Component, IPlayer
         if (txtNotify is not null)
         {
             oldPos = txtNotify.View.LocalPosition;
+            Casino.ShowNotify.Prepare(txtNotify);
         }
     }
 

@@ -28,10 +28,56 @@ public static class ShowNotify
         label.Text = msg ?? "";
         view.Active = true;
         var to = view.LocalPosition.Y + height;
-        return Tweens.MoveY(view, to, RiseSeconds).OnComplete(() =>
+        return Prepare(label).Rise(to, restPosition);
+    }
+
+    /// <summary>The rise of <paramref name="label"/>, made with its seat rather than at its first notice.</summary>
+    public static RisingNotice Prepare(Label label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        return label.View.GetComponent<RisingNotice>() ?? label.View.AddComponent<RisingNotice>();
+    }
+}
+
+/// <summary>
+/// The rise of one notice label: its last rise, once ended, is started again for the next, and its
+/// end (back to the rest position, hidden) is made once, so a seat's notices make nothing a round.
+/// </summary>
+public sealed class RisingNotice : Component
+{
+    private Tween? last;
+    private Vector2 rest;
+    private System.Action? end;
+
+    internal Tween Rise(float toY, Vector2 restPosition)
+    {
+        var running = last is { IsPlaying: true } && !last.IsComplete;
+        System.Action then;
+        if (running && rest != restPosition)
         {
-            view.LocalPosition = restPosition;
-            view.Active = false;
-        });
+            // the rise still going ends at its own rest position
+            then = EndAt(View, restPosition);
+        }
+        else
+        {
+            rest = restPosition;
+            then = end ??= End;
+        }
+        var t = last = Tweens.MoveY(View, toY, ShowNotify.RiseSeconds, last);
+        t.OnComplete(then);
+        return t;
+    }
+
+    /// <summary>An end of its own for a rise to another rest position (made in a method of its own, so the usual rise makes no closure).</summary>
+    private static System.Action EndAt(View view, Vector2 restPosition) => () =>
+    {
+        view.LocalPosition = restPosition;
+        view.Active = false;
+    };
+
+    private void End()
+    {
+        View.LocalPosition = rest;
+        View.Active = false;
     }
 }

@@ -59,13 +59,23 @@ public static class LoginResult
         {
             return;
         }
-        var index = playerIndex.ToString(CultureInfo.InvariantCulture);
-        store.SetString("gold" + index, gold.ToString(CultureInfo.InvariantCulture));
-        store.SetString("username" + index, userName);
-        store.SetString("avatar" + index, pathAvatar);
-        store.SetInt("win" + index, win);
-        store.SetInt("lose" + index, lose);
+        // the local player's keys are made once: the tables save after every round
+        var keys = playerIndex == 0 ? PlayerZeroKeys : KeysOf(playerIndex);
+        store.SetString(keys[0], gold.ToString(CultureInfo.InvariantCulture));
+        store.SetString(keys[1], userName);
+        store.SetString(keys[2], pathAvatar);
+        store.SetInt(keys[3], win);
+        store.SetInt(keys[4], lose);
         store.Flush();
+    }
+
+    private static readonly string[] PlayerZeroKeys = KeysOf(0);
+
+    /// <summary>The five profile keys of a player: gold, user name, avatar, wins, losses.</summary>
+    private static string[] KeysOf(int playerIndex)
+    {
+        var index = playerIndex.ToString(CultureInfo.InvariantCulture);
+        return ["gold" + index, "username" + index, "avatar" + index, "win" + index, "lose" + index];
     }
 
     /// <summary>

@@ -54,8 +54,9 @@ public sealed class ResultRecord(string table, int round, IReadOnlyList<int> fac
         WriteNumbers(writer, "faces", Faces);
         WriteNumbers(writer, "doors", Doors);
         writer.WriteStartArray("paid");
-        foreach (var (seat, amount) in Paid)
+        for (var i = 0; i < Paid.Count; i++)
         {
+            var (seat, amount) = Paid[i];
             writer.WriteStartArray();
             writer.WriteNumberValue(seat);
             writer.WriteNumberValue(amount);

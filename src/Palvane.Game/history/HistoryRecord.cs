@@ -42,15 +42,39 @@ public abstract class HistoryRecord
     {
         ArgumentNullException.ThrowIfNull(writer);
         writer.WriteStartArray(name);
-        foreach (var v in values)
+        if (values is IReadOnlyList<long> list)
         {
-            writer.WriteNumberValue(v);
+            // by index: no enumerator made for a record written once a round
+            for (var i = 0; i < list.Count; i++)
+            {
+                writer.WriteNumberValue(list[i]);
+            }
+        }
+        else
+        {
+            foreach (var v in values)
+            {
+                writer.WriteNumberValue(v);
+            }
         }
         writer.WriteEndArray();
     }
 
-    protected static void WriteNumbers(Utf8JsonWriter writer, string name, IEnumerable<int> values) =>
-        WriteNumbers(writer, name, values.Select(v => (long)v));
+    protected static void WriteNumbers(Utf8JsonWriter writer, string name, IEnumerable<int> values)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        if (values is not IReadOnlyList<int> list)
+        {
+            WriteNumbers(writer, name, values.Select(v => (long)v));
+            return;
+        }
+        writer.WriteStartArray(name);
+        for (var i = 0; i < list.Count; i++)
+        {
+            writer.WriteNumberValue((long)list[i]);
+        }
+        writer.WriteEndArray();
+    }
 
     protected static void WriteCards(Utf8JsonWriter writer, string name, IEnumerable<byte> cards) =>
         WriteNumbers(writer, name, cards.Select(c => (long)c));

@@ -195,8 +195,19 @@ public class BettingEntityTests
             Assert.Equal(20, points.Count);
             Assert.Equal(19, lines.Count);
         }
-        Assert.False(first.IsAlive);
+        // the oldest point has left the chart: hidden, or shown again for the newest roll
+        Assert.NotSame(first, chart.listXucXac2[0]);
+        Assert.True(!first.ActiveInHierarchy || ReferenceEquals(first, chart.listXucXac2[^1]));
         Assert.Equal(21, chart.listKetQuaXucxac1.Count);
+        // the whole charts, and the one point and line a scroll holds, were made with the popup
+        var made = chart.xucxacBig2.Children.Count + chart.xucxacBig1.Children.Count;
+        for (int r = 0; r < 30; r++)
+        {
+            chart.ViewXucxac(1 + (r % 6), 6 - (r % 6), 3);
+            host.Advance(0.2);
+        }
+        Assert.Equal(made, chart.xucxacBig2.Children.Count + chart.xucxacBig1.Children.Count);
+        Assert.Equal(20, chart.xucxacBig2.Children.Count(v => v.Active && v.Name == "Point") / 3);
     }
 
     [Fact]
