@@ -9,9 +9,11 @@ namespace Palvane.Bench;
 /// <summary>
 /// "paint [--runs N] [--out FILE]": paints the whole atlas as a first start does (the system's
 /// fonts, every picture and glyph mask), each run in a fresh process so the code is compiled as at
-/// a first start, and reports the wall and CPU time of the painting (medians) and a SHA-256 of the
-/// atlas (its size, map and pixels), which must not change when only the painting's speed does.
-/// The interface font's masks are rasterised first, as at a first start, and timed apart.
+/// a first start, and reports the wall and CPU time of the painting (medians) and SHA-256s of the
+/// atlas (its size, map and pixels) and of its mipmap chain, which must not change when only the
+/// painting's speed does.
+/// The interface font's masks are rasterised first, as at a first start, and the mipmap chain made
+/// after, each timed apart.
 /// "paint --pictures": each picture painted alone on one thread (after one painting of all to
 /// compile the code), the slowest first.
 /// </summary>
@@ -113,12 +115,17 @@ internal static class PaintBench
         var cpu = (me.TotalProcessorTime - cpu0).TotalMilliseconds;
         var allocated = (GC.GetTotalAllocatedBytes(true) - bytes0) / (1024.0 * 1024.0);
         var gcs = GC.CollectionCount(0) - gcs0;
-        var hash = Hash(atlas);
+        // what a first start does next with the painted sheet: its mipmap chain
+        var levelsClock = Stopwatch.StartNew();
+        var levels = AtlasLevels.Of(atlas);
+        var levelsWall = levelsClock.Elapsed.TotalMilliseconds;
+        var hash = Hash(atlas) + "/" + Hash(levels);
+        levels.Release();
         if (output is not null)
         {
             File.WriteAllBytes(output, atlas.Pixels);
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paint: wall {wall:F0} ms cpu {cpu:F0} ms allocated {allocated:F0} MiB in {gcs} collections {atlas.Width}x{atlas.Height} (font masks before it: wall {fontWall:F0} ms cpu {fontCpu:F0} ms) {hash}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paint: wall {wall:F0} ms cpu {cpu:F0} ms allocated {allocated:F0} MiB in {gcs} collections {atlas.Width}x{atlas.Height} (font masks before it: wall {fontWall:F0} ms cpu {fontCpu:F0} ms; mipmap chain after it: wall {levelsWall:F0} ms) {hash}"));
         return 0;
     }
 
@@ -139,6 +146,16 @@ internal static class PaintBench
             }
         }
         sha.AppendData(atlas.Pixels);
+        return Convert.ToHexString(sha.GetHashAndReset())[..16];
+    }
+
+    private static string Hash(AtlasLevels levels)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        for (var i = 0; i < levels.Bands.Count; i++)
+        {
+            sha.AppendData(levels.Band(i));
+        }
         return Convert.ToHexString(sha.GetHashAndReset())[..16];
     }
 

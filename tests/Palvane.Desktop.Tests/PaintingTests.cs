@@ -108,4 +108,51 @@ public sealed class PaintingTests
             Assert.True(direct.Pixels.SequenceEqual(Shared(before).Pixels), name);
         }
     }
+
+    [Theory]
+    [InlineData(5, 3)]
+    [InlineData(1, 7)]
+    [InlineData(7, 1)]
+    [InlineData(37, 23)]
+    [InlineData(1030, 515)]
+    public void Every_byte_of_every_mipmap_level_is_the_rounded_mean_of_the_four_below_it(int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        new Random(width * height).NextBytes(pixels);
+        var atlas = new AtlasImage(width, height, pixels, new Dictionary<string, AtlasEntry>(), Array.Empty<IReadOnlyDictionary<int, AtlasRect>>(), TimeSpan.Zero);
+
+        using var levels = AtlasLevels.Of(atlas);
+
+        // each level written out from the one before: a side of one pixel, or an odd side's last
+        // row or column, stands in for the one it lacks
+        var above = pixels;
+        int w = width, h = height;
+        for (var level = 0; level < levels.Count; level++)
+        {
+            var got = levels.Bands.Select((b, i) => (b, i)).Where(t => t.b.Level == level).SelectMany(t => levels.Band(t.i).ToArray()).ToArray();
+            if (level == 0)
+            {
+                Assert.Equal(pixels, got);
+                continue;
+            }
+            var dw = Math.Max(1, w / 2);
+            var dh = Math.Max(1, h / 2);
+            var want = new byte[dw * dh * 4];
+            for (var y = 0; y < dh; y++)
+            {
+                for (var x = 0; x < dw; x++)
+                {
+                    for (var c = 0; c < 4; c++)
+                    {
+                        int P(int px, int py) => above[(((Math.Min(h - 1, py) * w) + Math.Min(w - 1, px)) * 4) + c];
+                        want[(((y * dw) + x) * 4) + c] = (byte)((P(2 * x, 2 * y) + P((2 * x) + 1, 2 * y) + P(2 * x, (2 * y) + 1) + P((2 * x) + 1, (2 * y) + 1) + 2) / 4);
+                    }
+                }
+            }
+            Assert.True(want.AsSpan().SequenceEqual(got), $"level {level} of {width} x {height}");
+            above = want;
+            w = dw;
+            h = dh;
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Palvane.Desktop.Art;
@@ -82,12 +83,17 @@ internal sealed unsafe class AtlasLevels : IDisposable
     {
         var levels = new AtlasLevels(atlas.Width, atlas.Height);
         var src = atlas.Pixels;
-        long at = 0;
-        for (var i = 0; i < levels.Bands.Count && levels.Bands[i].Level == 0; i++)
+        // level 0's bands are copied at once, each from where its rows start
+        var bands = 0;
+        while (bands < levels.Bands.Count && levels.Bands[bands].Level == 0)
         {
-            src.AsSpan((int)at, levels.Bands[i].Bytes).CopyTo(levels.Band(i));
-            at += levels.Bands[i].Bytes;
+            bands++;
         }
+        Parallel.For(0, bands, i =>
+        {
+            var b = levels.Bands[i];
+            src.AsSpan(b.FirstRow * b.Width * 4, b.Bytes).CopyTo(levels.Band(i));
+        });
         levels.Filter();
         return levels;
     }
@@ -179,35 +185,50 @@ internal sealed unsafe class AtlasLevels : IDisposable
             var w = sw;
             var h = sh;
             var level = k;
-            void FilterRow(int y)
-            {
-                var r0 = Row(level - 1, Math.Min(h - 1, 2 * y));
-                var r1 = Row(level - 1, Math.Min(h - 1, (2 * y) + 1));
-                var d = Row(level, y);
-                for (var x = 0; x < dw; x++)
-                {
-                    var x0 = Math.Min(w - 1, 2 * x) * 4;
-                    var x1 = Math.Min(w - 1, (2 * x) + 1) * 4;
-                    for (var c = 0; c < 4; c++)
-                    {
-                        d[(x * 4) + c] = (byte)((r0[x0 + c] + r0[x1 + c] + r1[x0 + c] + r1[x1 + c] + 2) / 4);
-                    }
-                }
-            }
             // rows in parallel where a level is large enough to be worth it
             if ((long)dw * dh >= 1 << 16)
             {
-                Parallel.For(0, dh, FilterRow);
+                Parallel.For(0, dh, y => FilterRow(level, y, w, h, dw));
             }
             else
             {
                 for (var y = 0; y < dh; y++)
                 {
-                    FilterRow(y);
+                    FilterRow(level, y, w, h, dw);
                 }
             }
             sw = dw;
             sh = dh;
+        }
+    }
+
+    /// <summary>
+    /// Row <paramref name="y"/> of <paramref name="level"/>, each byte the rounded mean of the 2 × 2
+    /// bytes below it in level - 1 (<paramref name="w"/> × <paramref name="h"/> pixels; its last
+    /// row and column stand in for the missing ones of an odd or one-pixel side).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FilterRow(int level, int y, int w, int h, int dw)
+    {
+        var r0 = Row(level - 1, Math.Min(h - 1, 2 * y));
+        var r1 = Row(level - 1, Math.Min(h - 1, (2 * y) + 1));
+        var d = Row(level, y);
+        // pixels over two whole source pixels: byte c of pixel x from bytes 8x + c and 8x + 4 + c
+        var pairs = Math.Min(dw, w / 2);
+        var n = pairs * 4;
+        for (var i = 0; i < n; i++)
+        {
+            var s = ((i >> 2) << 3) | (i & 3);
+            d[i] = (byte)((r0[s] + r0[s + 4] + r1[s] + r1[s + 4] + 2) / 4);
+        }
+        for (var x = pairs; x < dw; x++)
+        {
+            var x0 = Math.Min(w - 1, 2 * x) * 4;
+            var x1 = Math.Min(w - 1, (2 * x) + 1) * 4;
+            for (var c = 0; c < 4; c++)
+            {
+                d[(x * 4) + c] = (byte)((r0[x0 + c] + r0[x1 + c] + r1[x0 + c] + r1[x1 + c] + 2) / 4);
+            }
         }
     }
 

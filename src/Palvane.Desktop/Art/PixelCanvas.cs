@@ -14,8 +14,14 @@ namespace Palvane.Desktop.Art;
 /// </summary>
 internal sealed class PixelCanvas
 {
-    /// <summary>The layers painted by <see cref="SharedLayers"/>, by kind and canvas.</summary>
-    private static readonly ConcurrentDictionary<LayerKey, Lazy<float[]>> Layers = new();
+    /// <summary>
+    /// The layers painted by <see cref="SharedLayers"/>, by glyph source (held weakly: a painting's
+    /// layers go when its glyphs do), then by kind and canvas.
+    /// </summary>
+    private static readonly ConditionalWeakTable<object, ConcurrentDictionary<LayerKey, Lazy<float[]>>> Layers = new();
+
+    /// <summary>Stands for "no glyphs" in <see cref="Layers"/>.</summary>
+    private static readonly object NoGlyphs = new();
 
     private readonly float[] data;
     private readonly Stack<Matrix3x2> saved = new();
@@ -75,10 +81,11 @@ internal sealed class PixelCanvas
             paint(this);
             return;
         }
-        var key = new LayerKey(kind, Width, Height, PixelsPerUnit, FirstRow, Glyphs);
-        var layers = Layers.GetOrAdd(key, k => new Lazy<float[]>(() =>
+        var glyphs = Glyphs;
+        var key = new LayerKey(kind, Width, Height, PixelsPerUnit, FirstRow);
+        var layers = Layers.GetValue(glyphs ?? NoGlyphs, _ => new()).GetOrAdd(key, k => new Lazy<float[]>(() =>
         {
-            var c = new PixelCanvas(k.Width, k.Height, k.PixelsPerUnit, k.FirstRow) { Glyphs = k.Glyphs, SharesLayers = false };
+            var c = new PixelCanvas(k.Width, k.Height, k.PixelsPerUnit, k.FirstRow) { Glyphs = glyphs, SharesLayers = false };
             paint(c);
             return c.data;
         })).Value;
@@ -581,5 +588,5 @@ internal sealed class PixelCanvas
 
     private readonly record struct ClipMask(Shape Shape, Matrix3x2 Inverse, float UnitPixels);
 
-    private readonly record struct LayerKey(string Kind, int Width, int Height, float PixelsPerUnit, int FirstRow, IGlyphSource? Glyphs);
+    private readonly record struct LayerKey(string Kind, int Width, int Height, float PixelsPerUnit, int FirstRow);
 }

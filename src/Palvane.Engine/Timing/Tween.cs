@@ -154,6 +154,7 @@ public sealed class Tween
     public void Stop() => IsPlaying = false;
 
     /// <summary>Seconds until this tween ends; false when it loops forever.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool TryTimeToEnd(out double left)
     {
         if (Loop != LoopType.None && Loops < 0 && duration > 0)
