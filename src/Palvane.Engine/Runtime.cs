@@ -135,6 +135,32 @@ public sealed class Runtime
         Components.HasFrameWork || Input.HasQueued || MainThread.HasPending || Scenes.IsLoading || Timers.HasImmediate
         || (Tweener.Count > 0 && Components.ActiveTouchAreas >= 2);
 
+    /// <summary>
+    /// <see cref="HasFrameWork"/>, and when it is false <see cref="NextEventTime"/> in
+    /// <paramref name="next"/>, with the scheduler's queue looked at once (the headless host asks both before every frame).
+    /// </summary>
+    internal bool HasFrameWorkElseNext(out double? next)
+    {
+        next = null;
+        if (Components.HasFrameWork || Input.HasQueued || MainThread.HasPending || Scenes.IsLoading)
+        {
+            return true;
+        }
+        var due = Timers.NextDue;
+        if (due is { } d && d <= Time + Seconds.Epsilon)
+        {
+            // a step due now (as Timers.HasImmediate)
+            return true;
+        }
+        if (Tweener.Count > 0 && Components.ActiveTouchAreas >= 2)
+        {
+            return true;
+        }
+        var w = Tweener.NextEnd;
+        next = due is null ? w : w is null ? due : Math.Min(due.Value, w.Value);
+        return false;
+    }
+
     /// <summary>The game time of the next due timer or tween end, if any.</summary>
     public double? NextEventTime
     {
@@ -343,12 +369,12 @@ public sealed class Runtime
         }
     }
 
-    private readonly Stack<List<Component>> componentLists = new();
+    private readonly Stack<ComponentBuffer> componentLists = new();
 
-    /// <summary>An empty list to collect components into; hand it back with <see cref="ReturnComponentList"/>.</summary>
-    internal List<Component> RentComponentList() => componentLists.Count > 0 ? componentLists.Pop() : new List<Component>();
+    /// <summary>An empty buffer to collect components into; hand it back with <see cref="ReturnComponentList"/>.</summary>
+    internal ComponentBuffer RentComponentList() => componentLists.Count > 0 ? componentLists.Pop() : new ComponentBuffer();
 
-    internal void ReturnComponentList(List<Component> list)
+    internal void ReturnComponentList(ComponentBuffer list)
     {
         list.Clear();
         if (componentLists.Count < 16)

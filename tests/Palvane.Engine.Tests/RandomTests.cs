@@ -36,4 +36,31 @@ public class RandomTests
         Assert.Equal(platform.NextInt64(int.MinValue, (long)int.MaxValue + 1), ours.Range(int.MinValue, int.MaxValue));
         Assert.Equal(platform.NextInt64(3, 10), ours.Range(9, 3));
     }
+
+    /// <summary>
+    /// A small range takes the top 20 bits of a sample as they stand; they must be what the
+    /// generator's double scaling gives, also for the samples right at each step of the result.
+    /// </summary>
+    [Fact]
+    public void The_top_bits_of_a_sample_are_those_of_the_scaled_sample_at_every_step()
+    {
+        const int steps = 1 << 20;
+        var checkedAt = 0;
+        for (long k = 0; k <= steps; k++)
+        {
+            // the first sample giving k, and the one before it
+            long first = ((k * int.MaxValue) + steps - 1) / steps;
+            for (long sample = first - 1; sample <= first; sample++)
+            {
+                if (sample < 0 || sample >= int.MaxValue)
+                {
+                    continue;
+                }
+                Assert.Equal(SeededRandom.Scale((int)sample, steps), SeededRandom.Top20((int)sample));
+                checkedAt++;
+            }
+        }
+        Assert.Equal(2 * steps, checkedAt);
+        Assert.Equal(steps - 1, SeededRandom.Top20(int.MaxValue - 1));
+    }
 }

@@ -115,12 +115,11 @@ public sealed class HeadlessHost
     private void FrameToward(double limit, double? idleStep = null)
     {
         var left = limit - Runtime.Time;
-        if (Runtime.HasFrameWork)
+        if (Runtime.HasFrameWorkElseNext(out var next))
         {
             Frame(Math.Min(FrameStep, left));
             return;
         }
-        var next = Runtime.NextEventTime;
         var jump = next is null ? Math.Min(idleStep ?? left, left) : Math.Clamp(next.Value - Runtime.Time, 0, left);
         // a zero jump still makes a (very short) frame, so what is due now runs
         Frame(Math.Min(Math.Max(jump, 1e-6), Math.Max(left, 1e-9)));

@@ -14,6 +14,9 @@ internal enum TweenProperty : byte
 
     /// <summary>The position's Y alone (the X left as it is at each step).</summary>
     PositionY,
+
+    /// <summary>The view's opacity (held in X).</summary>
+    Alpha,
 }
 
 /// <summary>
@@ -151,6 +154,7 @@ public sealed class Tween
     public void Stop() => IsPlaying = false;
 
     /// <summary>Seconds until this tween ends; false when it loops forever.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool TryTimeToEnd(out double left)
     {
         if (Loop != LoopType.None && Loops < 0 && duration > 0)
@@ -190,6 +194,9 @@ public sealed class Tween
                     break;
                 case TweenProperty.Scale:
                     from = targetView!.Scale;
+                    break;
+                case TweenProperty.Alpha:
+                    from = new Vector2(targetView!.Alpha, 0);
                     break;
                 default:
                     apply = begin!();
@@ -266,6 +273,9 @@ public sealed class Tween
                 break;
             case TweenProperty.PositionY:
                 targetView!.LocalPosition = targetView.LocalPosition with { Y = from.Y + ((to.Y - from.Y) * e) };
+                break;
+            case TweenProperty.Alpha:
+                targetView!.Alpha = from.X + ((to.X - from.X) * e);
                 break;
             default:
                 apply?.Invoke(e);

@@ -13,7 +13,9 @@ public sealed class Tweener
     // the lists do not grow in the middle of a round
     private readonly List<Tween> tweens = new(InitialCapacity);
     private readonly List<Sequence> sequences = new();
-    private readonly List<Tween> snapshot = new(InitialCapacity);
+    // the frame's copy of the running tweens (the first snapshotCount entries)
+    private Tween?[] snapshot = new Tween?[InitialCapacity];
+    private int snapshotCount;
 
     private const int InitialCapacity = 512;
     private bool ticking;
@@ -233,11 +235,14 @@ public sealed class Tweener
         {
             var best = 0.0;
             var found = false;
-            foreach (var t in tweens)
+            var now = runtime.Time;
+            var list = tweens;
+            for (var i = 0; i < list.Count; i++)
             {
+                var t = list[i];
                 if (t.IsPlaying && t.TryTimeToEnd(out var left))
                 {
-                    var end = runtime.Time + Math.Max(0, left);
+                    var end = now + Math.Max(0, left);
                     best = found ? Math.Min(best, end) : end;
                     found = true;
                 }
@@ -256,18 +261,27 @@ public sealed class Tweener
         moved = false;
         var held = runtime.Scenes.LoadingToken;
         // the tweens running when the frame began; one started by a setter or completion waits
-        var running = ticking ? new List<Tween>(tweens) : snapshot;
-        if (!ticking && snapshotVersion != version)
+        Tween?[] running;
+        int count;
+        if (ticking)
         {
-            snapshot.Clear();
-            snapshot.AddRange(tweens);
-            snapshotVersion = version;
+            running = tweens.ToArray();
+            count = running.Length;
+        }
+        else
+        {
+            if (snapshotVersion != version)
+            {
+                CopySnapshot();
+            }
+            running = snapshot;
+            count = snapshotCount;
         }
         var outer = ticking;
         ticking = true;
         try
         {
-            TickEach(running, dt, held);
+            TickEach(running, count, dt, held);
         }
         finally
         {
@@ -276,10 +290,31 @@ public sealed class Tweener
         return moved;
     }
 
-    private void TickEach(List<Tween> running, double dt, object? held)
+    /// <summary>The running tweens into the frame's copy, which lets go of those that ended.</summary>
+    private void CopySnapshot()
     {
-        foreach (var t in running)
+        var n = tweens.Count;
+        if (snapshot.Length < n)
         {
+            snapshot = new Tween?[Math.Max(n, snapshot.Length * 2)];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            snapshot[i] = tweens[i];
+        }
+        for (var i = n; i < snapshotCount; i++)
+        {
+            snapshot[i] = null;
+        }
+        snapshotCount = n;
+        snapshotVersion = version;
+    }
+
+    private void TickEach(Tween?[] running, int count, double dt, object? held)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var t = running[i]!;
             if (!t.IsPlaying || !t.TargetAlive)
             {
                 moved = true;
@@ -299,7 +334,7 @@ public sealed class Tweener
             {
                 continue;
             }
-            var done = Advance(t, dt);
+            var done = runtime.ThrowOnStepError ? t.Advance(dt) : Advance(t, dt);
             if (t.Moved)
             {
                 t.Moved = false;
@@ -326,10 +361,6 @@ public sealed class Tweener
     /// <summary>Advances one tween, guarded as a step is; a tween whose setter failed counts as not finished.</summary>
     private bool Advance(Tween t, double dt)
     {
-        if (runtime.ThrowOnStepError)
-        {
-            return t.Advance(dt);
-        }
         try
         {
             return t.Advance(dt);

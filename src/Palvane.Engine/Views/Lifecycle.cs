@@ -72,8 +72,9 @@ internal static class Lifecycle
         v.CollectComponents(comps);
         try
         {
-            foreach (var c in comps)
+            for (var i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c.awoken)
                 {
                     SyncEnabled(c);

@@ -385,7 +385,7 @@ public sealed class View
     }
 
     /// <summary>As <see cref="GetComponentsInChildren{T}"/> for every component, shown or not, into a list of the caller's.</summary>
-    internal void CollectComponents(List<Component> into)
+    internal void CollectComponents(ComponentBuffer into)
     {
         foreach (var c in components)
         {

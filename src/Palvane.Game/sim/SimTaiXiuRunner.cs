@@ -58,6 +58,7 @@ internal sealed class SimTaiXiuRunner
     private int busiestRounds;
     private int maxTimers;
     private int maxTweens;
+    private PlayerTaiXiu? seat0;
 
     /// <summary>
     /// <paramref name="winProbability"/> and <paramref name="ratios"/> come from the pay table
@@ -137,7 +138,7 @@ internal sealed class SimTaiXiuRunner
         };
         game.RoundSettled += results =>
         {
-            var winners = new HashSet<int>(game.listResultsOfTheDoor);
+            var winners = game.listResultsOfTheDoor;
             long doorPaid = 0;
             foreach (var d in game.arrDoorBet)
             {
@@ -152,15 +153,19 @@ internal sealed class SimTaiXiuRunner
                 double stake = d.totalMoneyBet;
                 stakeSquares[d.id] += stake * stake;
             }
-            long settled = results.Sum(r => r.Returned);
+            long settled = 0, roundStakes = 0;
+            for (int i = 0; i < results.Count; i++)
+            {
+                settled += results[i].Returned;
+                roundStakes += results[i].Staked;
+            }
             if (settled != doorPaid)
             {
-                Fail($"round {game.round}: the seats were paid {settled}, the doors owe {doorPaid}");
+                FailWith($"round {game.round}: the seats were paid {settled}, the doors owe {doorPaid}");
             }
-            long roundStakes = results.Sum(r => r.Staked);
             if (roundStakes != stakedThisRound)
             {
-                Fail($"round {game.round}: the doors hold {roundStakes} in stakes, {stakedThisRound} were laid");
+                FailWith($"round {game.round}: the doors hold {roundStakes} in stakes, {stakedThisRound} were laid");
             }
             paid += settled;
             settledRounds++;
@@ -226,28 +231,32 @@ internal sealed class SimTaiXiuRunner
                 seat0Refused++;
             }
         }
-        var me = game.Seats.First();
+        var me = seat0 ??= game.Seats.First();
         maxSeat0Chips = Math.Max(maxSeat0Chips, me.listChipStore.Count + me.listChipsPlayed.Count);
     }
 
     private void CheckMoney(BettingTable game, List<PlayerTaiXiu> seats)
     {
-        long gold = seats.Sum(s => s.gold);
+        long gold = 0;
+        foreach (var s in seats)
+        {
+            gold += s.gold;
+        }
         long expected = moneyIn - staked + paid;
         if (gold != expected)
         {
-            Fail($"round {game.round}: seats hold {gold}, money in {moneyIn} - staked {staked} + paid {paid} = {expected}");
+            FailWith($"round {game.round}: seats hold {gold}, money in {moneyIn} - staked {staked} + paid {paid} = {expected}");
         }
         foreach (var s in seats)
         {
             if (s.gold < 0)
             {
-                Fail($"round {game.round}: seat {s.id} holds {s.gold}");
+                FailWith($"round {game.round}: seat {s.id} holds {s.gold}");
             }
         }
         if (LoginResult.gold != seats[0].gold)
         {
-            Fail($"round {game.round}: profile gold {LoginResult.gold} differs from seat 0's {seats[0].gold}");
+            FailWith($"round {game.round}: profile gold {LoginResult.gold} differs from seat 0's {seats[0].gold}");
         }
     }
 
@@ -272,13 +281,13 @@ internal sealed class SimTaiXiuRunner
         }
         else if (settledRounds > WarmUpRounds && nonChip > baseViews)
         {
-            Fail($"round {game.round}: {nonChip} views besides chips, {baseViews} after warm-up");
+            FailWith($"round {game.round}: {nonChip} views besides chips, {baseViews} after warm-up");
         }
         // chips in play: seat 0's pile and what each computer seat laid last round (given back at its next purchase)
         int bound = maxSeat0Chips + computerChipsThisRound + seats.Count;
         if (chips > bound)
         {
-            Fail($"round {game.round}: {chips} chips in play, at most {bound} expected");
+            FailWith($"round {game.round}: {chips} chips in play, at most {bound} expected");
         }
         // every chip ever made was in play at once at some moment: seat 0's pile, last round's
         // chips not yet given back and this round's
@@ -287,7 +296,7 @@ internal sealed class SimTaiXiuRunner
         int made = maxSeat0Chips + busiestRounds + seats.Count;
         if (allChips > made)
         {
-            Fail($"round {game.round}: {allChips} chips with the spare ones, at most {made} expected");
+            FailWith($"round {game.round}: {allChips} chips with the spare ones, at most {made} expected");
         }
     }
 
@@ -337,6 +346,9 @@ internal sealed class SimTaiXiuRunner
             broken.Add(what);
         }
     }
+
+    /// <summary>As <see cref="Fail(string)"/>; the text is made only when something failed (the checks after every round stay short).</summary>
+    private void FailWith(FormattableString what) => Fail(what.ToString());
 
     private void Report(TextWriter o, HeadlessHost host, double seconds)
     {
