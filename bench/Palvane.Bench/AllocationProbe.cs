@@ -22,7 +22,10 @@ internal static class AllocationProbe
             busy.Renderer.Render(host.Runtime, quads);
         }
         var frames = (int)(seconds * 60);
-        var peaks = Environment.GetEnvironmentVariable("PALVANE_ALLOC_PEAKS") is not null;
+        // PALVANE_ALLOC_PEAKS=1 prints the frames over 4 KiB; a larger number is the line in bytes
+        var peakSetting = Environment.GetEnvironmentVariable("PALVANE_ALLOC_PEAKS");
+        var peaks = peakSetting is not null;
+        var line = long.TryParse(peakSetting, CultureInfo.InvariantCulture, out var l) && l > 1 ? l : 4096;
         var update = new long[frames];
         var render = new long[frames];
         for (var i = 0; i < frames; i++)
@@ -36,9 +39,9 @@ internal static class AllocationProbe
             var c = GC.GetAllocatedBytesForCurrentThread();
             update[i] = b - a;
             render[i] = c - b;
-            if (peaks && (b - a > 4096 || c - b > 4096))
+            if (peaks && (b - a > line || c - b > line))
             {
-                // a frame over 4 KiB: when, and which timed steps ran in it
+                // a frame over the line: when, and which timed steps ran in it
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak: frame {i} at {host.Time:F3} s: update {b - a} B, render {c - b} B; steps due: {string.Join(", ", dueNow!)}; components {host.Runtime.Components.Count}"));
             }
         }

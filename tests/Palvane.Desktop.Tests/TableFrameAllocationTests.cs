@@ -10,9 +10,10 @@ namespace Palvane.Desktop.Tests;
 
 /// <summary>
 /// A betting table played headless at 60 frames a second, each frame updated and walked by the
-/// renderer as the window does, with the profile in a file store: once its first round has made
-/// what a round needs (spare chips, the seats' notices, text meshes sized to their texts), no frame
-/// of the next rounds allocates more than 4 KiB, the settlement's frame included.
+/// renderer as the window does, with the profile in a file store: from ten seconds in (the scene
+/// up, its first bets laid) through three rounds, no frame allocates more than 4 KiB, update and
+/// renderer together; the settlements, the dealer's collections, the reveals and the round starts
+/// included.
 /// </summary>
 [Collection(AtlasCollection.Name)]
 public sealed class TableFrameAllocationTests(AtlasFixture fixture) : IDisposable
@@ -22,7 +23,7 @@ public sealed class TableFrameAllocationTests(AtlasFixture fixture) : IDisposabl
     [Theory]
     [InlineData("DiskShakeScene")]
     [InlineData("DiscShock")]
-    public void After_its_first_round_no_frame_at_a_betting_table_allocates_more_than_4_KiB(string scene)
+    public void No_frame_at_a_betting_table_allocates_more_than_4_KiB(string scene)
     {
         ProcessState.Reset();
         var data = Directory.CreateTempSubdirectory("palvane-table-alloc-");
@@ -39,10 +40,10 @@ public sealed class TableFrameAllocationTests(AtlasFixture fixture) : IDisposabl
             BettingTable? table = null;
             int settled = 0;
             long worst = 0, worstFrame = 0, frame = 0;
-            // the first round, then two more (at most 10 game minutes)
+            // three rounds (at most 10 game minutes), counted from ten seconds in
             while (settled < 3 && frame < 36_000)
             {
-                var counted = settled >= 1;
+                var counted = frame >= 600;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
                 quads.Clear();

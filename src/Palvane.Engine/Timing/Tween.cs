@@ -14,6 +14,9 @@ internal enum TweenProperty : byte
 
     /// <summary>The position's Y alone (the X left as it is at each step).</summary>
     PositionY,
+
+    /// <summary>The view's opacity (held in X).</summary>
+    Alpha,
 }
 
 /// <summary>
@@ -192,6 +195,9 @@ public sealed class Tween
                 case TweenProperty.Scale:
                     from = targetView!.Scale;
                     break;
+                case TweenProperty.Alpha:
+                    from = new Vector2(targetView!.Alpha, 0);
+                    break;
                 default:
                     apply = begin!();
                     break;
@@ -267,6 +273,9 @@ public sealed class Tween
                 break;
             case TweenProperty.PositionY:
                 targetView!.LocalPosition = targetView.LocalPosition with { Y = from.Y + ((to.Y - from.Y) * e) };
+                break;
+            case TweenProperty.Alpha:
+                targetView!.Alpha = from.X + ((to.X - from.X) * e);
                 break;
             default:
                 apply?.Invoke(e);

@@ -97,12 +97,9 @@ public static class Tweens
             return p => view.TurnY = from + ((toDegrees - from) * p);
         });
 
+    /// <summary>Fades the view's opacity to <paramref name="toAlpha"/>.</summary>
     public static Tween Fade(View view, float toAlpha, float duration) =>
-        Of(view).Start(view, duration, () =>
-        {
-            var from = view.Alpha;
-            return p => view.Alpha = from + ((toAlpha - from) * p);
-        });
+        Of(view).Start(view, duration, TweenProperty.Alpha, new Vector2(toAlpha, 0));
 
     public static Tween Fill(Image image, float toAmount, float duration)
     {

@@ -102,6 +102,9 @@ public sealed class Label : Component
         }
     }
 
+    /// <summary>Makes room now in the glyph mesh for texts of up to <paramref name="glyphs"/> glyphs (a label whose texts come later, at a busy moment).</summary>
+    public void ReserveGlyphs(int glyphs) => mesh.Reserve(Math.Max(0, glyphs));
+
     /// <summary>Marks the mesh for rebuilding (a modifier changed its settings; adding, removing, enabling or hiding one is noticed alone).</summary>
     public void SetMeshDirty() => dirty = true;
 

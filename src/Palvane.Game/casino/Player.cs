@@ -126,6 +126,8 @@ public class Player : Component, IPlayer
             oldPos = txtNotify.View.LocalPosition;
             Casino.ShowNotify.Prepare(txtNotify);
         }
+        // the gold changes with every round's results, all seats at once: room for "999.99M" now
+        txtGold?.ReserveGlyphs(8);
     }
 
     public virtual void SetInfo(int _id, int _roomId, string _name, string _pathAvatar, long _gold, int _level, int win, int lose)

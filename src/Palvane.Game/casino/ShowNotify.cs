@@ -31,12 +31,24 @@ public static class ShowNotify
         return Prepare(label).Rise(to, restPosition);
     }
 
-    /// <summary>The rise of <paramref name="label"/>, made with its seat rather than at its first notice.</summary>
+    /// <summary>
+    /// The rise of <paramref name="label"/>, made with its seat rather than at its first notice,
+    /// which comes with every seat's at once (a round's results); the label's mesh gets room for a
+    /// gain or loss ("+11.92K", "-1.5M") then too.
+    /// </summary>
     public static RisingNotice Prepare(Label label)
     {
         ArgumentNullException.ThrowIfNull(label);
-        return label.View.GetComponent<RisingNotice>() ?? label.View.AddComponent<RisingNotice>();
+        if (label.View.GetComponent<RisingNotice>() is { } made)
+        {
+            return made;
+        }
+        label.ReserveGlyphs(NoticeGlyphs);
+        return label.View.AddComponent<RisingNotice>();
     }
+
+    /// <summary>Glyphs of a notice the mesh has room for from the start: a sign, four digits with their point and a unit.</summary>
+    private const int NoticeGlyphs = 8;
 }
 
 /// <summary>
