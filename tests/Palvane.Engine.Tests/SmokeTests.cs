@@ -40,6 +40,26 @@ public class SmokeTests
         Assert.Equal("B", host.Runtime.Scenes.CurrentName);
     }
 
+    [Theory]
+    [InlineData("", "root")]
+    [InlineData("a", "a")]
+    [InlineData("a/b", "b")]
+    [InlineData("a//b", "b")]
+    [InlineData("/a/b/", "b")]
+    [InlineData("a/bb", "bb")]
+    [InlineData("a/b/c", null)]
+    [InlineData("b", null)]
+    [InlineData("a/B", null)]
+    public void A_path_names_children_in_turn_and_skips_empty_names(string path, string? found)
+    {
+        var root = new View("root");
+        var a = root.CreateChild("a");
+        a.CreateChild("bb");
+        a.CreateChild("b");
+        root.CreateChild("b2");
+        Assert.Equal(found, root.Find(path)?.Name);
+    }
+
     [Fact]
     public void A_click_reaches_the_topmost_button()
     {

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Palvane.Desktop.Art;
 
@@ -216,7 +217,23 @@ internal sealed unsafe class AtlasLevels : IDisposable
         // pixels over two whole source pixels: byte c of pixel x from bytes 8x + c and 8x + 4 + c
         var pairs = Math.Min(dw, w / 2);
         var n = pairs * 4;
-        for (var i = 0; i < n; i++)
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            // four pixels at a time from eight: the even and the odd source pixels side by side,
+            // widened, summed with the row below, rounded and narrowed back
+            var even = Vector128.Create((byte)0, 1, 2, 3, 8, 9, 10, 11, 0, 0, 0, 0, 0, 0, 0, 0);
+            var odd = Vector128.Create((byte)4, 5, 6, 7, 12, 13, 14, 15, 0, 0, 0, 0, 0, 0, 0, 0);
+            var two = Vector128.Create((ushort)2);
+            for (; i + 16 <= n; i += 16)
+            {
+                var s = (nuint)(2 * i);
+                var lo = Mean(Vector128.Load(r0 + s), Vector128.Load(r1 + s), even, odd, two);
+                var hi = Mean(Vector128.Load(r0 + s + 16), Vector128.Load(r1 + s + 16), even, odd, two);
+                Vector128.Narrow(lo, hi).Store(d + i);
+            }
+        }
+        for (; i < n; i++)
         {
             var s = ((i >> 2) << 3) | (i & 3);
             d[i] = (byte)((r0[s] + r0[s + 4] + r1[s] + r1[s + 4] + 2) / 4);
@@ -230,6 +247,18 @@ internal sealed unsafe class AtlasLevels : IDisposable
                 d[(x * 4) + c] = (byte)((r0[x0 + c] + r0[x1 + c] + r1[x0 + c] + r1[x1 + c] + 2) / 4);
             }
         }
+    }
+
+    /// <summary>
+    /// The rounded means of two pixels from four source pixels (<paramref name="a"/> above,
+    /// <paramref name="b"/> below): each channel (p0 + p1 + q0 + q1 + 2) / 4.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<ushort> Mean(Vector128<byte> a, Vector128<byte> b, Vector128<byte> even, Vector128<byte> odd, Vector128<ushort> two)
+    {
+        var sum = Vector128.WidenLower(Vector128.Shuffle(a, even)) + Vector128.WidenLower(Vector128.Shuffle(a, odd))
+            + Vector128.WidenLower(Vector128.Shuffle(b, even)) + Vector128.WidenLower(Vector128.Shuffle(b, odd));
+        return Vector128.ShiftRightLogical(sum + two, 2);
     }
 
     /// <summary>The first byte of row <paramref name="y"/> of a level.</summary>

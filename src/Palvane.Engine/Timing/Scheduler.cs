@@ -269,7 +269,14 @@ public sealed class Scheduler
                 Forget(h);
             }
             ran = true;
-            runtime.Guard(h.Step);
+            if (runtime.ThrowOnStepError)
+            {
+                h.Step();
+            }
+            else
+            {
+                runtime.Guard(h.Step);
+            }
         }
         if (deferred is not null)
         {

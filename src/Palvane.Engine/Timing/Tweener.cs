@@ -233,21 +233,22 @@ public sealed class Tweener
     {
         get
         {
-            var best = 0.0;
+            // the earliest of now + max(0, left) over the tweens is now + max(0, the least left):
+            // a rounded sum never decreases as a term grows
+            var least = 0.0;
             var found = false;
-            var now = runtime.Time;
             var list = tweens;
             for (var i = 0; i < list.Count; i++)
             {
                 var t = list[i];
                 if (t.IsPlaying && t.TryTimeToEnd(out var left))
                 {
-                    var end = now + Math.Max(0, left);
-                    best = found ? Math.Min(best, end) : end;
+                    var l = Math.Max(0, left);
+                    least = found ? Math.Min(least, l) : l;
                     found = true;
                 }
             }
-            return found ? best : null;
+            return found ? runtime.Time + least : null;
         }
     }
 

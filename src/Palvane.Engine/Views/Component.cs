@@ -58,7 +58,11 @@ public abstract class Component
     public Runtime Runtime => View?.RootView.runtime ?? Runtime.Current;
 
     /// <summary>False once the component or its view is destroyed.</summary>
-    public bool IsAlive => !destroyed && View is not null && View.IsAlive;
+    public bool IsAlive
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => !destroyed && View is not null && View.IsAlive;
+    }
 
     public bool Enabled
     {

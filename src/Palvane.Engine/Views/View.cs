@@ -223,12 +223,21 @@ public sealed class View
     {
         ArgumentNullException.ThrowIfNull(path);
         var v = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
+            rest = cut < 0 ? default : rest[(cut + 1)..];
+            if (part.IsEmpty)
+            {
+                // "a//b", a leading or a trailing "/": empty names are skipped
+                continue;
+            }
             View? next = null;
             foreach (var c in v.children)
             {
-                if (c.Name == part)
+                if (part.SequenceEqual(c.Name))
                 {
                     next = c;
                     break;

@@ -24,6 +24,9 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
     /// <summary>A bet wait is pending.</summary>
     public bool isBet;
 
+    /// <summary><see cref="Bet"/> as the step of a bet wait, made once.</summary>
+    private Action? betStep;
+
     /// <summary>Chips ready to be laid.</summary>
     public readonly List<Chips> listChipStore = new();
 
@@ -85,7 +88,7 @@ public class PlayerTaiXiu : Palvane.Core.Player.Player
 
     public void WaitTime(float time)
     {
-        After(time, Bet);
+        After(time, betStep ??= Bet);
     }
 
     /// <summary>Buys a chip and lays it at once.</summary>

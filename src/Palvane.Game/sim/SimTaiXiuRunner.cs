@@ -214,7 +214,7 @@ internal sealed class SimTaiXiuRunner
         }
         times.Sort();
         double opened = host.Time;
-        string[] chipButtons = ["Chip10", "Chip100", "Chip1000", "Chip5000"];
+        string[] chipButtons = ChipButtonPaths;
         foreach (var t in times)
         {
             host.Advance(Math.Max(0, opened + t - host.Time));
@@ -222,7 +222,7 @@ internal sealed class SimTaiXiuRunner
             {
                 break;
             }
-            host.Click("AllButtonChips/" + chipButtons[rnd.Range(0, 3)]);
+            host.Click(chipButtons[rnd.Range(0, 3)]);
             var door = game.arrDoorBet[rnd.Range(0, game.arrDoorBet.Count - 1)];
             long before = LoginResult.gold;
             host.Click(door.View.Path);
@@ -234,6 +234,9 @@ internal sealed class SimTaiXiuRunner
         var me = seat0 ??= game.Seats.First();
         maxSeat0Chips = Math.Max(maxSeat0Chips, me.listChipStore.Count + me.listChipsPlayed.Count);
     }
+
+    private static readonly string[] ChipButtonPaths =
+        ["AllButtonChips/Chip10", "AllButtonChips/Chip100", "AllButtonChips/Chip1000", "AllButtonChips/Chip5000"];
 
     private void CheckMoney(BettingTable game, List<PlayerTaiXiu> seats)
     {
@@ -264,8 +267,8 @@ internal sealed class SimTaiXiuRunner
     {
         // spare chips wait hidden in their layer's pool: counted apart, neither as views nor as chips
         // in play; so do the charts' spare points and lines, made with the statistics popup
-        var (allViews, allChips, spare) = CountViews(host.Runtime.Scenes.CurrentRoot!);
-        int views = allViews - spare - SpareChartViews(host.Runtime.Scenes.CurrentRoot!);
+        var (allViews, allChips, spare, spareChart) = CountViews(host.Runtime.Scenes.CurrentRoot!);
+        int views = allViews - spare - spareChart;
         int chips = allChips - spare;
         int timers = host.Runtime.Timers.Count;
         int tweens = host.Runtime.Tweener.Count;
@@ -300,36 +303,36 @@ internal sealed class SimTaiXiuRunner
         }
     }
 
-    /// <summary>The views the charts below <paramref name="root"/> keep hidden for later rolls.</summary>
-    private static int SpareChartViews(View root)
+    /// <summary>
+    /// Views, chips and spare chips below <paramref name="root"/>, the root included, and the views
+    /// the charts there keep hidden for later rolls: one walk.
+    /// </summary>
+    private static (int Views, int Chips, int Spare, int SpareChart) CountViews(View root)
     {
-        int n = 0;
-        foreach (var chart in root.GetComponentsInChildren<ThongKe1>())
-        {
-            n += chart.SpareViews;
-        }
-        return n;
-    }
-
-    /// <summary>Views, chips and spare chips below <paramref name="root"/>, the root included.</summary>
-    private static (int Views, int Chips, int Spare) CountViews(View root)
-    {
-        int views = 0, chips = 0, spare = 0;
+        int views = 0, chips = 0, spare = 0, spareChart = 0;
         Walk(root);
-        return (views, chips, spare);
+        return (views, chips, spare, spareChart);
 
         void Walk(View v)
         {
             views++;
             for (int i = 0, n = v.ComponentCount; i < n; i++)
             {
-                if (v.GetComponentAt(i) is Chips c && c.IsAlive)
+                var component = v.GetComponentAt(i);
+                if (component is Chips c)
                 {
-                    chips++;
-                    if (c.spareIn is not null)
+                    if (c.IsAlive)
                     {
-                        spare++;
+                        chips++;
+                        if (c.spareIn is not null)
+                        {
+                            spare++;
+                        }
                     }
+                }
+                else if (component is ThongKe1 chart && chart.IsAlive)
+                {
+                    spareChart += chart.SpareViews;
                 }
             }
             for (int i = 0, n = v.ChildCount; i < n; i++)
