@@ -387,6 +387,37 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Saves_made_while_the_writer_is_busy_make_no_new_snapshot_and_the_newest_is_written()
+    {
+        // a profile of a thousand values: one snapshot of it is tens of KiB, far more than the
+        // writer's start on a pool thread (under a hundred bytes) at each of the saves
+        var s = Open();
+        for (var i = 0; i < 1000; i++)
+        {
+            s.SetInt("k" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i);
+        }
+        s.SetInt("gone", 1);
+        s.Flush();
+        long allocated = 0;
+        for (var i = 0; i < 50; i++)
+        {
+            s.SetInt("k0", i);
+            if (i == 25)
+            {
+                s.DeleteKey("gone");
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            s.Flush();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(s.WaitForWrites());
+        Assert.True(allocated <= 50 * 128, $"50 saves behind a busy writer allocated {allocated} B");
+        var r = Open();
+        Assert.Equal((49, 999, 0), (r.GetInt("k0"), r.GetInt("k999"), r.GetInt("gone")));
+        Assert.False(r.HasKey("gone"));
+    }
+
+    [Fact]
     public void A_stray_temporary_file_from_a_killed_save_is_removed_at_start()
     {
         File.WriteAllBytes(MainPath, FileBytesOf(OldState));

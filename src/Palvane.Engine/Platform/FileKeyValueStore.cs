@@ -135,14 +135,30 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
     public override void Flush()
     {
         base.Flush();
-        // the snapshot goes into a dictionary the writer is done with (at most three are ever made:
-        // one being written, one waiting, one being filled), so a save makes nothing on this thread
+        // the snapshot goes into a dictionary the writer is done with, else into the one still
+        // waiting (refilled with the newer values, it stays the one waiting); the first flush makes
+        // the only two there ever are, one for the writer and one for a flush made while it writes,
+        // so no later save makes anything on this thread, however slow the disk
         Dictionary<string, StoreValue>? snapshot;
         lock (gate)
         {
-            spareSnapshots.TryPop(out snapshot);
+            if (!spareSnapshots.TryPop(out snapshot) && pending is not null)
+            {
+                snapshot = pending;
+                pending = null;
+            }
         }
-        snapshot ??= new Dictionary<string, StoreValue>(Values.Count, StringComparer.Ordinal);
+        if (snapshot is null)
+        {
+            var room = Values.Count + (Values.Count / 4) + 16;
+            snapshot = new Dictionary<string, StoreValue>(room, StringComparer.Ordinal);
+            var spare = new Dictionary<string, StoreValue>(room, StringComparer.Ordinal);
+            lock (gate)
+            {
+                spareSnapshots.Push(spare);
+            }
+        }
+        snapshot.Clear();
         foreach (var (key, value) in Values)
         {
             snapshot[key] = value;
@@ -166,7 +182,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
     }
 
     /// <summary>Snapshots the writer has written, emptied, for the next flushes (under <see cref="gate"/>).</summary>
-    private readonly Stack<Dictionary<string, StoreValue>> spareSnapshots = new();
+    private readonly Stack<Dictionary<string, StoreValue>> spareSnapshots = new(2);
 
     /// <summary>The writer's start on a pool thread, made once.</summary>
     private readonly WaitCallback writer;
