@@ -13,7 +13,10 @@ namespace Palvane.Desktop.Tests;
 /// renderer as the window does, with the profile in a file store: from ten seconds in (the scene
 /// up, its first bets laid) through three rounds, no frame allocates more than 4 KiB, update and
 /// renderer together; the settlements, the dealer's collections, the reveals and the round starts
-/// included.
+/// included. The table is played twice with the same seed, frame for frame the same game, and a
+/// frame counts with the less it allocated in the two plays: what the game allocates comes in both
+/// at the same frame, while the runtime's own rare bytes on this thread (its recompiling, 12 to
+/// 25 KiB at a random frame now and then) almost never come at the same frame twice.
 /// </summary>
 [Collection(AtlasCollection.Name)]
 public sealed class TableFrameAllocationTests(AtlasFixture fixture) : IDisposable
@@ -24,6 +27,28 @@ public sealed class TableFrameAllocationTests(AtlasFixture fixture) : IDisposabl
     [InlineData("DiskShakeScene")]
     [InlineData("DiscShock")]
     public void No_frame_at_a_betting_table_allocates_more_than_4_KiB(string scene)
+    {
+        var first = Play(scene);
+        var second = Play(scene);
+        var frames = Math.Min(first.Length, second.Length);
+        long worst = 0, worstFrame = 0, same = 0;
+        for (var i = 600; i < frames; i++)
+        {
+            var allocated = Math.Min(first[i], second[i]);
+            same += first[i] == second[i] ? 1 : 0;
+            if (allocated > worst)
+            {
+                worst = allocated;
+                worstFrame = i + 1;
+            }
+        }
+        // the two plays are the same game: nearly every frame allocates the same in both
+        Assert.True(same >= (frames - 600) * 9 / 10, $"only {same} of {frames - 600} frames of {scene} allocated the same in both plays");
+        Assert.True(worst <= 4096, $"frame {worstFrame} of {scene} allocated {worst} B in both plays");
+    }
+
+    /// <summary>Plays <paramref name="scene"/> through three rounds; the bytes each frame allocated.</summary>
+    private long[] Play(string scene)
     {
         ProcessState.Reset();
         var data = Directory.CreateTempSubdirectory("palvane-table-alloc-");
@@ -38,31 +63,24 @@ public sealed class TableFrameAllocationTests(AtlasFixture fixture) : IDisposabl
             renderer.SetScreen(1280, 800);
             var quads = new QuadBuffer();
             BettingTable? table = null;
-            int settled = 0;
-            long worst = 0, worstFrame = 0, frame = 0;
-            // three rounds (at most 10 game minutes), counted from ten seconds in
-            while (settled < 3 && frame < 36_000)
+            var settled = 0;
+            var frames = new List<long>(36_000);
+            // three rounds (at most 10 game minutes)
+            while (settled < 3 && frames.Count < 36_000)
             {
-                var counted = frame >= 600;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
                 quads.Clear();
                 renderer.Render(host.Runtime, quads);
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                frame++;
+                frames.Add(GC.GetAllocatedBytesForCurrentThread() - before);
                 if (table is null && SceneBase.Instance is BettingTable t)
                 {
                     table = t;
                     table.RoundSettled += _ => settled++;
                 }
-                if (counted && allocated > worst)
-                {
-                    worst = allocated;
-                    worstFrame = frame;
-                }
             }
-            Assert.True(settled >= 3, $"{settled} rounds settled at {scene} in {frame} frames");
-            Assert.True(worst <= 4096, $"frame {worstFrame} of {scene} allocated {worst} B");
+            Assert.True(settled >= 3, $"{settled} rounds settled at {scene} in {frames.Count} frames");
+            return frames.ToArray();
         }
         finally
         {
