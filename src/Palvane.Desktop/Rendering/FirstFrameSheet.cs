@@ -120,16 +120,22 @@ internal sealed class FirstFrameSheet : IDisposable
             widestPart = Math.Max(widestPart, r.W);
         }
         var widest = (int)BitOperations.RoundUpToPowerOf2((uint)(widestPart + (2 * Grid)));
-        var places = new (int X, int Y)[rects.Count];
-        var trial = new (int X, int Y)[rects.Count];
+        // the atlas's own shelf packing with a grid cell between parts and round the edge: parts
+        // are whole cells, so every place is on the grid
+        var sizes = new (int W, int H)[rects.Count];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            sizes[i] = (rects[i].W, rects[i].H);
+        }
+        var order = AtlasPacker.Order(sizes);
+        var places = Array.Empty<(int X, int Y)>();
         int width = 0, height = 0;
         for (var w = Math.Max(256, widest); w <= Math.Max(widest, 4096); w *= 2)
         {
-            var packed = Shelve(rects, w, trial);
+            var trial = AtlasPacker.Pack(sizes, order, w, Grid, out var packed);
             if (width == 0 || (long)w * packed < (long)width * height)
             {
-                (width, height) = (w, packed);
-                trial.CopyTo(places, 0);
+                (width, height, places) = (w, packed, trial);
             }
         }
         if ((long)width * height * 2 > (long)aw * ah)
@@ -206,42 +212,6 @@ internal sealed class FirstFrameSheet : IDisposable
         levels = null;
         texture?.Dispose();
         texture = null;
-    }
-
-    /// <summary>
-    /// Shelf packing on the grid: tallest first, rows left to right, a grid cell between parts and
-    /// round the edge (parts are whole cells, so every place is on the grid); the height used, in
-    /// whole cells.
-    /// </summary>
-    private static int Shelve(List<(int X, int Y, int W, int H)> rects, int width, (int X, int Y)[] places)
-    {
-        var order = new int[rects.Count];
-        for (var i = 0; i < order.Length; i++)
-        {
-            // insertion by height, then width, both falling: a frame has a few dozen parts
-            var j = i;
-            while (j > 0 && (rects[order[j - 1]].H < rects[i].H || (rects[order[j - 1]].H == rects[i].H && rects[order[j - 1]].W < rects[i].W)))
-            {
-                order[j] = order[j - 1];
-                j--;
-            }
-            order[j] = i;
-        }
-        int x = Grid, y = Grid, row = 0;
-        foreach (var i in order)
-        {
-            var (_, _, w, h) = rects[i];
-            if (x + w + Grid > width)
-            {
-                x = Grid;
-                y += row + Grid;
-                row = 0;
-            }
-            places[i] = (x, y);
-            x += w + Grid;
-            row = Math.Max(row, h);
-        }
-        return y + row + Grid;
     }
 
     /// <summary>The quads' sampled rectangles (atlas pixels) widened by what filtering reads beside them, on the grid.</summary>
